@@ -1,0 +1,22 @@
+using MoodMeter.Platform.Logging;
+
+namespace MoodMeter.Platform.Hosting;
+
+/// <summary>How a host is set up: where content and data live, and which scenes it can build.</summary>
+public sealed class HostOptions
+{
+    /// <summary>The content folder (scenes, art, audio, settings.yaml).</summary>
+    public string ContentRoot { get; set; } = "content";
+
+    /// <summary>Preferences, screenshots and the log file go here.</summary>
+    public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "moodmeter-data");
+
+    public ISceneBuilder? Scenes { get; set; }
+    public Log? Log { get; set; }
+
+    /// <summary>True with no window and no audio device (tests, --headless).</summary>
+    public bool Headless { get; set; } = true;
+
+    /// <summary>Settings given on the command line (--set KEY=VALUE), over the files'.</summary>
+    public Dictionary<string, string> SettingOverrides { get; } = new(StringComparer.OrdinalIgnoreCase);
+}

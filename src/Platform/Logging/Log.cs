@@ -1,0 +1,67 @@
+namespace MoodMeter.Platform.Logging;
+
+public enum LogLevel { Info, Warning, Error }
+
+public readonly record struct LogLine(double GameTime, long Frame, LogLevel Level, string Text);
+
+/// <summary>
+/// The game's diagnostic log: plain lines as the game gives them, kept in memory for tests and
+/// the state dump, echoed to the console and appended to a log file when one is set.
+/// </summary>
+public sealed class Log : IDisposable
+{
+    readonly List<LogLine> lines = new();
+    readonly HashSet<string> onceKeys = new();
+    readonly object gate = new();
+    StreamWriter? file;
+
+    public Func<(double time, long frame)>? Clock { get; set; }
+    public bool EchoToConsole { get; set; }
+
+    public IReadOnlyList<LogLine> Lines { get { lock (gate) return lines.ToArray(); } }
+    public int ErrorCount { get { lock (gate) return lines.Count(l => l.Level == LogLevel.Error); } }
+
+    public void OpenFile(string path)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        file = new StreamWriter(path, append: false) { AutoFlush = true };
+    }
+
+    public void Info(string text) => Write(LogLevel.Info, text);
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    /// <summary>Writes the line only the first time this key is seen (missing pictures, no audio device).</summary>
+    public void Once(string key, LogLevel level, string text)
+    {
+        lock (gate) if (!onceKeys.Add(key)) return;
+        Write(level, text);
+    }
+
+    public bool Contains(string text)
+    {
+        lock (gate) return lines.Any(l => l.Text.Contains(text, StringComparison.Ordinal));
+    }
+
+    public void Write(LogLevel level, string text)
+    {
+        var (t, f) = Clock?.Invoke() ?? (0, 0);
+        var line = new LogLine(t, f, level, text);
+        lock (gate)
+        {
+            lines.Add(line);
+            var formatted = level == LogLevel.Info ? text : $"{level.ToString().ToUpperInvariant()}: {text}";
+            if (EchoToConsole)
+            {
+                if (level == LogLevel.Error) Console.Error.WriteLine(formatted);
+                else Console.WriteLine(formatted);
+            }
+            file?.WriteLine($"[{t,8:0.000}] {formatted}");
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate) { file?.Dispose(); file = null; }
+    }
+}

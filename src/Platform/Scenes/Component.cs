@@ -1,0 +1,112 @@
+using System.Collections;
+using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Scenes.Internal;
+using MoodMeter.Platform.Time;
+
+namespace MoodMeter.Platform.Scenes;
+
+/// <summary>
+/// Base of everything placed on a scene object. Lifecycle, in order:
+///   OnCreated   – once, when the object is first active in its scene (all scene references are set by then)
+///   OnEnabled   – each time the component becomes enabled on an active object
+///   OnStart     – once, just before the first frame in which it is enabled
+///   OnUpdate    – every frame while enabled on an active object
+///   OnDisabled  – when disabled or its object goes inactive
+///   OnDestroyed – at the end of the frame in which it (or its object) was destroyed
+/// Pointer callbacks (OnPress/OnDrag/OnRelease) and OnTriggerEnter arrive from the frame's input
+/// and trigger steps, before OnUpdate.
+/// </summary>
+public abstract class Component
+{
+    bool enabled = true;
+    SceneObject? owner;
+
+    public SceneObject Object => owner ?? throw new InvalidOperationException($"{GetType().Name} is not on a scene object");
+    public Transform Transform => Object.Transform;
+    public string Name => Object.Name;
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyPending { get; set; }
+    internal bool Created { get; private set; }
+    internal bool Started { get; set; }
+    internal bool EnabledCallbackState { get; private set; }
+
+    /// <summary>The host running this component's scene (the game's engine instance).</summary>
+    public GameHost Host => Object.Scene?.Host ?? GameHost.Current ?? throw new InvalidOperationException("no game host is running");
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (owner is null || !owner.ActiveInHierarchy || !Created) return;
+            SetEnabledState(value);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && owner is not null && owner.ActiveInHierarchy && !IsDestroyed;
+
+    protected internal virtual void OnCreated() { }
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnDisabled() { }
+    protected internal virtual void OnDestroyed() { }
+    protected internal virtual void OnPress() { }
+    protected internal virtual void OnDrag() { }
+    protected internal virtual void OnRelease() { }
+    protected internal virtual void OnTriggerEnter(Physics.Collider2D other) { }
+
+    // ---- conveniences the controllers use ----
+
+    public GameTime Time => Host.Time;
+
+    /// <summary>The active object of that name in the running scenes, or null.</summary>
+    public SceneObject? Find(string name) => Host.Find(name);
+
+    public void Destroy(SceneObject obj) => Host.Destroy(obj);
+    public void Destroy(Component component) => Host.Destroy(component);
+
+    public Sequence StartSequence(IEnumerator routine) => Host.Sequences.Start(this, routine);
+    public void StopSequence(Sequence sequence) => Host.Sequences.Stop(sequence);
+    public void StopAllSequences() => Host.Sequences.StopAll(this);
+
+    /// <summary>Calls the named method of this component after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string method, float delay) => Host.Sequences.Invoke(this, method, delay);
+    public void CancelInvoke(string? method = null) => Host.Sequences.CancelInvoke(this, method);
+    public bool IsInvoking(string method) => Host.Sequences.IsInvoking(this, method);
+
+    // ---- engine side ----
+
+    internal void Attach(SceneObject obj)
+    {
+        if (owner is not null) throw new InvalidOperationException($"{GetType().Name} is already on '{owner.Name}'");
+        owner = obj;
+    }
+
+    internal void ObjectBecameActive()
+    {
+        if (IsDestroyed) return;
+        if (!Created)
+        {
+            Created = true;
+            Host.Guard(this, "created step", OnCreated);
+        }
+        if (enabled && owner!.ActiveInHierarchy) SetEnabledState(true);
+    }
+
+    internal void ObjectBecameInactive()
+    {
+        if (Created && EnabledCallbackState) SetEnabledState(false);
+    }
+
+    void SetEnabledState(bool on)
+    {
+        if (EnabledCallbackState == on) return;
+        EnabledCallbackState = on;
+        if (on) Host.Guard(this, "enable step", OnEnabled);
+        else Host.Guard(this, "disable step", OnDisabled);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Collections;
+using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Scenes;
+using MoodMeter.Platform.Scenes.Internal;
+
+namespace MoodMeter.Platform.Time;
+
+/// <summary>
+/// Resumes timed sequences and runs delayed calls by method name. Both belong to a component
+/// and end with it (so with its scene).
+/// </summary>
+public sealed class SequenceRunner
+{
+    // Waits compare accumulated doubles; this absorbs the rounding of summed frame times.
+    const double Epsilon = 1e-6;
+
+    readonly GameHost host;
+    readonly List<Sequence> sequences = new();
+    readonly List<DelayedCall> calls = new();
+
+    internal SequenceRunner(GameHost host) => this.host = host;
+
+    public int RunningCount => sequences.Count(s => !s.IsDone);
+
+    public Sequence Start(Component owner, IEnumerator routine)
+    {
+        var s = new Sequence(owner, routine) { StartedFrame = host.Time.FrameCount };
+        sequences.Add(s);
+        Advance(s);
+        return s;
+    }
+
+    public void Stop(Sequence s) => s.IsDone = true;
+
+    public void StopAll(Component owner)
+    {
+        foreach (var s in sequences) if (s.Owner == owner) s.IsDone = true;
+    }
+
+    public void Invoke(Component owner, string method, float delay)
+    {
+        if (!MethodCache.Has(owner.GetType(), method))
+        {
+            host.Log.Error($"{owner.GetType().Name} on '{owner.Object.Name}' has no method '{method}' to call later");
+            return;
+        }
+        calls.Add(new DelayedCall(owner, method, host.Time.TimeExact + Math.Max(0, delay), host.Time.FrameCount));
+    }
+
+    public void CancelInvoke(Component owner, string? method) =>
+        calls.RemoveAll(c => c.Owner == owner && (method is null || c.Method == method));
+
+    public bool IsInvoking(Component owner, string method) => calls.Any(c => c.Owner == owner && c.Method == method);
+
+    /// <summary>Drops everything that belongs to a destroyed component.</summary>
+    internal void Forget(Component owner)
+    {
+        StopAll(owner);
+        calls.RemoveAll(c => c.Owner == owner);
+    }
+
+    /// <summary>One frame's worth: resumes due sequences, then runs due delayed calls.</summary>
+    internal void Step()
+    {
+        var now = host.Time.TimeExact;
+        var frame = host.Time.FrameCount;
+        var count = sequences.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var s = sequences[i];
+            if (s.IsDone) continue;
+            if (IsDue(s, now, frame)) Advance(s);
+        }
+        sequences.RemoveAll(s => s.IsDone);
+
+        if (calls.Count == 0) return;
+        var due = calls.Where(c => c.Frame < frame && now + Epsilon >= c.At).ToList();
+        foreach (var c in due)
+        {
+            calls.Remove(c);
+            if (c.Owner.IsDestroyed) continue;
+            host.Guard(c.Owner, $"delayed call {c.Method}", () => MethodCache.TryInvoke(c.Owner, c.Method, null));
+        }
+    }
+
+    bool IsDue(Sequence s, double now, long frame) => s.Waiting switch
+    {
+        null => true,
+        Wait.FrameWait => s.StartedFrame < frame,
+        Wait.SecondsWait w => s.StartedFrame < frame && (w.Scaled ? now : host.Time.UnscaledTime) + Epsilon >= s.ResumeAt,
+        Wait.ConditionWait c => s.StartedFrame < frame && c.Condition(),
+        _ => true,
+    };
+
+    void Advance(Sequence s)
+    {
+        try
+        {
+            while (!s.IsDone)
+            {
+                var top = s.Stack.Peek();
+                if (!top.MoveNext())
+                {
+                    s.Stack.Pop();
+                    if (s.Stack.Count == 0) { s.IsDone = true; return; }
+                    continue;
+                }
+                switch (top.Current)
+                {
+                    case IEnumerator nested:
+                        s.Stack.Push(nested);
+                        continue;
+                    case Sequence other:
+                        SetWait(s, Wait.Until(() => other.IsDone));
+                        return;
+                    case Wait.SecondsWait w:
+                        SetWait(s, w);
+                        s.ResumeAt = (w.Scaled ? host.Time.TimeExact : host.Time.UnscaledTime) + Math.Max(0, w.Duration);
+                        return;
+                    case Wait w:
+                        SetWait(s, w);
+                        return;
+                    default:
+                        SetWait(s, Wait.NextFrame);
+                        return;
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            s.IsDone = true;
+            host.Log.Error($"sequence of {s.Owner.GetType().Name} on '{s.Owner.Object.Name}' stopped: {e.Message}");
+        }
+    }
+
+    void SetWait(Sequence s, Wait w)
+    {
+        s.Waiting = w;
+        s.StartedFrame = host.Time.FrameCount;
+    }
+
+    sealed record DelayedCall(Component Owner, string Method, double At, long Frame);
+}

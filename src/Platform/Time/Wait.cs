@@ -1,0 +1,28 @@
+namespace MoodMeter.Platform.Time;
+
+/// <summary>What a timed sequence yields to pause itself.</summary>
+public abstract class Wait
+{
+    /// <summary>Resume in the next frame.</summary>
+    public static readonly Wait NextFrame = new FrameWait();
+
+    /// <summary>Resume in the first frame at which this many seconds of game time have passed.</summary>
+    public static Wait Seconds(float seconds) => new SecondsWait(seconds, scaled: true);
+
+    /// <summary>Like <see cref="Seconds"/> but in real time, unaffected by the time scale.</summary>
+    public static Wait RealSeconds(float seconds) => new SecondsWait(seconds, scaled: false);
+
+    /// <summary>Resume in the first frame in which the condition holds.</summary>
+    public static Wait Until(Func<bool> condition) => new ConditionWait(condition);
+
+    internal sealed class FrameWait : Wait { }
+    internal sealed class SecondsWait(float seconds, bool scaled) : Wait
+    {
+        public float Duration { get; } = seconds;
+        public bool Scaled { get; } = scaled;
+    }
+    internal sealed class ConditionWait(Func<bool> condition) : Wait
+    {
+        public Func<bool> Condition { get; } = condition;
+    }
+}
