@@ -51,14 +51,14 @@ foreach (var input in inputs)
     }
 }
 
-const int Pad = 16, LabelHeight = 28;
+const int Pad = 16, LabelHeight = 28, MaxLabel = 240;
 using var font = new SKFont(SKTypeface.Default, 15);
 // Shelf layout: tiles left to right, a new row when the sheet width is reached.
 var placed = new List<(Tile tile, float x, float y)>();
 float cx = Pad, cy = Pad, rowHeight = 0, usedWidth = 0;
 foreach (var tile in tiles)
 {
-    float w = Math.Max(tile.Width * scale, font.MeasureText(tile.Label)), h = tile.Height * scale + LabelHeight;
+    float w = Math.Max(tile.Width * scale, Math.Min(font.MeasureText(tile.Label), MaxLabel)), h = tile.Height * scale + LabelHeight;
     if (cx > Pad && cx + w > sheetWidth)
     {
         cx = Pad;
@@ -93,7 +93,10 @@ foreach (var (tile, x, y) in placed)
     canvas.Scale(scale);
     tile.Draw(canvas);
     canvas.Restore();
+    canvas.Save();
+    canvas.ClipRect(new SKRect(x, y + h, x + Math.Max(w, Math.Min(font.MeasureText(tile.Label), MaxLabel)), y + h + LabelHeight));
     canvas.DrawText(tile.Label, x, y + h + 19, SKTextAlign.Left, font, text);
+    canvas.Restore();
 }
 
 using var image = surface.Snapshot();

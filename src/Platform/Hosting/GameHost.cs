@@ -15,6 +15,7 @@ namespace MoodMeter.Platform.Hosting;
 ///   3. pointer press/drag/release 7. the scene load requested this frame
 ///   4. start steps, then per-frame steps
 ///                                 8. end-of-frame destruction
+/// (Work posted from other threads runs at the start of 5.)
 /// Drawing follows: the backend asks for the draw list after the step.
 /// </summary>
 public sealed partial class GameHost : IDisposable
@@ -64,6 +65,32 @@ public sealed partial class GameHost : IDisposable
     partial void StepPointer();
     partial void DisposeFacilities();
 
+    readonly Queue<Action> mainThreadQueue = new();
+    readonly object mainThreadGate = new();
+
+    /// <summary>
+    /// Queues work from any thread (a finished download, an ad event) to run on the main thread
+    /// in the next frame's step 5, never inside the call that queued it.
+    /// </summary>
+    public void Post(Action action)
+    {
+        lock (mainThreadGate) mainThreadQueue.Enqueue(action);
+    }
+
+    void RunMainThreadQueue()
+    {
+        Action[] work;
+        lock (mainThreadGate)
+        {
+            if (mainThreadQueue.Count == 0) return;
+            work = mainThreadQueue.ToArray();
+            mainThreadQueue.Clear();
+        }
+        foreach (var a in work) Guard(null, "main-thread work", a);
+    }
+
+    public Screen Screen { get; } = new();
+
     /// <summary>Loads the first scene at once (not at the end of a frame).</summary>
     public bool Start(int buildIndex)
     {
@@ -96,7 +123,8 @@ public sealed partial class GameHost : IDisposable
         StepTriggers();                    // 2
         StepPointer();                     // 3
         RunStartAndUpdateSteps();          // 4
-        Sequences.Step();                  // 5
+        RunMainThreadQueue();              // 5: finished web requests, ad events…
+        Sequences.Step();                  //    …then sequences and delayed calls
         Tweens.Step();                     // 6
         if (pendingLoad is int next)       // 7
         {
