@@ -129,7 +129,7 @@ public static class Effects
         var rng = new Rng(5);
         for (int k = 0; k < ticks; k++)
         {
-            float[] tick = Tick(rng, k % 2 == 0 ? 2600 : 2200, 0.012);
+            float[] tick = Tick(rng, k % 2 == 0 ? 2400 : 2000, 0.02);
             Dsp.AddWrapped(x, tick, (int)Math.Round(k * (double)n / ticks), 0.8 + 0.2 * rng.Next());
         }
         var whirFilter = new Svf(500, 0.7);
@@ -197,6 +197,7 @@ public static class Effects
         double creakLength = 0.4;
         var low = new Svf(950, 10);
         var high = new Svf(2000, 9);
+        var soft = new Svf(2800, 0.707);
         double next = 0.0;
         int nc = Dsp.Samples(creakLength);
         for (int i = 0; i < nc; i++)
@@ -211,7 +212,7 @@ public static class Effects
                 impulse = 1.0;
             }
             double v = low.BandPass(impulse) + 0.6 * high.BandPass(impulse);
-            x[i] += (float)(0.9 * v * Math.Pow(Math.Sin(Math.PI * u), 1.5));
+            x[i] += (float)(0.9 * soft.LowPass(v) * Math.Pow(Math.Sin(Math.PI * u), 1.5));
         }
         Dsp.AddAt(x, Thump(rng, 190, 125, 0.05, 900), Dsp.Samples(0.42), 1.0);
         float[] knockWood = Ring([(410, 0.5, 0.05), (1040, 0.3, 0.025)], 0.25);
@@ -329,17 +330,19 @@ public static class Effects
 
     // ---- building blocks ----
 
-    /// <summary>A small resonant click: a burst of noise ringing a narrow band.</summary>
+    /// <summary>A small resonant click: a short burst of noise ringing a narrow band and a lower body, with the top end rolled off.</summary>
     private static float[] Tick(Rng rng, double freq, double seconds)
     {
         int n = Dsp.Samples(seconds);
         var x = new float[n];
-        var ring = new Svf(freq, 7);
+        var ring = new Svf(freq, 16);
+        var body = new Svf(freq * 0.42, 8);
+        var soft = new Svf(5500, 0.707);
         int burst = Dsp.Samples(0.0012);
         for (int i = 0; i < n; i++)
         {
             double exc = i < burst ? rng.Bipolar() * (0.5 - 0.5 * Math.Cos(Dsp.TwoPi * i / burst)) : 0;
-            x[i] = (float)(ring.BandPass(exc) * 3.0);
+            x[i] = (float)soft.LowPass(ring.BandPass(exc) * 4.0 + body.BandPass(exc) * 2.0);
         }
         Dsp.FadeOutEnd(x, seconds * 0.3);
         return x;
