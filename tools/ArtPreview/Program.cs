@@ -114,15 +114,17 @@ sealed class Tile : IDisposable
     public float Width => layers[0].frame.Width;
     public float Height => layers[0].frame.Height;
 
-    public static Tile Stack(string[] specs)
+    public static Tile Stack(string[] items)
     {
-        var tile = new Tile { Label = string.Join(" + ", specs.Select(s => ResourcePath(s.Split('@')[0]))) };
-        foreach (var spec in specs)
+        var tile = new Tile { Label = string.Join(" + ", items.Select(s => ResourcePath(s.Split('@')[0]))) };
+        foreach (var item in items)
         {
-            var parts = spec.Split('@');
+            var parts = item.Split('@');
             var svg = new SKSvg();
-            if (svg.Load(parts[0]) is not { } picture)
-                throw new InvalidOperationException($"cannot read {parts[0]}");
+            SKPicture? picture;
+            try { picture = svg.Load(parts[0]); }
+            catch (Exception e) { throw new InvalidOperationException($"{parts[0]}: {e.Message}", e); }
+            if (picture is null) throw new InvalidOperationException($"cannot read {parts[0]}");
             SKPoint? centre = null;
             if (parts.Length > 1)
             {
@@ -141,6 +143,7 @@ sealed class Tile : IDisposable
             var c = centre ?? new SKPoint(Width / 2, Height / 2);
             canvas.Save();
             canvas.Translate(c.X - frame.Width / 2 - frame.Left, c.Y - frame.Height / 2 - frame.Top);
+            canvas.ClipRect(frame); // as the game does: a picture is rasterised into its own frame
             canvas.DrawPicture(svg.Picture);
             canvas.Restore();
         }

@@ -166,10 +166,10 @@ public class EngineRulesTests
         Assert.Equal(new long[] { 1, 61, 62 }, w.Frames);
 
         var zero = host.CreateObject("z").AddComponent(new Waiter { Seconds = 0 });
-        ((Waiter)zero).StartSequence(((Waiter)zero).Routine());
-        Assert.Single(((Waiter)zero).Frames);
+        zero.StartSequence(zero.Routine());
+        Assert.Single(zero.Frames);
         host.Step(Frame);
-        Assert.Equal(2, ((Waiter)zero).Frames.Count);
+        Assert.Equal(2, zero.Frames.Count);
     }
 
     [Fact]
