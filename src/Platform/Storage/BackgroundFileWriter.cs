@@ -1,0 +1,93 @@
+using MoodMeter.Platform.Logging;
+
+namespace MoodMeter.Platform.Storage;
+
+/// <summary>
+/// Writes files off the main thread, one write at a time per path. A request for a path that
+/// already has a write waiting replaces it (the later contents win); the file on disk is always
+/// whole because every write goes through <see cref="AtomicFile"/>.
+/// </summary>
+public sealed class BackgroundFileWriter
+{
+    sealed record Job(IReadOnlyList<byte[]> Parts, Action? Written);
+
+    readonly Log log;
+    readonly object gate = new();
+    readonly Dictionary<string, Job> waiting = new(StringComparer.Ordinal);
+    readonly HashSet<string> writing = new(StringComparer.Ordinal);
+
+    public BackgroundFileWriter(Log log) => this.log = log;
+
+    /// <summary>
+    /// Queues <paramref name="parts"/> (written one after another) for <paramref name="path"/>.
+    /// <paramref name="written"/> runs on the writer thread once that file is on disk; it does not
+    /// run for a request replaced by a later one, nor when the write fails (which is logged).
+    /// </summary>
+    public void Queue(string path, IReadOnlyList<byte[]> parts, Action? written = null)
+    {
+        var full = Path.GetFullPath(path);
+        var job = new Job(parts.ToArray(), written);
+        lock (gate)
+        {
+            waiting[full] = job;
+            if (!writing.Add(full)) return; // the running writer of this path picks it up next
+        }
+        Task.Run(() => Drain(full));
+    }
+
+    public void Queue(string path, byte[] contents, Action? written = null) => Queue(path, [contents], written);
+
+    /// <summary>True while any write is waiting or running.</summary>
+    public bool Busy { get { lock (gate) return writing.Count > 0; } }
+
+    /// <summary>Blocks until every queued write has finished; false if <paramref name="timeout"/> passed first.</summary>
+    public bool WaitForAll(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        lock (gate)
+        {
+            while (writing.Count > 0)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(gate, left)) return writing.Count == 0;
+            }
+            return true;
+        }
+    }
+
+    void Drain(string path)
+    {
+        while (true)
+        {
+            Job job;
+            lock (gate)
+            {
+                if (!waiting.Remove(path, out job!))
+                {
+                    writing.Remove(path);
+                    Monitor.PulseAll(gate);
+                    return;
+                }
+            }
+            WriteOne(path, job);
+        }
+    }
+
+    void WriteOne(string path, Job job)
+    {
+        try
+        {
+            AtomicFile.Write(path, stream =>
+            {
+                foreach (var part in job.Parts) stream.Write(part);
+            });
+        }
+        catch (Exception e)
+        {
+            log.Warning($"cannot write file {path}: {e.Message}");
+            return;
+        }
+        try { job.Written?.Invoke(); }
+        catch (Exception e) { log.Error($"after writing {path}: {e.GetType().Name}: {e.Message}"); }
+    }
+}

@@ -1,0 +1,65 @@
+using MoodMeter.Platform.Logging;
+
+namespace MoodMeter.Platform.Storage;
+
+/// <summary>
+/// The game's persistent data folder (preferences, screenshots, the log) and safe ways to write
+/// files in it. Failures are logged and reported as false, never thrown.
+/// </summary>
+public sealed class DataFiles
+{
+    readonly Log log;
+
+    public DataFiles(string dataFolder, Log log)
+    {
+        PersistentDataPath = Path.GetFullPath(dataFolder);
+        this.log = log;
+        Writer = new BackgroundFileWriter(log);
+    }
+
+    /// <summary>The absolute path of the data folder (created on first write).</summary>
+    public string PersistentDataPath { get; }
+
+    /// <summary>Writes files on a worker thread, one at a time per path, the latest request winning.</summary>
+    public BackgroundFileWriter Writer { get; }
+
+    /// <summary>A path inside the data folder.</summary>
+    public string PathFor(string relative) => Path.Combine(PersistentDataPath, relative);
+
+    /// <summary>Creates the folder and its parents; an existing folder is fine.</summary>
+    public bool CreateDirectory(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Warning($"cannot create folder {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Writes the whole file through a temporary file and a rename, on this thread.</summary>
+    public bool WriteFileAtomically(string path, ReadOnlyMemory<byte> bytes)
+    {
+        try
+        {
+            AtomicFile.Write(path, bytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Warning($"cannot write file {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Queues a write on the background writer (see <see cref="BackgroundFileWriter.Queue(string, IReadOnlyList{byte[]}, Action?)"/>).</summary>
+    public void WriteFileInBackground(string path, IReadOnlyList<byte[]> parts, Action? written = null) =>
+        Writer.Queue(path, parts, written);
+
+    /// <summary>Waits for the background writes (a clean exit); false if some were still running at the time-out.</summary>
+    public bool WaitForWriters(TimeSpan? timeout = null) => Writer.WaitForAll(timeout ?? TimeSpan.FromSeconds(10));
+}

@@ -1,0 +1,134 @@
+using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Logging;
+using MoodMeter.Platform.Storage;
+
+namespace MoodMeter.Tests.Storage;
+
+public sealed class PreferencesTests : IDisposable
+{
+    readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    GameHost NewHost() => new(new HostOptions { DataFolder = folder.Path });
+
+    string PrefsFile => folder[GameHost.PreferencesFileName];
+
+    [Fact]
+    public void Values_survive_a_new_host_over_the_same_folder()
+    {
+        using (var first = NewHost())
+        {
+            Assert.False(first.Prefs.HasKey("ConsentSet"));
+            Assert.Equal(0, first.Prefs.GetInt("ConsentSet"));
+            Assert.Equal(7, first.Prefs.GetInt("ConsentSet", 7));
+            first.Prefs.SetInt("ConsentSet", 1);
+            first.Prefs.SetInt("PrivacyPanelShownOnce", 1);
+            first.Prefs.SetInt("Negative", int.MinValue);
+            first.Prefs.SetInt("Gone", 5);
+            first.Prefs.DeleteKey("Gone");
+        }
+
+        using var second = NewHost();
+        Assert.Equal(1, second.Prefs.GetInt("ConsentSet"));
+        Assert.Equal(1, second.Prefs.GetInt("PrivacyPanelShownOnce"));
+        Assert.Equal(int.MinValue, second.Prefs.GetInt("Negative"));
+        Assert.False(second.Prefs.HasKey("Gone"));
+        Assert.Equal(
+            [new("ConsentSet", 1), new("Negative", int.MinValue), new("PrivacyPanelShownOnce", 1)],
+            second.Prefs.All());
+        Assert.Empty(second.Log.Lines);
+    }
+
+    [Fact]
+    public void Changes_reach_the_file_in_the_next_frame_not_inside_the_call()
+    {
+        using var host = NewHost();
+        host.StartEmpty();
+        host.Prefs.SetInt("a", 1);
+        host.Prefs.SetInt("a", 2);
+        host.Prefs.SetInt("b", 3);
+        Assert.False(File.Exists(PrefsFile));
+        Assert.True(host.Prefs.HasUnsavedChanges);
+
+        host.Step(1f / 60f);
+        Assert.False(host.Prefs.HasUnsavedChanges);
+        Assert.Equal(2, new Preferences(PrefsFile, new Log()).GetInt("a"));
+
+        // A later change schedules another write.
+        host.Prefs.SetInt("a", 4);
+        host.Step(1f / 60f);
+        Assert.Equal(4, new Preferences(PrefsFile, new Log()).GetInt("a"));
+        Assert.Equal([GameHost.PreferencesFileName], folder.FileNames());
+    }
+
+    [Fact]
+    public void A_write_that_fails_midway_leaves_the_old_file_whole_and_no_temporary_file()
+    {
+        File.WriteAllText(PrefsFile, "{\"ConsentSet\":1}");
+        var failure = Assert.Throws<IOException>(() => AtomicFile.Write(PrefsFile, stream =>
+        {
+            stream.Write("{\"ConsentSet\":"u8);
+            throw new IOException("disk full");
+        }));
+        Assert.Equal("disk full", failure.Message);
+        Assert.Equal("{\"ConsentSet\":1}", File.ReadAllText(PrefsFile));
+        Assert.Equal([GameHost.PreferencesFileName], folder.FileNames());
+    }
+
+    [Fact]
+    public void A_save_that_cannot_replace_the_file_is_logged_once_and_keeps_the_values()
+    {
+        Directory.CreateDirectory(PrefsFile); // something that is not a file sits where the file goes
+        var log = new Log();
+        var prefs = new Preferences(PrefsFile, log);
+        prefs.SetInt("a", 1);
+        Assert.False(prefs.Save());
+        prefs.SetInt("a", 2);
+        Assert.False(prefs.Save());
+
+        Assert.Equal(2, prefs.GetInt("a"));
+        Assert.True(prefs.HasUnsavedChanges);
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains(PrefsFile, line.Text);
+        Assert.Equal([GameHost.PreferencesFileName], folder.FileNames());
+    }
+
+    [Theory]
+    [InlineData("this is not json")]
+    [InlineData("{\"ConsentSet\":1")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"ConsentSet\":\"1\"}")]
+    [InlineData("{\"ConsentSet\":1.5}")]
+    [InlineData("{\"Good\":3,\"ConsentSet\":true}")] // no half-read values either
+    [InlineData("{\"ConsentSet\":9999999999}")]
+    [InlineData("{\"ConsentSet\":{\"x\":1}}")]
+    [InlineData("")]
+    public void A_damaged_file_is_set_aside_and_logged_and_defaults_are_used(string contents)
+    {
+        File.WriteAllText(PrefsFile, contents);
+
+        using (var host = NewHost())
+        {
+            Assert.False(host.Prefs.HasKey("ConsentSet"));
+            Assert.Equal(0, host.Prefs.GetInt("ConsentSet"));
+            Assert.Empty(host.Prefs.All());
+
+            var line = Assert.Single(host.Log.Lines);
+            Assert.Equal(LogLevel.Warning, line.Level);
+            Assert.Contains(PrefsFile, line.Text);
+            Assert.Contains("damaged", line.Text);
+
+            var aside = Assert.Single(Directory.GetFiles(folder.Path, "preferences.damaged-*.json"));
+            Assert.Equal(contents, File.ReadAllText(aside));
+            Assert.False(File.Exists(PrefsFile));
+
+            host.Prefs.SetInt("ConsentSet", 1);
+        }
+
+        using var after = NewHost();
+        Assert.Equal(1, after.Prefs.GetInt("ConsentSet"));
+        Assert.Empty(after.Log.Lines);
+    }
+}
