@@ -1,0 +1,51 @@
+namespace MoodMeter.Platform.Ads;
+
+public sealed record RecordedAdRequest(
+    AdFormat Format, string UnitId, IReadOnlyList<string> Keywords, IReadOnlyDictionary<string, string> Extras, double Time);
+
+public sealed record RecordedAdShow(AdFormat Format, string UnitId, double Time);
+
+/// <summary>What the ad network was asked to do, for tests and the state dump.</summary>
+public sealed class AdNetworkRecord
+{
+    readonly List<RecordedAdRequest> requests = new();
+    readonly List<RecordedAdShow> shows = new();
+
+    public int InitializeCalls { get; internal set; }
+    public bool Initialized { get; internal set; }
+    /// <summary>The consent flag given to the second network's adapter; null until set.</summary>
+    public bool? SecondNetworkConsent { get; internal set; }
+    public bool PauseAppInBackground { get; internal set; }
+    public bool BannerVisible { get; internal set; }
+    /// <summary>Taps on an ad's body (the "leave the app" path; our ads lead nowhere).</summary>
+    public int Clicks { get; internal set; }
+    public IReadOnlyList<RecordedAdRequest> Requests => requests;
+    public IReadOnlyList<RecordedAdShow> Shows => shows;
+
+    internal void Add(RecordedAdRequest r) => requests.Add(r);
+    internal void Add(RecordedAdShow s) => shows.Add(s);
+
+    /// <summary>Plain values (dictionaries, lists, strings, numbers) ready to write as JSON.</summary>
+    public Dictionary<string, object?> ToDump() => new()
+    {
+        ["initialized"] = Initialized,
+        ["initializeCalls"] = InitializeCalls,
+        ["secondNetworkConsent"] = SecondNetworkConsent,
+        ["bannerVisible"] = BannerVisible,
+        ["clicks"] = Clicks,
+        ["requests"] = requests.Select(r => new Dictionary<string, object?>
+        {
+            ["format"] = r.Format.ToString(),
+            ["unitId"] = r.UnitId,
+            ["keywords"] = r.Keywords.ToList(),
+            ["extras"] = new SortedDictionary<string, string>(r.Extras.ToDictionary(), StringComparer.Ordinal),
+            ["time"] = Math.Round(r.Time, 3),
+        }).ToList(),
+        ["shows"] = shows.Select(s => new Dictionary<string, object?>
+        {
+            ["format"] = s.Format.ToString(),
+            ["unitId"] = s.UnitId,
+            ["time"] = Math.Round(s.Time, 3),
+        }).ToList(),
+    };
+}
