@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace MoodMeter.Platform.Input;
+
+/// <summary>
+/// What the backend (or an input script) sees at the start of a frame: levels, not edges.
+/// The input state derives "went down" and "went up" by comparing with the previous frame.
+/// Positions are view pixels, origin bottom left, y up.
+/// </summary>
+public sealed record InputSnapshot
+{
+    public Vector2 MousePosition { get; init; }
+    public bool MouseButtonHeld { get; init; }
+
+    /// <summary>Fingers on the screen now, in the order they went down.</summary>
+    public IReadOnlyList<TouchPoint> Touches { get; init; } = Array.Empty<TouchPoint>();
+
+    public IReadOnlyCollection<Key> KeysHeld { get; init; } = Array.Empty<Key>();
+
+    public static readonly InputSnapshot Idle = new();
+}

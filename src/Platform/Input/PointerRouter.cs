@@ -1,0 +1,130 @@
+using System.Numerics;
+using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Physics;
+using MoodMeter.Platform.Rendering;
+using MoodMeter.Platform.Scenes;
+using MoodMeter.Platform.Ui;
+
+namespace MoodMeter.Platform.Input;
+
+/// <summary>
+/// Frame step 3: sends the pointer's press, drag and release to the UI or the world.
+/// A press is tried on UI widgets first; outside every widget it clears the UI selection and goes
+/// to the topmost world object under the pointer (renderer layer, then order, then smaller z,
+/// then the later-created). That object gets OnPress, then OnDrag every later frame while held,
+/// then OnRelease wherever the pointer is; if the release is over it again, its IPointerClick
+/// components (buttons) fire.
+/// </summary>
+public sealed class PointerRouter
+{
+    readonly GameHost host;
+    readonly List<ToolkitButton> boundsButtons = new();
+    SceneObject? pressed;
+    bool uiHasPress;
+
+    public PointerRouter(GameHost host) => this.host = host;
+
+    /// <summary>The world object that took the press being held, if any.</summary>
+    public SceneObject? Pressed => pressed;
+
+    internal void AddButton(ToolkitButton b) { if (!boundsButtons.Contains(b)) boundsButtons.Add(b); }
+    internal void RemoveButton(ToolkitButton b) => boundsButtons.Remove(b);
+
+    internal void Step()
+    {
+        var input = host.Input;
+        var ui = host.EventSystem;
+        if (input.WentDown)
+        {
+            uiHasPress = ui.PointerDown(input.Position);
+            if (!uiHasPress)
+            {
+                ui.CurrentSelected = null;
+                pressed = TopmostAt(World(input.Position));
+                if (pressed is not null) Send(pressed, "press", c => c.OnPress());
+            }
+        }
+        else if (input.Held)
+        {
+            if (uiHasPress) ui.PointerHeld(input.Position);
+            else if (Alive(pressed)) Send(pressed!, "drag", c => c.OnDrag());
+        }
+        if (!input.WentUp) return;
+
+        if (uiHasPress)
+        {
+            uiHasPress = false;
+            ui.PointerUp(input.Position);
+            return;
+        }
+        var released = pressed;
+        pressed = null;
+        if (!Alive(released)) return;
+        Send(released!, "release", c => c.OnRelease());
+        if (Alive(released) && TopmostAt(World(input.Position)) == released)
+            foreach (var c in released!.Components.ToArray())
+                if (c is IPointerClick click && c.IsActiveAndEnabled) host.Guard(c, "click", click.OnPointerClick);
+    }
+
+    /// <summary>The topmost world object whose collider (or, for a button without one, drawn bounds) holds the point.</summary>
+    public SceneObject? TopmostAt(Vector2 world)
+    {
+        SceneObject? best = null;
+        var bestKey = default(DrawKey);
+        foreach (var c in host.Physics2D.OverlapPointAll(world)) Consider(c.Object, c.Serial);
+        foreach (var b in boundsButtons)
+        {
+            if (!b.IsActiveAndEnabled || b.Object.GetComponent<Collider2D>() is not null) continue;
+            if (b.Object.GetComponent<Renderer>() is { IsActiveAndEnabled: true } r && Holds(r.bounds, world))
+                Consider(b.Object, b.Serial);
+        }
+        return best;
+
+        void Consider(SceneObject o, long serial)
+        {
+            var key = DrawKey.Of(o, serial);
+            if (best is null || key.CompareTo(bestKey) > 0) { best = o; bestKey = key; }
+        }
+    }
+
+    static bool Holds(Bounds b, Vector2 p)
+    {
+        var h = new Vector2(b.size.X, b.size.Y) / 2;
+        var c = new Vector2(b.center.X, b.center.Y);
+        return new Bounds2D(c - h, c + h).Contains(p);
+    }
+
+    Vector2 World(Vector2 screen)
+    {
+        var w = host.ScreenToWorld(screen);
+        return new Vector2(w.X, w.Y);
+    }
+
+    static bool Alive(SceneObject? o) => o is { IsDestroyed: false, ActiveInHierarchy: true };
+
+    void Send(SceneObject to, string what, Action<Component> call)
+    {
+        foreach (var c in to.Components.ToArray())
+            if (c.IsActiveAndEnabled) host.Guard(c, what, () => call(c));
+    }
+
+    /// <summary>Larger is nearer the viewer.</summary>
+    readonly record struct DrawKey(int Layer, int Order, float NegZ, long Serial) : IComparable<DrawKey>
+    {
+        public static DrawKey Of(SceneObject o, long serial)
+        {
+            // An object that draws nothing sorts as order 0 of the default layer.
+            var r = o.GetComponent<Renderer>();
+            var layer = r is null ? SortingLayers.DefaultIndex : SortingLayers.IndexOf(r.sortingLayerName);
+            return new DrawKey(layer < 0 ? SortingLayers.DefaultIndex : layer, r?.sortingOrder ?? 0, -o.Transform.Position.Z, serial);
+        }
+
+        public int CompareTo(DrawKey o)
+        {
+            if (Layer != o.Layer) return Layer.CompareTo(o.Layer);
+            if (Order != o.Order) return Order.CompareTo(o.Order);
+            if (NegZ != o.NegZ) return NegZ.CompareTo(o.NegZ);
+            return Serial.CompareTo(o.Serial);
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace MoodMeter.Platform.Physics;
+
+/// <summary>A circle; an unevenly scaled object scales it by its larger axis.</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    public float radius = 0.5f;
+
+    public override WorldShape WorldShape()
+    {
+        var m = Transform.WorldMatrix;
+        var scale = MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
+        return Physics.WorldShape.Circle(ToWorld(offset), radius * scale);
+    }
+}

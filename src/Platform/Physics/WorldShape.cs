@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace MoodMeter.Platform.Physics;
+
+/// <summary>
+/// A collider's area in world units: a circle, or one or more convex polygons (a concave outline
+/// is split into triangles). Overlaps between polygons use separating axes.
+/// </summary>
+public sealed class WorldShape
+{
+    WorldShape(Vector2 center, float radius, IReadOnlyList<Vector2[]> pieces, Bounds2D bounds)
+    {
+        Center = center;
+        Radius = radius;
+        Pieces = pieces;
+        Bounds = bounds;
+    }
+
+    public bool IsCircle => Pieces.Count == 0 && Radius >= 0;
+    public Vector2 Center { get; }
+    public float Radius { get; }
+    public IReadOnlyList<Vector2[]> Pieces { get; }
+    public Bounds2D Bounds { get; }
+
+    /// <summary>A shape nothing can touch (a polygon with fewer than three points).</summary>
+    public static readonly WorldShape Empty = new(Vector2.Zero, -1, Array.Empty<Vector2[]>(), new Bounds2D(new Vector2(float.NaN), new Vector2(float.NaN)));
+
+    public static WorldShape Circle(Vector2 center, float radius) =>
+        new(center, radius, Array.Empty<Vector2[]>(), new Bounds2D(center - new Vector2(radius), center + new Vector2(radius)));
+
+    public static WorldShape Polygons(IReadOnlyList<Vector2[]> convexPieces)
+    {
+        if (convexPieces.Count == 0) return Empty;
+        var all = convexPieces.SelectMany(p => p).ToArray();
+        return new WorldShape(Vector2.Zero, -1, convexPieces, Bounds2D.Around(all));
+    }
+
+    public bool IsEmpty => Pieces.Count == 0 && Radius < 0;
+
+    public bool Contains(Vector2 p)
+    {
+        if (IsEmpty || !Bounds.Contains(p)) return false;
+        if (IsCircle) return Vector2.DistanceSquared(p, Center) <= Radius * Radius;
+        foreach (var piece in Pieces) if (ConvexContains(piece, p)) return true;
+        return false;
+    }
+
+    public bool Overlaps(WorldShape other)
+    {
+        if (IsEmpty || other.IsEmpty || !Bounds.Overlaps(other.Bounds)) return false;
+        if (IsCircle && other.IsCircle)
+        {
+            var r = Radius + other.Radius;
+            return Vector2.DistanceSquared(Center, other.Center) <= r * r;
+        }
+        if (IsCircle) return other.Pieces.Any(p => CircleTouchesConvex(Center, Radius, p));
+        if (other.IsCircle) return Pieces.Any(p => CircleTouchesConvex(other.Center, other.Radius, p));
+        foreach (var a in Pieces)
+            foreach (var b in other.Pieces)
+                if (ConvexOverlap(a, b)) return true;
+        return false;
+    }
+
+    /// <summary>Inside or on the edge, for either winding.</summary>
+    static bool ConvexContains(Vector2[] poly, Vector2 p)
+    {
+        bool anyPos = false, anyNeg = false;
+        for (var i = 0; i < poly.Length; i++)
+        {
+            var a = poly[i];
+            var b = poly[(i + 1) % poly.Length];
+            var cross = Cross(b - a, p - a);
+            if (cross > 1e-6f) anyPos = true;
+            else if (cross < -1e-6f) anyNeg = true;
+            if (anyPos && anyNeg) return false;
+        }
+        return true;
+    }
+
+    static bool ConvexOverlap(Vector2[] a, Vector2[] b) => !HasSeparatingEdge(a, b) && !HasSeparatingEdge(b, a);
+
+    static bool HasSeparatingEdge(Vector2[] edges, Vector2[] other)
+    {
+        for (var i = 0; i < edges.Length; i++)
+        {
+            var e = edges[(i + 1) % edges.Length] - edges[i];
+            var axis = new Vector2(-e.Y, e.X);
+            if (axis == Vector2.Zero) continue;
+            Project(edges, axis, out var minA, out var maxA);
+            Project(other, axis, out var minB, out var maxB);
+            if (maxA < minB || maxB < minA) return true;
+        }
+        return false;
+    }
+
+    static void Project(Vector2[] poly, Vector2 axis, out float min, out float max)
+    {
+        min = float.MaxValue; max = float.MinValue;
+        foreach (var p in poly)
+        {
+            var d = Vector2.Dot(p, axis);
+            if (d < min) min = d;
+            if (d > max) max = d;
+        }
+    }
+
+    static bool CircleTouchesConvex(Vector2 c, float r, Vector2[] poly)
+    {
+        if (ConvexContains(poly, c)) return true;
+        for (var i = 0; i < poly.Length; i++)
+            if (DistanceSquaredToSegment(c, poly[i], poly[(i + 1) % poly.Length]) <= r * r) return true;
+        return false;
+    }
+
+    static float DistanceSquaredToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var len = ab.LengthSquared();
+        var t = len == 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / len, 0, 1);
+        return Vector2.DistanceSquared(p, a + ab * t);
+    }
+
+    internal static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Scenes;
+
+namespace MoodMeter.Platform.Ui;
+
+/// <summary>
+/// The UI side of the pointer (host.EventSystem): which widget is under a point, which one is
+/// selected (the last interactable widget pressed), and the press, drag and click of widgets.
+/// Later canvases (by sortingOrder, then by when they appeared) and later objects in a canvas's
+/// tree lie on top. Hit by a press: objects with a UiRect and a UiImage or UiText that is a
+/// raycast target, or with a widget.
+/// </summary>
+public sealed class EventSystem
+{
+    readonly GameHost host;
+    readonly List<UiCanvas> canvases = new();
+    UiSelectable? pressed;
+
+    public EventSystem(GameHost host) => this.host = host;
+
+    public SceneObject? CurrentSelected { get; set; }
+
+    /// <summary>The widget that took the press being held, if any.</summary>
+    public UiSelectable? Pressed => pressed;
+
+    /// <summary>Whether the pointer (mouse or first finger) is over a UI element now.</summary>
+    public bool IsPointerOverUi() => Raycast(host.Input.Position) is not null;
+
+    /// <summary>Whether the finger with that id is over a UI element now; false when it is not down.</summary>
+    public bool IsPointerOverUi(int fingerId)
+    {
+        foreach (var t in host.Input.Touches)
+            if (t.FingerId == fingerId) return Raycast(t.Position) is not null;
+        return false;
+    }
+
+    /// <summary>The topmost UI object that catches a press at this view point, or null.</summary>
+    public SceneObject? Raycast(Vector2 screen)
+    {
+        SceneObject? hit = null;
+        foreach (var canvas in CanvasesBottomUp())
+            foreach (var o in canvas.Object.SelfAndDescendants())
+                if (CatchesPress(o) && o.GetComponent<UiRect>()!.ScreenRect(host.Screen).Contains(screen)) hit = o;
+        return hit;
+    }
+
+    internal void AddCanvas(UiCanvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
+    internal void RemoveCanvas(UiCanvas c) => canvases.Remove(c);
+
+    /// <summary>A press went down; true when the UI took it (the world then does not see it).</summary>
+    internal bool PointerDown(Vector2 screen)
+    {
+        var hit = Raycast(screen);
+        if (hit is null) return false;
+        var widget = WidgetOf(hit);
+        if (widget is { IsInteractable: true })
+        {
+            pressed = widget;
+            CurrentSelected = widget.Object;
+            host.Guard(widget, "UI press", () => widget.UiPress(screen));
+        }
+        else
+        {
+            pressed = null;
+            CurrentSelected = null;
+        }
+        return true;
+    }
+
+    internal void PointerHeld(Vector2 screen)
+    {
+        if (pressed is { IsInteractable: true } p) host.Guard(p, "UI drag", () => p.UiDrag(screen));
+    }
+
+    internal void PointerUp(Vector2 screen)
+    {
+        var p = pressed;
+        pressed = null;
+        if (p is not { IsInteractable: true }) return;
+        if (Raycast(screen) is { } hit && WidgetOf(hit) == p) host.Guard(p, "UI click", p.UiClick);
+    }
+
+    IEnumerable<UiCanvas> CanvasesBottomUp()
+    {
+        // Canvases nested in another canvas are part of that canvas's tree.
+        var tops = canvases.Where(c => c.IsActiveAndEnabled && !HasCanvasAbove(c)).ToList();
+        return tops.Select((c, i) => (c, i)).OrderBy(x => x.c.sortingOrder).ThenBy(x => x.i).Select(x => x.c);
+    }
+
+    static bool HasCanvasAbove(UiCanvas c)
+    {
+        for (var t = c.Transform.Parent; t is not null; t = t.Parent)
+            if (t.Object.GetComponent<UiCanvas>() is { IsActiveAndEnabled: true }) return true;
+        return false;
+    }
+
+    static bool CatchesPress(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy || o.GetComponent<UiRect>() is not { Enabled: true }) return false;
+        if (o.GetComponent<UiImage>() is { Enabled: true, raycastTarget: true }) return true;
+        if (o.GetComponent<UiText>() is { Enabled: true, raycastTarget: true }) return true;
+        return o.GetComponent<UiSelectable>() is not null;
+    }
+
+    /// <summary>The widget on the hit object or the nearest above it.</summary>
+    static UiSelectable? WidgetOf(SceneObject hit)
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+            if (t.Object.GetComponent<UiSelectable>() is { } s) return s;
+        return null;
+    }
+}

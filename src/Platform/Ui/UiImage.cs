@@ -1,0 +1,12 @@
+using MoodMeter.Platform.Rendering;
+using MoodMeter.Platform.Scenes;
+
+namespace MoodMeter.Platform.Ui;
+
+/// <summary>A picture filling its object's UiRect. With raycastTarget it catches presses.</summary>
+public sealed class UiImage : Component
+{
+    public Sprite? sprite;
+    public Color color = new(1, 1, 1, 1);
+    public bool raycastTarget = true;
+}

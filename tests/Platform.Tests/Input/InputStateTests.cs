@@ -1,0 +1,103 @@
+using System.Numerics;
+using MoodMeter.Platform.Input;
+
+namespace MoodMeter.Tests.Input;
+
+public class InputStateTests
+{
+    [Fact]
+    public void The_back_key_is_reported_in_the_frame_it_is_released_only()
+    {
+        using var f = new InputFixture();
+        var seen = new List<bool>();
+        void Frame(params Key[] keys) { f.Frame_(0, 0, false, keys); seen.Add(f.Host.Input.BackKeyUp); }
+
+        Frame(Key.Escape);
+        Frame(Key.Escape);
+        Frame();
+        Frame();
+
+        Assert.Equal(new[] { false, false, true, false }, seen);
+    }
+
+    [Fact]
+    public void The_pointer_goes_down_and_up_once_and_the_frame_sees_one_state()
+    {
+        using var f = new InputFixture();
+        var input = f.Host.Input;
+        f.Press(1, 1);
+        Assert.True(input.WentDown && input.Held && !input.WentUp);
+        Assert.Equal(InputFixture.ToScreen(1, 1), input.Position);
+        Assert.True(Vector3.Distance(new Vector3(1, 1, 0), input.WorldPointer) < 1e-4f);
+
+        // Fed but not yet stepped: the current frame's state stays as it was.
+        input.Feed(new InputSnapshot { MousePosition = InputFixture.ToScreen(2, 2) });
+        Assert.True(input.Held);
+
+        f.Host.Step(InputFixture.Frame);
+        Assert.True(input.WentUp && !input.Held);
+        f.Host.Step(InputFixture.Frame);  // no new snapshot: the last one holds
+        Assert.False(input.WentUp || input.WentDown || input.Held);
+    }
+
+    static InputSnapshot Fingers(params (int id, float x, float y)[] f) =>
+        new() { Touches = f.Select(t => new TouchPoint(t.id, new Vector2(t.x, t.y))).ToArray() };
+
+    static string Describe(InputState s) => string.Join(" ", s.Touches.Select(t => $"{t.FingerId}{t.Phase.ToString()[0]}"));
+
+    [Fact]
+    public void Touches_carry_phases_and_movement_and_the_first_finger_is_the_pointer()
+    {
+        using var f = new InputFixture();
+        var input = f.Host.Input;
+        void Step(InputSnapshot s) { input.Feed(s); f.Host.Step(InputFixture.Frame); }
+
+        Step(Fingers((7, 10, 10)));
+        Step(Fingers((7, 10, 10), (8, 50, 50)));
+        Step(Fingers((8, 60, 50), (7, 15, 12)));
+        Assert.Equal("7M 8M", Describe(input));
+        Assert.Equal(new Vector2(5, 2), input.GetTouch(0).DeltaPosition);
+        Assert.Equal(new Vector2(15, 12), input.Position);
+
+        Step(Fingers((8, 60, 50)));
+        Assert.Equal("7E 8S", Describe(input));
+        Assert.True(input.WentUp);
+        Step(Fingers());
+        Assert.Equal("8E", Describe(input));
+        Step(Fingers());
+        Assert.Equal(0, input.TouchCount);
+    }
+
+    [Fact]
+    public void With_multi_touch_off_only_the_first_finger_exists()
+    {
+        using var f = new InputFixture();
+        var input = f.Host.Input;
+        input.MultiTouchEnabled = false;
+        void Step(InputSnapshot s) { input.Feed(s); f.Host.Step(InputFixture.Frame); }
+
+        Step(Fingers((1, 10, 10), (2, 90, 90)));
+        Assert.Equal("1B", Describe(input));
+        Step(Fingers((1, 10, 10), (2, 90, 90), (3, 5, 5)));
+        Assert.Equal("1S", Describe(input));
+        Step(Fingers((2, 90, 90)));           // the first lifts; the second never began for the game
+        Assert.Equal("1E", Describe(input));
+        Step(Fingers((2, 90, 90)));
+        Assert.Equal(0, input.TouchCount);
+        Step(Fingers((2, 90, 90), (4, 30, 30)));  // a new finger is the first one now
+        Assert.Equal("4B", Describe(input));
+        Assert.Equal(new Vector2(30, 30), input.Position);
+    }
+
+    [Fact]
+    public void The_mouse_stands_in_for_finger_zero_when_no_finger_is_down()
+    {
+        using var f = new InputFixture();
+        f.Press(0, 0);
+        Assert.Equal("0B", Describe(f.Host.Input));
+        f.Release(0, 0);
+        Assert.Equal("0E", Describe(f.Host.Input));
+        f.Release(0, 0);
+        Assert.Equal(0, f.Host.Input.TouchCount);
+    }
+}
