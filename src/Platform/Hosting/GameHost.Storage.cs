@@ -32,5 +32,6 @@ public sealed partial class GameHost
         if (files is not null && !files.WaitForWriters(TimeSpan.FromSeconds(10)))
             Log.Warning("some files were still being written when the game closed");
         web?.Dispose();
+        audio?.Dispose();
     }
 }

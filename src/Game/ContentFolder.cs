@@ -1,0 +1,32 @@
+namespace MoodMeter;
+
+/// <summary>
+/// Finds the game's content: the copy beside the executable (the build puts it there), or the
+/// repository's content folder when run from a source tree.
+/// </summary>
+static class ContentFolder
+{
+    public static string? Find()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (Directory.Exists(beside)) return beside;
+        return WalkUp(AppContext.BaseDirectory) ?? WalkUp(Directory.GetCurrentDirectory());
+    }
+
+    static string? WalkUp(string start)
+    {
+        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+        {
+            var content = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(dir.FullName, "MoodMeter.sln")) && Directory.Exists(content)) return content;
+        }
+        return null;
+    }
+
+    /// <summary>The user's application-data folder + "MoodMeter" (the temp folder when there is none).</summary>
+    public static string DefaultDataFolder()
+    {
+        var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        return Path.Combine(string.IsNullOrEmpty(appData) ? Path.GetTempPath() : appData, "MoodMeter");
+    }
+}

@@ -1,0 +1,111 @@
+using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Input;
+using MoodMeter.Platform.Logging;
+using MoodMeter.shell;
+
+namespace MoodMeter;
+
+/// <summary>
+/// The game's entry: reads the command line, makes the host over the content folder, applies the
+/// preferences, starts the scene and runs it headless or in the window. Exit codes: 0 a normal end,
+/// 1 an unexpected failure (logged), 2 a bad command line.
+/// </summary>
+static class Program
+{
+    public const string LogFileName = "moodmeter.log";
+
+    static int Main(string[] args) => Run(args);
+
+    /// <summary>The whole run, callable in-process (tests): returns the exit code.</summary>
+    internal static int Run(IReadOnlyList<string> args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (parsed.Error is { } error) return BadCommandLine(error);
+        var options = parsed.Options!;
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        return Play(options);
+    }
+
+    static int BadCommandLine(string error)
+    {
+        Console.Error.WriteLine($"MoodMeter: {error}");
+        Console.Error.WriteLine("Try --help for the list of options.");
+        return 2;
+    }
+
+    static int Play(GameOptions options)
+    {
+        var content = ContentFolder.Find();
+        if (content is null)
+        {
+            Console.Error.WriteLine("MoodMeter: cannot find the content folder (looked beside the program and up from it)");
+            return 1;
+        }
+        var data = Path.GetFullPath(options.DataFolder ?? ContentFolder.DefaultDataFolder());
+        var log = new Log { EchoToConsole = true };
+        try { log.OpenFile(Path.Combine(data, LogFileName)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"cannot write the log file in {data}: {e.Message}");
+        }
+
+        GameHost? host = null;
+        try
+        {
+            var input = ScriptedInput.Load(options.InputFile, out var inputError);
+            if (inputError is not null) return BadCommandLine(inputError);
+
+            var scenes = GameScenes.Open(content, log);
+            if (scenes is null) return 1;
+            if (!scenes.HasScene(options.Scene))
+                return BadCommandLine($"--scene {options.Scene}: there is no scene with that build index");
+
+            var hostOptions = new HostOptions
+            {
+                ContentRoot = content,
+                DataFolder = data,
+                Scenes = scenes,
+                Log = log,
+                Headless = options.Headless,
+            };
+            foreach (var (key, value) in options.Settings) hostOptions.SettingOverrides[key] = value;
+
+            host = new GameHost(hostOptions);
+            host.DumpSections.Add(("GameManager", () => GameManager.Instance));
+            foreach (var (key, value) in options.Prefs) host.Prefs.SetInt(key, value);
+
+            if (!options.Headless) Window.OpenAudio(host);
+            if (!host.Start(options.Scene)) return 1;
+            return options.Headless ? RunHeadless(host, options, input) : Window.Run(host, options, input);
+        }
+        catch (Exception e)
+        {
+            log.Error($"unexpected failure: {e}");
+            return 1;
+        }
+        finally
+        {
+            // Saves the preferences and waits for screenshot files being written.
+            try { host?.Dispose(); }
+            catch (Exception e) { Console.Error.WriteLine($"MoodMeter: failed while closing: {e.Message}"); }
+            log.Dispose();
+        }
+    }
+
+    static int RunHeadless(GameHost host, GameOptions options, InputScriptPlayer? input)
+    {
+        var runner = new HeadlessRunner(host, new HeadlessRunOptions
+        {
+            RunSeconds = options.RunSeconds,
+            Dumps = options.Dumps,
+            Input = input,
+        });
+        var frames = runner.Run();
+        host.Log.Info($"headless run ended after {frames} frames ({runner.Elapsed:0.###} s)");
+        return 0;
+    }
+}

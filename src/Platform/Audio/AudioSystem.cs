@@ -1,0 +1,113 @@
+using MoodMeter.Platform.Logging;
+
+namespace MoodMeter.Platform.Audio;
+
+/// <summary>
+/// Keeps the voices that are sounding and tells the output about them. Timing runs on real
+/// (unscaled) time, so a paused game still lets a cheer finish. Without a device the output is
+/// silent and every source still keeps its state and clip timing.
+/// </summary>
+public sealed class AudioSystem : IDisposable
+{
+    readonly Func<double> clock;
+    readonly Log log;
+    readonly List<Voice> voices = new();
+    int nextId = 1;
+
+    public AudioSystem(Func<double> realTime, Log log, IAudioOutput? output = null)
+    {
+        clock = realTime;
+        this.log = log;
+        Output = output ?? new SilentAudioOutput();
+    }
+
+    public IAudioOutput Output { get; private set; }
+
+    /// <summary>Real time now, as the voices measure it.</summary>
+    public double Now => clock();
+
+    /// <summary>Voices still sounding (or paused) at this moment.</summary>
+    public IReadOnlyList<Voice> Voices
+    {
+        get { Prune(); return voices; }
+    }
+
+    /// <summary>Switches to another output (the desktop's speakers); whatever sounds is stopped first.</summary>
+    public void UseOutput(IAudioOutput output)
+    {
+        foreach (var v in voices) Output.Stop(v.Id);
+        voices.Clear();
+        Output.Dispose();
+        Output = output;
+    }
+
+    internal Voice Start(AudioSource? owner, AudioClip clip, bool loop, float volumeScale, float volume)
+    {
+        var voice = new Voice(nextId++, owner, clip, loop, volumeScale, Now);
+        voices.Add(voice);
+        Call("play", () => Output.Play(voice.Id, clip, loop, volume));
+        return voice;
+    }
+
+    internal void Stop(Voice voice)
+    {
+        if (voice.Stopped) return;
+        voice.Stopped = true;
+        voices.Remove(voice);
+        Call("stop", () => Output.Stop(voice.Id));
+    }
+
+    internal void Pause(Voice voice)
+    {
+        if (voice.IsFinished(Now) || voice.Paused) return;
+        voice.Pause(Now);
+        Call("pause", () => Output.Pause(voice.Id));
+    }
+
+    internal void Resume(Voice voice)
+    {
+        if (voice.Stopped || !voice.Paused) return;
+        voice.Resume(Now);
+        Call("resume", () => Output.Resume(voice.Id));
+    }
+
+    internal void SetVolume(Voice voice, float volume)
+    {
+        if (voice.Stopped) return;
+        Call("volume", () => Output.SetVolume(voice.Id, volume));
+    }
+
+    /// <summary>Once a frame after the game step: finished one-shots are let go and the output refills.</summary>
+    public void Update()
+    {
+        Prune();
+        Call("update", Output.Update);
+    }
+
+    void Prune()
+    {
+        var now = Now;
+        for (var i = voices.Count - 1; i >= 0; i--)
+        {
+            var v = voices[i];
+            if (!v.IsFinished(now)) continue;
+            voices.RemoveAt(i);
+            v.Stopped = true;
+            Call("stop", () => Output.Stop(v.Id));
+        }
+    }
+
+    // A broken device must never take a frame down with it.
+    void Call(string what, Action action)
+    {
+        try { action(); }
+        catch (Exception e) { log.Once($"audio-{what}-{e.GetType().Name}", LogLevel.Warning, $"audio {what} failed: {e.Message}"); }
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in voices) Call("stop", () => Output.Stop(v.Id));
+        voices.Clear();
+        Call("close", Output.Dispose);
+    }
+}
