@@ -26,8 +26,21 @@ public sealed class Animator : Component
     public string CurrentState => clip?.Name ?? "";
     public float StateTime => time;
 
-    /// <summary>Resolves a sprite track's picture; the content facility sets this.</summary>
-    public static Func<Component, string, Sprite?>? SpriteLoader { get; set; }
+    /// <summary>Resolves a sprite track's picture (a resource path) through the host's art library.</summary>
+    public static Func<Component, string, Sprite?>? SpriteLoader { get; set; } = (c, path) => c.Host.Content.Art.LoadSprite(path);
+
+    // Scene files name an animator file under content/anim ("title" → content/anim/title.yaml).
+    static Animator() => Content.ContentTypes.Register(LoadController);
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, AnimatorController> loaded = new();
+
+    static AnimatorController LoadController(string name, Content.ContentContext ctx)
+    {
+        var file = ctx.FileIn("anim", name, ".yaml");
+        if (!System.IO.File.Exists(file)) throw ctx.Error($"no animator file content/anim/{name}.yaml");
+        var stamp = System.IO.File.GetLastWriteTimeUtc(file).Ticks;
+        return loaded.GetOrAdd(file + "|" + stamp, _ => AnimatorControllerFile.Load(file, name));
+    }
 
     protected internal override void OnCreated() => CaptureDefaultPose();
 

@@ -297,6 +297,10 @@ public sealed partial class GameHost : IDisposable
 
     public void Dispose()
     {
+        // Every object goes, kept ones too, so class-wide instances of a finished run are let go.
+        current = this;
+        UnloadCurrent();
+        foreach (var root in Persistent.Roots.ToArray()) DestroyNow(root);
         DisposeFacilities();
         Log.Dispose();
         if (current == this) current = null;

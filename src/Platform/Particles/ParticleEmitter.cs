@@ -37,6 +37,19 @@ public sealed class ParticleEmitter : Component
     float emitTime;
     float rateCarry;
 
+    // Scene files name an emitter file under content/particles ("magical" → content/particles/magical.yaml).
+    static ParticleEmitter() => Content.ContentTypes.Register(LoadEffect);
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, ParticleEffect> loaded = new();
+
+    static ParticleEffect LoadEffect(string name, Content.ContentContext ctx)
+    {
+        var file = ctx.FileIn("particles", name, ".yaml");
+        if (!System.IO.File.Exists(file)) throw ctx.Error($"no emitter file content/particles/{name}.yaml");
+        var stamp = System.IO.File.GetLastWriteTimeUtc(file).Ticks;
+        return loaded.GetOrAdd(file + "|" + stamp, _ => ParticleEffectFile.Load(file, name));
+    }
+
     /// <summary>True while emitting or while particles of the last play are still alive.</summary>
     public bool isPlaying => emitting || particles.Count > 0;
     public bool IsEmitting => emitting;

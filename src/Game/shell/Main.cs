@@ -1,0 +1,171 @@
+using System.Collections;
+using System.Numerics;
+using MoodMeter.monetisation;
+using MoodMeter.Platform.Animation;
+using MoodMeter.Platform.Audio;
+using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Particles;
+using MoodMeter.Platform.Scenes;
+using MoodMeter.Platform.Time;
+using MoodMeter.Platform.Tweens;
+using MoodMeter.Platform.Ui;
+
+namespace MoodMeter.shell;
+
+/// <summary>
+/// The title screen: clears the game state, starts the music, brings the girl, title, popup and
+/// play button in one after another, starts the ads (or waits for the first-run privacy panel),
+/// loads the hub on "Play" and asks before quitting on the back key.
+/// </summary>
+public sealed class Main : Component
+{
+    public const string PrivacyShownKey = "PrivacyPanelShownOnce";
+
+    public SceneObject? privacyPolicy;
+    public static bool exitBoxCheck;
+    public SceneObject? play_;
+    public SceneObject? privacyBtnCheck;
+
+    protected internal override void OnStart()
+    {
+        Host.Screen.FullScreen = false;
+        Host.MainCamera.aspect = 1.5f;
+        GameManager.Instance.ClearChoices();
+        exitBoxCheck = true;
+        Host.Input.MultiTouchEnabled = false;
+
+        var music = Find("BgSound")?.GetComponent<AudioSource>();
+        if (music is { Enabled: true, isPlaying: false }) music.Play();
+
+        StartIntro();
+
+        // Consent is a grown-up's answer: only Accept and Decline store it, never the title.
+        if (Host.Prefs.GetInt(PrivacyShownKey) == 1)
+        {
+            privacyPolicy?.SetActive(false);
+            var ads = MobAdsNetwork.instance;
+            if (ads is null) return;
+            if (ads.initialized) ads.showBanner();
+            else ads.InitializeAds();
+        }
+        else privacyPolicy?.SetActive(true);
+    }
+
+    protected internal override void OnUpdate()
+    {
+        Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
+        if (Host.Input.BackKeyUp && exitBoxCheck && !PrivacyPanelShowing) OpenExitDialog();
+    }
+
+    bool PrivacyPanelShowing => privacyPolicy is { ActiveInHierarchy: true };
+
+    void StartIntro()
+    {
+        var girl = Find("grl");
+        if (girl is null) return;
+        girl.Transform.TweenLocalPosition(new Vector3(5.52f, 0, 1), 0.7f).Ease(Ease.OutBack).Then(IntroTitle);
+    }
+
+    void IntroTitle()
+    {
+        EnableAnimator(Find("expression"));
+        Find("title")?.Transform.TweenLocalPosition(new Vector3(-2.53f, 1, 1), 1f).Ease(Ease.OutBounce).Then(IntroPopup);
+    }
+
+    void IntroPopup() =>
+        Find("popup")?.Transform.TweenLocalScale(Vector3.One, 0.7f).Ease(Ease.OutElastic).Then(IntroPlay);
+
+    void IntroPlay()
+    {
+        Host.Log.Info("a");
+        EnableAnimator(Find("popup"));
+        Find("play")?.Transform.TweenLocalPosition(new Vector3(-2.62f, -1.37f, 1), 0.7f).Ease(Ease.InOutBack).Delay(0.1f)
+            .Then(() => Find("magical")?.GetComponent<ParticleEmitter>()?.Play());
+    }
+
+    static void EnableAnimator(SceneObject? o)
+    {
+        if (o?.GetComponent<Animator>() is { } a) a.Enabled = true;
+    }
+
+    void OpenExitDialog()
+    {
+        SetTitleButtons(false);
+        Find("exitdialog")?.Transform.TweenPosition(new Vector3(0, 0, 1), 0.7f).Ease(Ease.OutElastic);
+        SetPrivacyUiButton(false);
+    }
+
+    void SetTitleButtons(bool on)
+    {
+        foreach (var name in new[] { "Play", "PrivacyBtn" })
+            if (Find(name)?.GetComponent<ToolkitButton>() is { } b) b.Enabled = on;
+    }
+
+    void SetPrivacyUiButton(bool on)
+    {
+        if (privacyBtnCheck?.GetComponent<UiButton>() is { } b) b.Enabled = on;
+    }
+
+    // ---- handlers bound in the scene ----
+
+    public void play()
+    {
+        if (PrivacyPanelShowing) return;
+        Host.LoadScene(1);
+    }
+
+    public void PrivacyBtn()
+    {
+        SetTitleButtons(false);
+        privacyPolicy?.SetActive(true);
+        exitBoxCheck = false;
+    }
+
+    public void okBtn()
+    {
+        SetTitleButtons(true);
+        privacyPolicy?.SetActive(false);
+        exitBoxCheck = true;
+    }
+
+    public void Yes() => Host.Quit();
+
+    public void No()
+    {
+        SetTitleButtons(true);
+        Find("exitdialog")?.Transform.TweenPosition(new Vector3(15, 0, 1), 0.7f).Ease(Ease.Linear);
+        SetPrivacyUiButton(true);
+    }
+
+    public void play_effect() => StartSequence(PlayButtonLoop());
+
+    public void title_effect() => StartSequence(TitleLoop());
+
+    public void rate() { }
+
+    public void showBannerAd() { }
+
+    public void privacy_check() { }
+
+    IEnumerator PlayButtonLoop()
+    {
+        yield return Wait.Seconds(1);
+        var anim = play_?.GetComponent<Animator>();
+        if (anim is not null) { anim.Enabled = true; anim.Play("playAnim2"); }
+        yield return Wait.Seconds(3);
+        if (anim is not null) { anim.Rebind(); anim.Play("playAnim2"); }
+        yield return Wait.Seconds(1);
+        StartSequence(PlayButtonLoop());
+    }
+
+    IEnumerator TitleLoop()
+    {
+        yield return Wait.Seconds(1);
+        var anim = Find("title")?.GetComponent<Animator>();
+        if (anim is not null) { anim.Enabled = true; anim.Play("titleAnim"); }
+        yield return Wait.Seconds(2);
+        if (anim is not null) { anim.Rebind(); anim.Play("titleAnim"); }
+        yield return Wait.Seconds(1);
+        StartSequence(TitleLoop());
+    }
+}
