@@ -23,6 +23,13 @@ public sealed class Camera : Component
         return new Vector3(p.X + (screen.X / pixelWidth - 0.5f) * view.X, p.Y + (screen.Y / pixelHeight - 0.5f) * view.Y, 0);
     }
 
+    /// <summary>The ray from a screen point straight into the scene (the camera looks along +z).</summary>
+    public Ray ScreenPointToRay(Vector2 screen, int pixelWidth, int pixelHeight)
+    {
+        var p = ScreenToWorldPoint(screen, pixelWidth, pixelHeight);
+        return new Ray(new Vector3(p.X, p.Y, Transform.Position.Z), Vector3.UnitZ);
+    }
+
     public Vector2 WorldToScreenPoint(Vector3 world, int pixelWidth, int pixelHeight)
     {
         var view = ViewSize;

@@ -1,0 +1,235 @@
+using System.Diagnostics;
+using System.Numerics;
+using MoodMeter.Desktop.Input;
+using MoodMeter.Desktop.Rendering;
+using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Images;
+using MoodMeter.Platform.Logging;
+using MoodMeter.Platform.Rendering;
+using MoodMeter.Platform.Scenes;
+using Raylib_cs;
+using GameTexture = MoodMeter.Platform.Rendering.Texture2D;
+
+namespace MoodMeter.Desktop;
+
+/// <summary>
+/// The game in a resizable window: each frame reads input, steps the host by the real frame time
+/// (capped), draws the draw list into the letterboxed 3:2 view and presents it. F11 switches full
+/// screen; closing the window ends the run cleanly.
+/// </summary>
+public sealed class DesktopWindow : IFrameRenderer, IDisposable
+{
+    readonly GameHost host;
+    readonly DesktopOptions options;
+    readonly TextureCache cache;
+    readonly FrameDrawer drawer;
+    readonly DesktopInput input = new();
+    readonly RasterScale raster = new();
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    Scene? lastScene;
+    long frames;
+
+    DesktopWindow(GameHost host, DesktopOptions options)
+    {
+        this.host = host;
+        this.options = options;
+        cache = new TextureCache(host.Content.Art, host.Log);
+        drawer = new FrameDrawer(cache);
+    }
+
+    /// <summary>Frames drawn and shown so far.</summary>
+    public long FramesPresented => frames;
+
+    /// <summary>Opens the window, runs the game until it quits, the window closes or the run time ends; 0 on a clean end.</summary>
+    public static int Run(GameHost host, DesktopOptions options)
+    {
+        if (!Open(options, host.Log)) return 1;
+        var window = new DesktopWindow(host, options);
+        try
+        {
+            host.Renderer = window;
+            window.Loop();
+            host.Log.Info($"frames presented: {window.frames}");
+            return 0;
+        }
+        finally
+        {
+            host.Renderer = new NoFrameRenderer();
+            window.Dispose();
+        }
+    }
+
+    static bool Open(DesktopOptions options, Log log)
+    {
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null or ""
+            && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "")
+        {
+            log.Error("cannot open the window: there is no display (DISPLAY is not set); run with --headless or under xvfb-run");
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("cannot open the window: the display refused an OpenGL window");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not "quit"
+        Raylib.SetWindowMinSize(240, 160);
+        Rlgl.DisableBackfaceCulling();          // mirrored objects (negative scale) turn their quads over
+        return true;
+    }
+
+    void Loop()
+    {
+        if (options.Fullscreen) host.Screen.FullScreen = true;
+        var elapsed = 0.0;
+        var snapshotDue = options.Snapshot;
+        var first = true;
+        while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) host.Screen.FullScreen = !host.Screen.FullScreen;
+            ApplyScreenSettings();
+            var view = CurrentView();
+            input.Read(host, view);
+
+            options.BeforeFrame?.Invoke(host, elapsed);
+            var dt = first ? 0f : Math.Min(Raylib.GetFrameTime(), GameHost.MaxFrameSeconds);
+            first = false;
+            host.Step(dt);
+            elapsed += dt;
+            host.Audio.Update();
+
+            Present(view);
+            options.AfterFrame?.Invoke(host, elapsed);
+
+            if (snapshotDue is { } snap && elapsed + 1e-6 >= snap.Time)
+            {
+                snapshotDue = null;
+                SaveSnapshot(view, snap.File);
+            }
+            if (options.RunSeconds is { } run && elapsed + 1e-6 >= run) break;
+        }
+        if (snapshotDue is { } missed)
+            host.Log.Warning($"the snapshot {missed.File} at {missed.Time:0.###} s was not saved: the run ended at {elapsed:0.###} s");
+    }
+
+    void ApplyScreenSettings()
+    {
+        if (host.Screen.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        if (host.Screen.CursorVisible == Raylib.IsCursorHidden())
+        {
+            if (host.Screen.CursorVisible) Raylib.ShowCursor(); else Raylib.HideCursor();
+        }
+    }
+
+    GameView CurrentView()
+    {
+        var view = GameView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        host.Screen.Width = view.Width;
+        host.Screen.Height = view.Height;
+        return view;
+    }
+
+    void Present(GameView view)
+    {
+        var camera = host.MainCamera;
+        raster.Update(view.Width / camera.ViewSize.X / Sprite.PixelsPerUnit, clock.Elapsed.TotalSeconds);
+        var list = host.BuildDrawList();
+        cache.BeginFrame();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ToRaylib(camera.backgroundColor));
+        drawer.Draw(list, camera, view, raster.Current, new Vector2(view.Width, view.Height));
+        Raylib.EndScissorMode();
+        Raylib.EndDrawing();
+        frames++;
+
+        if (host.CurrentScene != lastScene || frames % 60 == 0)
+        {
+            lastScene = host.CurrentScene;
+            cache.Sweep(PathsInUse(), raster.Current);
+        }
+    }
+
+    /// <summary>Every picture a renderer of the loaded scenes can show, shown or not.</summary>
+    HashSet<string> PathsInUse()
+    {
+        var sprites = new HashSet<Sprite>();
+        foreach (var scene in new[] { host.Persistent, host.CurrentScene })
+            if (scene is not null)
+                foreach (var c in scene.ComponentList)
+                    if (c is Renderer r && !r.IsDestroyed) r.CollectSprites(sprites);
+        return sprites.Select(s => s.ResourcePath).Where(p => p.Length > 0).ToHashSet(StringComparer.Ordinal);
+    }
+
+    void SaveSnapshot(GameView view, string file)
+    {
+        var pixels = RenderCameraToPixels(host.MainCamera, view.Width, view.Height, out var problem);
+        if (pixels is null) { host.Log.Error($"cannot save the snapshot {file}: {problem}"); return; }
+        var png = ImageCodec.Encode(pixels, ImageCodecFormat.Png);
+        if (!png.Ok) { host.Log.Error($"cannot save the snapshot {file}: {png.Error}"); return; }
+        try
+        {
+            if (Path.GetDirectoryName(Path.GetFullPath(file)) is { } dir) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(file, png.Value!);
+            host.Log.Info($"snapshot saved: {file} ({view.Width} x {view.Height}) at {host.Time.TimeExact:0.###} s");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Error($"cannot save the snapshot {file}: {e.Message}");
+        }
+    }
+
+    /// <summary>Draws the current scenes as <paramref name="camera"/> sees them into an off-screen texture and reads it back.</summary>
+    public unsafe GameTexture? RenderCameraToPixels(Camera camera, int width, int height, out string problem)
+    {
+        problem = "";
+        if (width <= 0 || height <= 0 || width > SvgRasterizer.MaxSide || height > SvgRasterizer.MaxSide)
+        {
+            problem = $"{width} x {height} is not a size that can be drawn (1 to {SvgRasterizer.MaxSide} a side)";
+            return null;
+        }
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (target.Id == 0) { problem = "the GPU refused an off-screen texture"; return null; }
+        try
+        {
+            var list = host.BuildDrawList();
+            var view = new GameView(0, 0, width, height);
+            var ratio = RasterScale.Quantise(width / camera.ViewSize.X / Sprite.PixelsPerUnit);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
+            drawer.Draw(list, camera, view, ratio, new Vector2(host.Screen.Width, host.Screen.Height));
+            Raylib.EndTextureMode();
+
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8)
+                {
+                    problem = $"the off-screen texture came back as {image.Format}";
+                    return null;
+                }
+                // The texture's first row is the picture's bottom row, as the game's textures keep them.
+                var texture = new GameTexture(width, height);
+                new ReadOnlySpan<byte>(image.Data, width * height * 4).CopyTo(texture.Pixels);
+                return texture;
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+        finally { Raylib.UnloadRenderTexture(target); }
+    }
+
+    static Raylib_cs.Color ToRaylib(Platform.Rendering.Color c) =>
+        new((byte)Math.Clamp(c.r * 255 + 0.5f, 0, 255), (byte)Math.Clamp(c.g * 255 + 0.5f, 0, 255),
+            (byte)Math.Clamp(c.b * 255 + 0.5f, 0, 255), (byte)Math.Clamp(c.a * 255 + 0.5f, 0, 255));
+
+    public void Dispose()
+    {
+        cache.Dispose();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using MoodMeter.Platform.Rendering;
+using Raylib_cs;
+using Color = MoodMeter.Platform.Rendering.Color;
+
+namespace MoodMeter.Desktop.Rendering;
+
+/// <summary>
+/// Draws a draw list into the current target (the window or an off-screen texture) inside a view
+/// rectangle given in the target's pixels (origin top left, y down). Every item becomes batched
+/// textured quads or triangles, so the GPU sees few draw calls.
+/// </summary>
+sealed class FrameDrawer
+{
+    readonly TextureCache cache;
+    readonly SpriteQuad[] quads = new SpriteQuad[SpriteGeometry.MaxQuads];
+
+    public FrameDrawer(TextureCache cache) => this.cache = cache;
+
+    /// <summary>World → target pixels for a camera shown in <paramref name="view"/>.</summary>
+    public static Matrix3x2 WorldToPixels(Camera camera, GameView view)
+    {
+        var size = camera.ViewSize;
+        var c = camera.Transform.Position;
+        return Matrix3x2.CreateTranslation(-c.X + size.X / 2, -c.Y - size.Y / 2)
+             * Matrix3x2.CreateScale(view.Width / size.X, -view.Height / size.Y)
+             * Matrix3x2.CreateTranslation(view.X, view.Y);
+    }
+
+    /// <summary>Game-view pixels (bottom left, y up, as the UI lays itself out on a screen of <paramref name="screen"/>) → target pixels.</summary>
+    public static Matrix3x2 UiToPixels(GameView view, Vector2 screen) =>
+        Matrix3x2.CreateScale(view.Width / screen.X, -view.Height / screen.Y) * Matrix3x2.CreateTranslation(view.X, view.Y + view.Height);
+
+    /// <param name="rasterRatio">Screen pixels per picture pixel for world pictures (a <see cref="RasterScale"/> step).</param>
+    /// <param name="screen">The game-view size the UI was laid out for.</param>
+    public void Draw(DrawList list, Camera camera, GameView view, float rasterRatio, Vector2 screen)
+    {
+        var world = WorldToPixels(camera, view);
+        var ui = UiToPixels(view, screen);
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            var m = item.World * (item.ScreenSpace ? ui : world);
+            switch (item.Kind)
+            {
+                case DrawKind.Sprite: DrawSprite(item, m, rasterRatio); break;
+                case DrawKind.Particle: DrawParticle(item, m); break;
+                case DrawKind.Line: DrawLine(list, item, world); break;
+                case DrawKind.Mesh: DrawMesh(item, m); break;
+                case DrawKind.Text: DrawText(item, m); break;
+            }
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    void DrawSprite(in DrawItem item, in Matrix3x2 m, float rasterRatio)
+    {
+        var sprite = item.Sprite;
+        var ratio = rasterRatio;
+        if (item.ScreenSpace && sprite is not null && item.Size.X > 0 && sprite.PixelSize.X > 0)
+            ratio = RasterScale.Quantise(new Vector2(m.M11, m.M12).Length() * item.Size.X / sprite.PixelSize.X);
+        var gpu = sprite is null ? cache.White : cache.Sprite(sprite, ratio);
+        var n = SpriteGeometry.Build(item, quads);
+        var tint = Bytes(item.Tint);
+        Rlgl.SetTexture(gpu.Id);
+        for (var q = 0; q < n; q++) Quad(quads[q], m, gpu, tint);
+    }
+
+    void DrawParticle(in DrawItem item, in Matrix3x2 m)
+    {
+        var gpu = item.Sprite is { } s ? cache.Sprite(s, 1f) : cache.Shape(item.Shape);
+        Rlgl.SetTexture(gpu.Id);
+        var half = item.Size / 2;
+        Quad(new SpriteQuad(-half, half, Vector2.Zero, Vector2.One), m, gpu, Bytes(item.Tint));
+    }
+
+    static void Quad(in SpriteQuad q, in Matrix3x2 m, GpuTexture gpu, (byte r, byte g, byte b, byte a) c)
+    {
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+        Corner(q.Min.X, q.Max.Y, q.UvMin.X, q.UvMax.Y, m, gpu);
+        Corner(q.Min.X, q.Min.Y, q.UvMin.X, q.UvMin.Y, m, gpu);
+        Corner(q.Max.X, q.Min.Y, q.UvMax.X, q.UvMin.Y, m, gpu);
+        Corner(q.Max.X, q.Max.Y, q.UvMax.X, q.UvMax.Y, m, gpu);
+        Rlgl.End();
+    }
+
+    static void Corner(float x, float y, float u, float v, in Matrix3x2 m, GpuTexture gpu)
+    {
+        Rlgl.TexCoord2f(u, gpu.T(v));
+        Rlgl.Vertex2f(x * m.M11 + y * m.M21 + m.M31, x * m.M12 + y * m.M22 + m.M32);
+    }
+
+    void DrawLine(DrawList list, in DrawItem item, in Matrix3x2 world)
+    {
+        var points = list.LinePoints;
+        var c = Bytes(item.Tint);
+        Rlgl.SetTexture(cache.White.Id);
+        for (var i = item.First; i + 3 < item.First + item.Count; i += 2)
+        {
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+            Vertex(points[i], world); Vertex(points[i + 1], world); Vertex(points[i + 3], world); Vertex(points[i + 2], world);
+            Rlgl.End();
+        }
+    }
+
+    static void Vertex(Vector2 p, in Matrix3x2 m)
+    {
+        var t = Vector2.Transform(p, m);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex2f(t.X, t.Y);
+    }
+
+    void DrawMesh(in DrawItem item, in Matrix3x2 m)
+    {
+        var renderer = (MeshRenderer)item.Source!;
+        var mesh = renderer.mesh;
+        var material = renderer.material;
+        var gpu = material.mainTexture is { } t ? cache.Runtime(t) : cache.White;
+        var c = Bytes(item.Tint);
+        var v = mesh.vertices; var uv = mesh.uv; var tri = mesh.triangles;
+        Rlgl.SetTexture(gpu.Id);
+        const int chunk = 300;
+        for (var start = 0; start < tri.Length; start += chunk * 3)
+        {
+            var end = Math.Min(tri.Length, start + chunk * 3);
+            Rlgl.CheckRenderBatchLimit(end - start);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+            for (var i = start; i < end; i++)
+            {
+                var k = tri[i];
+                var tex = (uv.Length == 0 ? Vector2.Zero : uv[k]) * material.mainTextureScale + material.mainTextureOffset;
+                Rlgl.TexCoord2f(tex.X, gpu.T(tex.Y));
+                var p = Vector2.Transform(new Vector2(v[k].X, v[k].Y), m);
+                Rlgl.Vertex2f(p.X, p.Y);
+            }
+            Rlgl.End();
+        }
+    }
+
+    void DrawText(in DrawItem item, in Matrix3x2 m)
+    {
+        var pxPerUnit = new Vector2(m.M21, m.M22).Length();
+        var pixelSize = (int)MathF.Round(item.FontSize * pxPerUnit);
+        if (pixelSize < 1) return;
+        var lines = item.Text!.Split('\n');
+        var lineHeight = item.FontSize * 1.2f;
+        var top = item.Size.Y - (item.Size.Y - lineHeight * lines.Length) * (1 - item.Align.Y);
+        var tint = Bytes(item.Tint);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var y = top - lineHeight * (i + 1);
+            if (cache.Text(lines[i], pixelSize) is { } gpu)
+            {
+                var width = gpu.Width / pxPerUnit;
+                var height = gpu.Height / pxPerUnit;
+                var x = (item.Size.X - width) * item.Align.X;
+                Rlgl.SetTexture(gpu.Id);
+                Quad(new SpriteQuad(new(x, y), new(x + width, y + height), Vector2.Zero, Vector2.One), m, gpu, tint);
+            }
+            else BuiltInFontLine(lines[i], item, m, y, pixelSize, tint);
+        }
+    }
+
+    // Without a system font: the window library's own font, upright.
+    static void BuiltInFontLine(string line, in DrawItem item, in Matrix3x2 m, float y, int pixelSize, (byte r, byte g, byte b, byte a) c)
+    {
+        Rlgl.SetTexture(0);
+        var font = Raylib.GetFontDefault();
+        var spacing = pixelSize / 10f;
+        var size = Raylib.MeasureTextEx(font, line, pixelSize, spacing);
+        var pxPerUnit = new Vector2(m.M21, m.M22).Length();
+        var x = (item.Size.X - size.X / pxPerUnit) * item.Align.X;
+        var topLeft = Vector2.Transform(new Vector2(x, y + size.Y / pxPerUnit), m);
+        Raylib.DrawTextEx(font, line, topLeft, pixelSize, spacing, new Raylib_cs.Color(c.r, c.g, c.b, c.a));
+    }
+
+    static (byte r, byte g, byte b, byte a) Bytes(Color c) =>
+        (ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+}

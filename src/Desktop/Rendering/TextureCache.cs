@@ -1,0 +1,178 @@
+using MoodMeter.Platform.Content;
+using MoodMeter.Platform.Images;
+using MoodMeter.Platform.Logging;
+using MoodMeter.Platform.Particles;
+using MoodMeter.Platform.Rendering;
+using Raylib_cs;
+using GameTexture = MoodMeter.Platform.Rendering.Texture2D;
+
+namespace MoodMeter.Desktop.Rendering;
+
+/// <summary>
+/// The GPU copies of what the game draws: each SVG rasterised at the current raster step (made on
+/// first use, remade when the step changes), game textures kept in step with their dirty
+/// rectangles, text lines and the particle shapes. Pictures no longer drawn are released by <see cref="Sweep"/>.
+/// </summary>
+sealed class TextureCache : IDisposable
+{
+    /// <summary>A picture not drawn for this many frames, while no loaded scene uses it, is released.</summary>
+    const int IdleFrames = 120;
+
+    readonly ArtLibrary art;
+    readonly Log log;
+    readonly SvgRasterizer svg = new();
+    readonly TextRasterizer text = new();
+    readonly Dictionary<(string path, float ratio), GpuTexture> pictures = new();
+    readonly Dictionary<GameTexture, (GpuTexture gpu, int version)> runtime = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<(string text, int size), GpuTexture> texts = new();
+    readonly Dictionary<ParticleShape, GpuTexture> shapes = new();
+    readonly HashSet<string> failed = new(StringComparer.Ordinal);
+    byte[] scratch = [];
+    long frame;
+
+    public TextureCache(ArtLibrary art, Log log)
+    {
+        this.art = art;
+        this.log = log;
+        White = Make(Upload.New(1, 1, [255, 255, 255, 255]), bottomUp: true);
+        Placeholder = Make(Upload.New(8, 8, Checker()), bottomUp: true);
+        Raylib.SetTextureFilter(Placeholder.Texture, TextureFilter.Point);
+        if (!text.Available) log.Once("no-system-font", LogLevel.Warning, "no sans-serif font on this system: text uses the built-in font");
+    }
+
+    public GpuTexture White { get; }
+
+    /// <summary>Drawn for a missing picture: a loud magenta and white checker.</summary>
+    public GpuTexture Placeholder { get; }
+
+    public bool HasSystemFont => text.Available;
+    public int PictureCount => pictures.Count;
+
+    public void BeginFrame() => frame++;
+
+    /// <summary>The sprite's texture at <paramref name="ratio"/> screen pixels per picture pixel (already quantised).</summary>
+    public GpuTexture Sprite(Sprite sprite, float ratio)
+    {
+        if (sprite.Texture is { } t) return Runtime(t);
+        if (sprite.IsMissing || sprite.ResourcePath.Length == 0) return Placeholder;
+        var key = (sprite.ResourcePath, ratio);
+        if (!pictures.TryGetValue(key, out var gpu))
+        {
+            if (failed.Contains(sprite.ResourcePath)) return Placeholder;
+            var image = Rasterize(sprite, ratio);
+            if (image is null) return Placeholder;
+            pictures[key] = gpu = Make(Upload.New(image), bottomUp: false);
+        }
+        gpu.LastUsedFrame = frame;
+        return gpu;
+    }
+
+    RgbaImage? Rasterize(Sprite sprite, float ratio)
+    {
+        string problem;
+        var file = art.FileOf(sprite.ResourcePath);
+        if (file is null) problem = "the path is not inside the art folder";
+        else
+        {
+            var w = (int)MathF.Ceiling(sprite.PixelSize.X * ratio);
+            var h = (int)MathF.Ceiling(sprite.PixelSize.Y * ratio);
+            if (svg.Rasterize(file, w, h, out problem) is { } image) return image;
+        }
+        failed.Add(sprite.ResourcePath);
+        log.Once("raster " + sprite.ResourcePath, LogLevel.Error, $"cannot draw the picture \"{sprite.ResourcePath}\": {problem}");
+        return null;
+    }
+
+    /// <summary>A game texture, its changed rectangle uploaded since the last frame.</summary>
+    public GpuTexture Runtime(GameTexture texture)
+    {
+        if (runtime.TryGetValue(texture, out var entry))
+        {
+            if (texture.TakeDirty() is { } d)
+                Upload.Rect(entry.gpu.Texture, texture.Pixels, texture.Width, d.x, d.y, d.w, d.h, ref scratch);
+        }
+        else
+        {
+            texture.TakeDirty();
+            entry = (Make(Upload.New(texture.Width, texture.Height, texture.Pixels), bottomUp: true), texture.Version);
+            runtime[texture] = entry;
+        }
+        entry.gpu.LastUsedFrame = frame;
+        return entry.gpu;
+    }
+
+    /// <summary>A line of text in white at a pixel size, or null when there is no system font.</summary>
+    public GpuTexture? Text(string line, int pixelSize)
+    {
+        if (!text.Available) return null;
+        var key = (line, pixelSize);
+        if (!texts.TryGetValue(key, out var gpu))
+        {
+            if (text.Render(line, pixelSize) is not { } image) return null;
+            texts[key] = gpu = Make(Upload.New(image), bottomUp: false);
+        }
+        gpu.LastUsedFrame = frame;
+        return gpu;
+    }
+
+    public GpuTexture Shape(ParticleShape shape)
+    {
+        if (!shapes.TryGetValue(shape, out var gpu)) shapes[shape] = gpu = Make(Upload.New(ShapeImages.Render(shape, 64)), bottomUp: false);
+        return gpu;
+    }
+
+    /// <summary>Releases what has not been drawn for a while and that no loaded scene can show (<paramref name="inUse"/> paths).</summary>
+    public void Sweep(IReadOnlySet<string> inUse, float currentRatio)
+    {
+        var stale = new List<(string, float)>();
+        foreach (var (key, gpu) in pictures)
+        {
+            if (frame - gpu.LastUsedFrame < IdleFrames) continue;
+            if (key.ratio == currentRatio && inUse.Contains(key.path)) continue;
+            stale.Add(key);
+        }
+        foreach (var key in stale)
+        {
+            Raylib.UnloadTexture(pictures[key].Texture);
+            pictures.Remove(key);
+        }
+        foreach (var key in texts.Where(kv => frame - kv.Value.LastUsedFrame >= IdleFrames).Select(kv => kv.Key).ToList())
+        {
+            Raylib.UnloadTexture(texts[key].Texture);
+            texts.Remove(key);
+        }
+        foreach (var key in runtime.Where(kv => frame - kv.Value.gpu.LastUsedFrame >= IdleFrames).Select(kv => kv.Key).ToList())
+        {
+            Raylib.UnloadTexture(runtime[key].gpu.Texture);
+            runtime.Remove(key);
+        }
+    }
+
+    static GpuTexture Make(Raylib_cs.Texture2D texture, bool bottomUp) => new() { Texture = texture, BottomUp = bottomUp };
+
+    static byte[] Checker()
+    {
+        var p = new byte[8 * 8 * 4];
+        for (var y = 0; y < 8; y++)
+            for (var x = 0; x < 8; x++)
+            {
+                var magenta = ((x / 2) + (y / 2)) % 2 == 0;
+                var i = (y * 8 + x) * 4;
+                p[i] = 255; p[i + 1] = magenta ? (byte)0 : (byte)255; p[i + 2] = 255; p[i + 3] = 255;
+            }
+        return p;
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in pictures.Values) Raylib.UnloadTexture(g.Texture);
+        foreach (var g in texts.Values) Raylib.UnloadTexture(g.Texture);
+        foreach (var g in runtime.Values) Raylib.UnloadTexture(g.gpu.Texture);
+        foreach (var g in shapes.Values) Raylib.UnloadTexture(g.Texture);
+        Raylib.UnloadTexture(White.Texture);
+        Raylib.UnloadTexture(Placeholder.Texture);
+        pictures.Clear(); texts.Clear(); runtime.Clear(); shapes.Clear();
+        svg.Dispose();
+        text.Dispose();
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using MoodMeter.creative.Painting;
+using MoodMeter.Platform.Rendering;
+using MoodMeter.Platform.Scenes;
+using MoodMeter.Platform.Ui;
+
+namespace MoodMeter.creative;
+
+/// <summary>
+/// The palette: each button passes its own image colour to the canvas and the swatches; with
+/// <see cref="offsetSelected"/> the chosen button stands out by <see cref="moveOffsetX"/>.
+/// </summary>
+public sealed class ColorUIManager : Component
+{
+    public List<SceneObject> colorpickers = new();
+    public UiImage? currentColorImage;
+    public bool offsetSelected;
+    public float moveOffsetX;
+
+    readonly Dictionary<SceneObject, Vector3> homes = new();
+
+    protected internal override void OnStart()
+    {
+        if (PaintManager.CanvasFor(this) is null) return;
+        if (colorpickers.Count == 0) Host.Log.Warning("No colorpickers assigned at " + Name);
+        foreach (var picker in colorpickers)
+        {
+            homes[picker] = picker.Transform.LocalPosition;
+            if (picker.GetComponent<UiImage>() is not { } image)
+            {
+                Host.Log.Error("No image component founded at " + picker.Name);
+                continue;
+            }
+            picker.GetComponent<UiButton>()?.onClick.Add(() => PickColor(picker, image.color));
+        }
+    }
+
+    void PickColor(SceneObject picker, Color c)
+    {
+        Host.Log.Info("the color is: " + c);
+        if (currentColorImage is not null) currentColorImage.color = c;
+        if (Find("SelectedColor")?.GetComponent<UiImage>() is { } selected) selected.color = c;
+        PaintManager.CanvasFor(this)?.SetPaintColor(ColorBytes.From(c));
+        if (!offsetSelected) return;
+        foreach (var (other, home) in homes) other.Transform.LocalPosition = home;
+        picker.Transform.LocalPosition = homes[picker] + new Vector3(moveOffsetX, 0, 0);
+    }
+}

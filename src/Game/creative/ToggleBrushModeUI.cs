@@ -1,0 +1,14 @@
+using MoodMeter.Platform.Scenes;
+using MoodMeter.Platform.Ui;
+
+namespace MoodMeter.creative;
+
+/// <summary>The brush tool toggle: switching it on selects the brush tool.</summary>
+public sealed class ToggleBrushModeUI : Component
+{
+    protected internal override void OnStart()
+    {
+        if (PaintManager.CanvasFor(this) is { } canvas && Object.GetComponent<UiToggle>() is { } toggle)
+            toggle.onValueChanged.Add(on => { if (on) canvas.SetDrawModeBrush(); });
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using MoodMeter.Platform.Scenes;
+
+namespace MoodMeter.hub;
+
+/// <summary>
+/// On each of the girl's eye lenses: the lens leans toward the player's finger, never more than
+/// <see cref="Reach"/> units from where it rested when the scene started.
+/// </summary>
+public sealed class Eye : Component
+{
+    public const float Reach = 0.1f;
+
+    public Vector3 lensOriginalPlace;
+
+    protected internal override void OnStart() => lensOriginalPlace = Transform.LocalPosition;
+
+    protected internal override void OnUpdate()
+    {
+        // The finger's world point is set against the lens's local position unconverted, as the
+        // eyes have always worked; the cap keeps the lean small wherever the rig sits.
+        var finger = Host.Input.WorldPointer with { Z = 0 };
+        var lean = finger - Transform.LocalPosition;
+        var length = lean.Length();
+        if (length > Reach) lean *= Reach / length;
+        Transform.LocalPosition = lensOriginalPlace + lean;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Reflection;
+using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Scenes;
+
+namespace MoodMeter.Platform.Content;
+
+/// <summary>
+/// The scene files of content/scenes by build index. Every file's header is read when the library
+/// is made (so two files with one index are found at once); a file's objects are read and checked
+/// on its first build and kept, so loading a scene again only makes objects.
+/// </summary>
+public sealed class SceneLibrary : ISceneBuilder
+{
+    sealed class Entry(string file, string name, YamlDotNet.RepresentationModel.YamlMappingNode root)
+    {
+        public string File { get; } = file;
+        public string Name { get; } = name;
+        public YamlDotNet.RepresentationModel.YamlMappingNode? Root { get; set; } = root;
+        public ScenePlan? Plan { get; set; }
+    }
+
+    readonly SortedDictionary<int, Entry> entries = new();
+    readonly IReadOnlyList<Assembly> assemblies;
+    ComponentCatalog? catalog;
+
+    /// <param name="componentAssemblies">Assemblies with more components besides the engine's and the game's (tests).</param>
+    public SceneLibrary(string contentRoot, params Assembly[] componentAssemblies)
+        : this(new ContentLibrary(contentRoot), componentAssemblies) { }
+
+    public SceneLibrary(ContentLibrary content, params Assembly[] componentAssemblies)
+    {
+        Content = content;
+        assemblies = componentAssemblies;
+        if (!Directory.Exists(content.ScenesFolder)) return;
+        var files = Directory.EnumerateFiles(content.ScenesFolder, "*.yaml").Order(StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            var (root, name, index) = SceneFileReader.ReadHeader(file);
+            if (entries.TryGetValue(index, out var other))
+                throw new ContentException(file, 0, $"build index {index} is already taken by {other.File}; each scene needs its own");
+            entries[index] = new Entry(file, name, root);
+        }
+    }
+
+    public ContentLibrary Content { get; }
+
+    public IReadOnlyCollection<int> BuildIndices => entries.Keys;
+
+    public string FileOf(int buildIndex) => entries[buildIndex].File;
+
+    public string NameOf(int buildIndex) => entries[buildIndex].Name;
+
+    public bool HasScene(int buildIndex) => entries.ContainsKey(buildIndex);
+
+    public Scene Build(GameHost host, int buildIndex)
+    {
+        if (!entries.TryGetValue(buildIndex, out var entry))
+            throw new ContentException(Content.ScenesFolder, 0, $"there is no scene file for build index {buildIndex}");
+        Content.Log = host.Log;
+        return SceneBuild.Run(host, PlanOf(buildIndex, entry));
+    }
+
+    ScenePlan PlanOf(int buildIndex, Entry entry)
+    {
+        lock (entry)
+        {
+            if (entry.Plan is not null) return entry.Plan;
+            catalog ??= new ComponentCatalog(assemblies);
+            entry.Plan = new SceneFileReader(Content, catalog, entry.File).Read(entry.Root!, entry.Name, buildIndex);
+            entry.Root = null;
+            return entry.Plan;
+        }
+    }
+}

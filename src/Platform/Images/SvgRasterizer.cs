@@ -1,0 +1,72 @@
+using System.Collections.Concurrent;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace MoodMeter.Platform.Images;
+
+/// <summary>
+/// Draws SVG files into RGBA pixels at any size. Each file is parsed once; drawing it again at
+/// another size replays the parsed picture. Safe to call from any thread.
+/// </summary>
+public sealed class SvgRasterizer : IDisposable
+{
+    /// <summary>Neither side of a rasterised picture grows beyond this.</summary>
+    public const int MaxSide = 4096;
+
+    readonly ConcurrentDictionary<string, Lazy<(SKSvg? svg, string problem)>> parsed = new(StringComparer.Ordinal);
+
+    /// <summary>The picture at <paramref name="width"/> × <paramref name="height"/> pixels, or null with the reason.</summary>
+    public RgbaImage? Rasterize(string file, int width, int height, out string problem)
+    {
+        width = Math.Clamp(width, 1, MaxSide);
+        height = Math.Clamp(height, 1, MaxSide);
+        var (svg, parseProblem) = parsed.GetOrAdd(file, f => new Lazy<(SKSvg?, string)>(() => Parse(f))).Value;
+        problem = parseProblem;
+        if (svg?.Picture is not { } picture) return null;
+        var cull = picture.CullRect;
+        if (cull.Width <= 0 || cull.Height <= 0) { problem = $"{file}: the picture is empty"; return null; }
+
+        byte[]? pixels;
+        lock (svg)
+        {
+            using var bitmap = StraightPixels.NewCanvasBitmap(width, height);
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(SKColors.Transparent);
+                canvas.Scale(width / cull.Width, height / cull.Height);
+                canvas.Translate(-cull.Left, -cull.Top);
+                canvas.DrawPicture(picture);
+            }
+            pixels = StraightPixels.Read(bitmap);
+        }
+        if (pixels is null) { problem = $"{file}: cannot read the drawn pixels back"; return null; }
+        return new RgbaImage(width, height, pixels);
+    }
+
+    static (SKSvg?, string) Parse(string file)
+    {
+        try
+        {
+            var svg = new SKSvg();
+            if (svg.Load(file) is null || svg.Picture is null) { svg.Dispose(); return (null, $"{file}: the SVG could not be read"); }
+            return (svg, "");
+        }
+        catch (Exception e)
+        {
+            return (null, $"{file}: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    /// <summary>Forgets the parsed file, so its next use reads it again.</summary>
+    public void Forget(string file)
+    {
+        if (parsed.TryRemove(file, out var entry) && entry.IsValueCreated) entry.Value.svg?.Dispose();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in parsed.Values)
+            if (entry.IsValueCreated) entry.Value.svg?.Dispose();
+        parsed.Clear();
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Logging;
+using MoodMeter.Platform.Particles;
+using MoodMeter.Platform.Scenes;
+
+namespace MoodMeter.Platform.Rendering;
+
+/// <summary>
+/// What a frame shows, in drawing order: the world's renderers and particles of the kept and
+/// current scenes, then the UI. Rebuilt after every step; the arrays are reused, so building it
+/// allocates nothing once it has grown. Building never rasterises anything.
+/// </summary>
+public sealed class DrawList
+{
+    DrawSortKey[] keys = new DrawSortKey[256];
+    DrawItem[] items = new DrawItem[256];
+    int count;
+
+    public int Count => count;
+    public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, count);
+    public ref readonly DrawItem this[int index] => ref items[index];
+
+    /// <summary>The outlines of this frame's lines (see <see cref="DrawItem.First"/>).</summary>
+    public List<Vector2> LinePoints { get; } = new();
+
+    public void Clear()
+    {
+        Array.Clear(items, 0, count);   // drops references to sprites and components
+        count = 0;
+        LinePoints.Clear();
+    }
+
+    /// <summary>Collects and sorts everything the host's scenes draw this frame.</summary>
+    public void Build(GameHost host)
+    {
+        Clear();
+        AddScene(host, host.Persistent, 0);
+        if (host.CurrentScene is { } scene) AddScene(host, scene, 1);
+        UiDrawing.Add(this, host, host.Persistent, 0);
+        if (host.CurrentScene is { } current) UiDrawing.Add(this, host, current, 1);
+        Sort();
+    }
+
+    public void Sort() => Array.Sort(keys, items, 0, count);
+
+    void AddScene(GameHost host, Scene scene, long slot)
+    {
+        var list = scene.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c is Renderer r)
+            {
+                if (!r.IsActiveAndEnabled) continue;
+                var key = new DrawSortKey(DrawSortKey.WorldPass, LayerOf(host, r.sortingLayerName, r), r.sortingOrder,
+                    r.Transform.WorldMatrix.M43, (slot << 32) | (uint)i, 0);
+                r.AddDrawItems(this, key);
+            }
+            else if (c is ParticleEmitter e && e.IsActiveAndEnabled && e.Particles.Count > 0)
+            {
+                var key = new DrawSortKey(DrawSortKey.WorldPass, LayerOf(host, e.sortingLayerName, e), e.sortingOrder,
+                    e.Transform.WorldMatrix.M43, (slot << 32) | (uint)i, 0);
+                AddParticles(e, key);
+            }
+        }
+    }
+
+    static int LayerOf(GameHost host, string name, Component who)
+    {
+        var layer = SortingLayers.IndexOf(name);
+        if (layer >= 0) return layer;
+        host.Log.Once("sorting layer " + name, LogLevel.Warning,
+            $"'{who.Transform.Path}' uses the sorting layer \"{name}\", which is not one of {string.Join(", ", SortingLayers.Names)}; it is drawn on Default");
+        return SortingLayers.DefaultIndex;
+    }
+
+    void AddParticles(ParticleEmitter e, in DrawSortKey key)
+    {
+        var shape = e.effect?.Shape ?? ParticleShape.Circle;
+        var particles = e.Particles;
+        for (var i = 0; i < particles.Count; i++)
+        {
+            var p = particles[i];
+            var size = e.SizeOf(p);
+            var tint = e.ColorOf(p);
+            if (size <= 0 || tint.a <= 0) continue;
+            ref var item = ref Add(key.WithSub(i));
+            item.Kind = DrawKind.Particle;
+            item.World = Matrix3x2.CreateRotation(p.Rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(p.Position);
+            item.Size = new Vector2(size);
+            item.Pivot = new Vector2(0.5f);
+            item.Tint = tint;
+            item.Sprite = e.ParticleSprite;
+            item.Shape = shape;
+        }
+    }
+
+    /// <summary>A new item at the end; fill it through the returned reference.</summary>
+    public ref DrawItem Add(in DrawSortKey key)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, count * 2);
+            Array.Resize(ref keys, count * 2);
+        }
+        keys[count] = key;
+        items[count] = default;
+        return ref items[count++];
+    }
+
+    public void AddSprite(in DrawSortKey key, in Matrix3x2 world, Sprite sprite, Color tint, SpriteDrawMode mode,
+        Vector2 size, bool flipX, bool flipY, bool screenSpace = false)
+    {
+        ref var item = ref Add(key);
+        item.Kind = DrawKind.Sprite;
+        item.ScreenSpace = screenSpace;
+        item.World = world;
+        item.Sprite = sprite;
+        item.Tint = tint;
+        item.Mode = mode;
+        item.Size = size;
+        item.Pivot = sprite.Pivot;
+        item.FlipX = flipX;
+        item.FlipY = flipY;
+    }
+
+    public void AddMesh(in DrawSortKey key, in Matrix3x2 world, MeshRenderer mesh)
+    {
+        ref var item = ref Add(key);
+        item.Kind = DrawKind.Mesh;
+        item.World = world;
+        item.Tint = mesh.material.color;
+        item.Source = mesh;
+    }
+
+    public void AddLine(in DrawSortKey key, LineRenderer line)
+    {
+        var first = LinePoints.Count;
+        LineGeometry.Build(line, LinePoints);
+        ref var item = ref Add(key);
+        item.Kind = DrawKind.Line;
+        item.World = Matrix3x2.Identity;
+        item.Tint = line.color;
+        item.Source = line;
+        item.First = first;
+        item.Count = LinePoints.Count - first;
+    }
+
+    /// <summary>Text in a box of <paramref name="box"/> local units whose bottom-left corner is the local origin.</summary>
+    public void AddText(in DrawSortKey key, in Matrix3x2 world, string text, float fontSize, Color tint, Vector2 box,
+        Vector2 align, bool screenSpace)
+    {
+        if (string.IsNullOrEmpty(text) || tint.a <= 0) return;
+        ref var item = ref Add(key);
+        item.Kind = DrawKind.Text;
+        item.ScreenSpace = screenSpace;
+        item.World = world;
+        item.Text = text;
+        item.FontSize = fontSize;
+        item.Tint = tint;
+        item.Size = box;
+        item.Align = align;
+    }
+}

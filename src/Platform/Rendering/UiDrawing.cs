@@ -1,0 +1,71 @@
+using System.Numerics;
+using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Scenes;
+using MoodMeter.Platform.Ui;
+
+namespace MoodMeter.Platform.Rendering;
+
+/// <summary>
+/// The UI pass: images and labels of every top-level canvas, over the whole world. Canvases stack
+/// by their sorting order, then by when they were made; inside one, later objects in the tree lie
+/// on top. UI items are placed in view pixels (origin bottom left, y up).
+/// </summary>
+static class UiDrawing
+{
+    public static void Add(DrawList list, GameHost host, Scene scene, long slot)
+    {
+        var components = scene.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not UiCanvas canvas || !canvas.IsActiveAndEnabled || HasCanvasAbove(canvas)) continue;
+            var key = new DrawSortKey(DrawSortKey.UiPass, 0, canvas.sortingOrder, 0, (slot << 32) | (uint)i, 0);
+            var sub = 0;
+            Walk(list, host, canvas.Object, key, ref sub);
+        }
+    }
+
+    static bool HasCanvasAbove(UiCanvas canvas)
+    {
+        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
+            if (t.Object.GetComponent<UiCanvas>() is not null) return true;
+        return false;
+    }
+
+    static void Walk(DrawList list, GameHost host, SceneObject obj, in DrawSortKey key, ref int sub)
+    {
+        if (!obj.ActiveSelf) return;
+        var rect = obj.GetComponent<UiRect>();
+        if (rect is not null)
+        {
+            foreach (var c in obj.Components)
+            {
+                if (!c.Enabled || c.IsDestroyed) continue;
+                if (c is UiImage image) AddImage(list, host, rect, image, key.WithSub(sub++));
+                else if (c is UiText text) AddText(list, host, rect, text, key.WithSub(sub++));
+            }
+        }
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++) Walk(list, host, t.GetChild(i).Object, key, ref sub);
+    }
+
+    static void AddImage(DrawList list, GameHost host, UiRect rect, UiImage image, in DrawSortKey key)
+    {
+        if (image.color.a <= 0) return;
+        var r = rect.ScreenRect(host.Screen);
+        ref var item = ref list.Add(key);
+        item.Kind = DrawKind.Sprite;
+        item.ScreenSpace = true;
+        item.World = Matrix3x2.CreateTranslation(r.X, r.Y);
+        item.Sprite = image.sprite;
+        item.Tint = image.color;
+        item.Size = new Vector2(r.Width, r.Height);
+    }
+
+    static void AddText(DrawList list, GameHost host, UiRect rect, UiText text, in DrawSortKey key)
+    {
+        var r = rect.ScreenRect(host.Screen);
+        var align = text.alignment switch { UiTextAlignment.Left => 0f, UiTextAlignment.Right => 1f, _ => 0.5f };
+        list.AddText(key, Matrix3x2.CreateTranslation(r.X, r.Y), text.text, text.fontSize * UiCanvas.ScaleFor(host.Screen),
+            text.color, new Vector2(r.Width, r.Height), new Vector2(align, 0.5f), screenSpace: true);
+    }
+}

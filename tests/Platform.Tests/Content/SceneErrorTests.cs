@@ -1,0 +1,99 @@
+using MoodMeter.Platform.Content;
+using MoodMeter.Platform.Hosting;
+
+namespace MoodMeter.Tests.Content;
+
+public sealed class SceneErrorTests : IDisposable
+{
+    readonly ContentFolderFixture content = new();
+
+    public void Dispose() => content.Dispose();
+
+    ContentException BuildError(string yaml)
+    {
+        var file = content.Scene("0-test.yaml", yaml);
+        var e = Assert.Throws<ContentException>(() =>
+        {
+            var library = content.Library();
+            using var host = new GameHost(new HostOptions { ContentRoot = content.Root, Scenes = library });
+            library.Build(host, 0);
+        });
+        Assert.Equal(file, e.File);
+        return e;
+    }
+
+    // Each case: the file, the line the error must name, and words the message must hold.
+    public static TheoryData<string, int, string> Cases => new()
+    {
+        { "buildIndex: 0\nobjects:\n  - name: [a\n", 4, "syntax" },
+        { "buildIndex: 0\nobjects:\n  - name: a\n    components: [ FxNope ]\n", 4, "unknown component type 'FxNope'" },
+        { "buildIndex: 0\nobjects:\n  - name: a\n    components: [ FxAbstract ]\n", 4, "unknown component type" },
+        { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields: { speeed: 1 }\n", 5, "FxFields has no public field 'speeed'; did you mean speed" },
+        { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          count: 1.5\n", 6, "FxFields.count: expected a whole number, found '1.5'" },
+        { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          v3: [1]\n", 6, "expected [x, y] or [x, y, z]" },
+        { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          mood: grumpy\n", 6, "one of Happy, Sad" },
+        { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          tint: \"#12\"\n", 6, "a colour" },
+        { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          flag: maybe\n", 6, "true or false" },
+        { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          numbers: 3\n", 6, "expected a list" },
+        { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          other: Ghost\n", 6, "FxFields.other: there is no object 'Ghost'" },
+        { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          objects: [a, Canvas/Nope]\n", 6, "no object 'Canvas/Nope'" },
+        { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          handlers: a\n", 6, "object 'a' has no FxHandlers component" },
+        { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          picture: Girl/nobody\n", 6, "picture \"Girl/nobody\"" },
+        { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          picture: ../outside\n", 6, "not a plain path inside the art folder" },
+        { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          sound: silence.wav\n", 6, "sound \"silence.wav\"" },
+        { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxCurveUser: { curve: badCurve }\n", 5, "no curve 'badCurve'" },
+        { "buildIndex: 0\nobjects:\n  - name: Main\n    components: [FxHandlers]\n  - name: b\n    components:\n      - FxButton: { target: Main, handler: plya }\n", 7, "calls plya(), but no component of 'Main' (FxHandlers) has it; did you mean play?" },
+        { "buildIndex: 0\nobjects:\n  - name: Main\n    components: [FxHandlers]\n  - name: b\n    components:\n      - FxButton: { target: Main, handler: play, argument: 1 }\n", 7, "calls play(number), but no component of 'Main' (FxHandlers) has it; play() takes no number" },
+        { "buildIndex: 0\nobjects:\n  - name: Main\n    components: [FxHandlers]\n  - name: b\n    components:\n      - FxButton: { target: Main, handler: pick }\n", 7, "calls pick(), but no component of 'Main' (FxHandlers) has it; pick takes a number" },
+        { "buildIndex: 0\nobjects:\n  - name: b\n    components:\n      - FxButton: { handler: play }\n", 5, "no component of 'b'" },
+        { "buildIndex: 0\nobjects:\n  - nmae: a\n", 3, "an object has no 'nmae'; did you mean name" },
+        { "buildIndex: 0\nobjects:\n  - tag: a\n", 3, "needs a 'name'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_bad_scene_file_names_its_line_and_problem(string yaml, int line, string words)
+    {
+        var e = BuildError(yaml);
+        Assert.Equal(line, e.Line);
+        Assert.Contains(words, e.Problem);
+        Assert.StartsWith($"{e.File}:{line}: ", e.Message);
+    }
+
+    [Fact]
+    public void Two_files_with_one_build_index_are_refused_naming_both()
+    {
+        var a = content.Scene("1-hub.yaml", "buildIndex: 1\n");
+        var b = content.Scene("1-copy.yaml", "buildIndex: 1\n");
+        var e = Assert.Throws<ContentException>(content.Library);
+        Assert.Contains(a, e.Message);
+        Assert.Contains(b, e.Message);
+    }
+
+    [Theory]
+    [InlineData("scene: Hub\nobjects: []\n", 1, "missing 'buildIndex'")]
+    [InlineData("scene: Hub\nbuildIndex: -2\n", 2, "whole number from 0")]
+    [InlineData("scene: Hub\nbuildIndx: 1\n", 2, "did you mean buildIndex")]
+    public void A_missing_or_bad_build_index_is_refused_when_the_library_is_made(string yaml, int line, string words)
+    {
+        content.Scene("1-hub.yaml", yaml);
+        var e = Assert.Throws<ContentException>(content.Library);
+        Assert.Equal(line, e.Line);
+        Assert.Contains(words, e.Problem);
+    }
+
+    [Fact]
+    public void The_host_logs_a_bad_scene_and_keeps_the_current_one()
+    {
+        content.Scene("0-ok.yaml", "buildIndex: 0\nobjects: [ { name: here } ]\n");
+        content.Scene("1-bad.yaml", "buildIndex: 1\nobjects:\n  - name: a\n    components: [ FxNope ]\n");
+        using var host = new GameHost(new HostOptions { ContentRoot = content.Root, Scenes = content.Library() });
+        Assert.True(host.Start(0));
+
+        host.LoadScene(1);
+        host.Step(1f / 60);
+
+        Assert.NotNull(host.Find("here"));
+        Assert.Contains(host.Log.Lines, l => l.Text.Contains("1-bad.yaml:4: unknown component type 'FxNope'"));
+    }
+}
