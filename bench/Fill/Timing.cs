@@ -5,9 +5,14 @@ namespace MoodMeter.Bench.Fill;
 /// <summary>Median time of an operation, with an untimed set-up before each run.</summary>
 static class Timing
 {
-    public static double MedianMilliseconds(Action setup, Action run, int runs = 41, int warmups = 8)
+    /// <summary>
+    /// Warms up long enough for the runtime to replace its first quick compilation of the code with
+    /// the optimised one (that happens in the background after some dozens of calls), then times.
+    /// </summary>
+    public static double MedianMilliseconds(Action setup, Action run, int runs = 41, int warmups = 60)
     {
-        for (var i = 0; i < warmups; i++) { setup(); run(); }
+        var warm = Stopwatch.StartNew();
+        for (var i = 0; i < warmups || warm.ElapsedMilliseconds < 500; i++) { setup(); run(); }
         var times = new double[runs];
         for (var i = 0; i < runs; i++)
         {

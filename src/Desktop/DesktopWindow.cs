@@ -27,6 +27,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     readonly RasterScale raster = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     Scene? lastScene;
+    bool fullScreenApplied, fullScreenWanted;
     long frames;
 
     DesktopWindow(GameHost host, DesktopOptions options)
@@ -83,13 +84,13 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
 
     void Loop()
     {
-        if (options.Fullscreen) host.Screen.FullScreen = true;
+        fullScreenWanted = options.Fullscreen;
         var elapsed = 0.0;
         var snapshotDue = options.Snapshot;
         var first = true;
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) host.Screen.FullScreen = !host.Screen.FullScreen;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) fullScreenWanted = !fullScreenWanted;
             ApplyScreenSettings();
             var view = CurrentView();
             input.Read(host, view);
@@ -117,7 +118,14 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
 
     void ApplyScreenSettings()
     {
-        if (host.Screen.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        // On the desktop the player picks the mode (F11, --fullscreen); the title's "full screen off",
+        // meant for a phone's status bar, does not undo that choice. The game reads the real mode.
+        if (fullScreenWanted != fullScreenApplied)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            fullScreenApplied = fullScreenWanted;
+        }
+        host.Screen.FullScreen = fullScreenApplied;
         if (host.Screen.CursorVisible == Raylib.IsCursorHidden())
         {
             if (host.Screen.CursorVisible) Raylib.ShowCursor(); else Raylib.HideCursor();

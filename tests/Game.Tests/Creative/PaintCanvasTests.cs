@@ -195,3 +195,14 @@ public class PaintCanvasTests
         Assert.InRange(uploads, 9, 11);
     }
 }
+
+public class OutlineTextureTests
+{
+    [Fact]
+    public void Rows_are_flipped_so_the_top_of_the_picture_is_the_last_row()
+    {
+        var image = new MoodMeter.Platform.Images.RgbaImage(1, 2, [1, 1, 1, 1, 2, 2, 2, 2]);
+        var texture = MoodMeter.creative.OutlineTexture.FromImage(image);
+        Assert.Equal(new byte[] { 2, 2, 2, 2, 1, 1, 1, 1 }, texture.Pixels);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using MoodMeter.Platform.Images;
+
+namespace MoodMeter.Tests;
+
+/// <summary>A test that needs a display; where there is none it is reported as skipped (CI always has one).</summary>
+public sealed class NeedsDisplayFactAttribute : FactAttribute
+{
+    public const string RequireVariable = "MOODMETER_REQUIRE_DISPLAY";
+
+    public NeedsDisplayFactAttribute()
+    {
+        var hasDisplay = !OperatingSystem.IsLinux()
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        // CI sets the variable so a missing display fails the run instead of skipping the test.
+        if (!hasDisplay && Environment.GetEnvironmentVariable(RequireVariable) != "1")
+            Skip = "skipped: no display (run under xvfb-run -a to include the window smoke test)";
+    }
+}
+
+public class WindowSmokeTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "moodmeter-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    [NeedsDisplayFact]
+    public void The_game_opens_its_window_draws_the_title_and_ends_cleanly()
+    {
+        var data = Path.Combine(folder, "data");
+        var snapshot = Path.Combine(folder, "title.png");
+        var game = typeof(Program).Assembly.Location;
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Path.GetDirectoryName(game)!,
+        };
+        foreach (var a in new[] { game, "--run", "5", "--snapshot", "4", snapshot, "--data", data }) start.ArgumentList.Add(a);
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not end within 90 s of a 5 s run");
+        }
+        var stdout = output.Result;
+
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{stdout}\n{errors.Result}");
+        var presented = Regex.Match(stdout, @"frames presented: (\d+)");
+        Assert.True(presented.Success, "no 'frames presented' line:\n" + stdout);
+        Assert.True(int.Parse(presented.Groups[1].Value) > 10, presented.Value);
+
+        var log = File.ReadAllLines(Path.Combine(data, Program.LogFileName));
+        Assert.DoesNotContain(log, l => l.Contains("] ERROR: ", StringComparison.Ordinal));
+
+        var picture = ImageCodec.Decode(File.ReadAllBytes(snapshot));
+        Assert.True(picture.Ok, picture.Error);
+        var pixels = picture.Value!;
+        Assert.Equal(1200, pixels.Width);
+        Assert.Equal(800, pixels.Height);
+        Assert.False(new RgbaImage(pixels.Width, pixels.Height, pixels.Pixels).IsSingleColour(), "the snapshot is a single colour");
+    }
+}
