@@ -155,6 +155,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         Raylib.EndScissorMode();
         Raylib.EndDrawing();
         frames++;
+        if (frames == 1) host.Log.Info($"first frame presented {StartupMilliseconds():0} ms after the process started");
 
         if (host.CurrentScene != lastScene || frames % 60 == 0)
         {
@@ -230,6 +231,10 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         }
         finally { Raylib.UnloadRenderTexture(target); }
     }
+
+    /// <summary>Milliseconds since the operating system started this process.</summary>
+    public static double StartupMilliseconds() =>
+        (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     static Raylib_cs.Color ToRaylib(Platform.Rendering.Color c) =>
         new((byte)Math.Clamp(c.r * 255 + 0.5f, 0, 255), (byte)Math.Clamp(c.g * 255 + 0.5f, 0, 255),

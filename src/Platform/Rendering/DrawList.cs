@@ -42,7 +42,16 @@ public sealed class DrawList
         Sort();
     }
 
-    public void Sort() => Array.Sort(keys, items, 0, count);
+    public void Sort()
+    {
+        // Most frames arrive in order already (scenes list their components in creation order).
+        for (var i = 1; i < count; i++)
+            if (keys[i - 1].CompareTo(keys[i]) > 0)
+            {
+                Array.Sort(keys, items, 0, count);
+                return;
+            }
+    }
 
     void AddScene(GameHost host, Scene scene, long slot)
     {

@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using System.Numerics;
+using MoodMeter.Desktop.Rendering;
+using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Logging;
+using MoodMeter.Platform.Rendering;
+using Raylib_cs;
+using GameColor = MoodMeter.Platform.Rendering.Color;
+using GameTexture = MoodMeter.Platform.Rendering.Texture2D;
+
+namespace MoodMeter.Bench;
+
+/// <summary>
+/// Frames per second drawing N sprites that turn every frame: bare window-library calls
+/// (one textured, rotated, tinted quad per sprite) against the engine (scene objects with sprite
+/// renderers → draw list → our drawer). Phases alternate so both see the same machine state.
+/// </summary>
+static class SpriteBench
+{
+    public static int Run(int n, double seconds)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1200, 800, "sprite bench");   // no vsync: the frame rate is the work
+        Raylib.SetTargetFPS(0);
+        Rlgl.DisableBackfaceCulling();
+
+        var rng = new Random(1);
+        var places = Enumerable.Range(0, n).Select(_ => new Vector2(rng.NextSingle() * 1200, rng.NextSingle() * 800)).ToArray();
+        var tints = Enumerable.Range(0, n).Select(_ => new GameColor(rng.NextSingle(), rng.NextSingle(), rng.NextSingle(), 0.5f + rng.NextSingle() / 2)).ToArray();
+        var pixels = Dot();
+
+        // Bare: one texture, DrawTexturePro per sprite.
+        var bareTexture = Upload.New(16, 16, FlipRows(pixels));
+        double Bare(int frame)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
+            for (var i = 0; i < n; i++)
+            {
+                var t = tints[i];
+                Raylib.DrawTexturePro(bareTexture, new Rectangle(0, 0, 16, 16), new Rectangle(places[i].X, places[i].Y, 16, 16),
+                    new Vector2(8, 8), frame + i, new Raylib_cs.Color((byte)(t.r * 255), (byte)(t.g * 255), (byte)(t.b * 255), (byte)(t.a * 255)));
+            }
+            Raylib.EndDrawing();
+            return 0;
+        }
+
+        // Engine: the same sprites as scene objects; 16 px = 0.16 units at 1200 px for 9.6 units would be 20 px,
+        // so the camera is sized to make one unit 100 px on screen and a 16 px picture 16 px.
+        using var host = new GameHost(new HostOptions { Log = new Log(), DataFolder = Path.GetTempPath() });
+        var scene = host.StartEmpty();
+        var texture = new GameTexture(16, 16);
+        pixels.CopyTo(texture.Pixels, 0);
+        var sprite = new Sprite { Texture = texture, PixelSize = new Vector2(16, 16) };
+        var transforms = new MoodMeter.Platform.Scenes.Transform[n];
+        for (var i = 0; i < n; i++)
+        {
+            var o = scene.CreateObject("s" + i);
+            o.Transform.LocalPosition = new Vector3(places[i].X / 100 - 6, 4 - places[i].Y / 100, 0);
+            o.AddComponent(new SpriteRenderer { sprite = sprite, color = tints[i] });
+            transforms[i] = o.Transform;
+        }
+        var camera = host.MainCamera;
+        camera.orthographicSize = 4;
+        camera.aspect = 1.5f;
+        var cache = new TextureCache(host.Content.Art, host.Log);
+        var drawer = new FrameDrawer(cache);
+        var view = new GameView(0, 0, 1200, 800);
+        double Engine(int frame)
+        {
+            for (var i = 0; i < n; i++) transforms[i].LocalEulerAngles = new Vector3(0, 0, -(frame + i));
+            var list = host.BuildDrawList();
+            cache.BeginFrame();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
+            drawer.Draw(list, camera, view, 1f, new Vector2(1200, 800));
+            Raylib.EndDrawing();
+            return 0;
+        }
+
+        var bare = new List<double>(); var engine = new List<double>();
+        for (var round = 0; round < 3; round++)
+        {
+            bare.Add(Fps(Bare, seconds / 3));
+            engine.Add(Fps(Engine, seconds / 3));
+        }
+        Raylib.UnloadTexture(bareTexture);
+        cache.Dispose();   // GPU textures go before the window does
+        Raylib.CloseWindow();
+
+        double b = bare.Max(), e = engine.Max();
+        Console.WriteLine($"sprites: N = {n}, 16 x 16 px, rotated, tinted, alpha-blended");
+        Console.WriteLine($"  bare window calls : {b,8:0.0} frames/s  (rounds: {string.Join(", ", bare.Select(x => x.ToString("0")))})");
+        Console.WriteLine($"  engine draw list  : {e,8:0.0} frames/s  (rounds: {string.Join(", ", engine.Select(x => x.ToString("0")))})");
+        Console.WriteLine($"  ratio engine/bare : {e / b:0.000}  (goal >= 0.9)");
+        return 0;
+    }
+
+    static double Fps(Func<int, double> frame, double seconds)
+    {
+        for (var i = 0; i < 20; i++) frame(i);   // warm up
+        var clock = Stopwatch.StartNew();
+        var frames = 0;
+        while (clock.Elapsed.TotalSeconds < seconds) frame(frames++);
+        return frames / clock.Elapsed.TotalSeconds;
+    }
+
+    // A soft white dot with an alpha edge.
+    static byte[] Dot()
+    {
+        var p = new byte[16 * 16 * 4];
+        for (var y = 0; y < 16; y++)
+            for (var x = 0; x < 16; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(8, 8));
+                var i = (y * 16 + x) * 4;
+                p[i] = p[i + 1] = p[i + 2] = 255;
+                p[i + 3] = (byte)Math.Clamp((8 - d) * 128, 0, 255);
+            }
+        return p;
+    }
+
+    static byte[] FlipRows(byte[] p)
+    {
+        var o = new byte[p.Length];
+        for (var y = 0; y < 16; y++) Buffer.BlockCopy(p, y * 64, o, (15 - y) * 64, 64);
+        return o;
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using MoodMeter.hub;
+using MoodMeter.monetisation;
+using MoodMeter.Platform.Ads;
+using MoodMeter.Platform.Audio;
+using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Rendering;
+using MoodMeter.Platform.Scenes;
+using MoodMeter.Platform.Ui;
+using MoodMeter.shell;
+using MoodMeter.Tests.Harness;
+
+namespace MoodMeter.Tests.Hub;
+
+/// <summary>The real scene files, with empty stand-ins for the paths' scenes that are not built yet.</summary>
+sealed class WithStandIns(ISceneBuilder real) : ISceneBuilder
+{
+    public bool HasScene(int i) => real.HasScene(i) || i is >= 2 and <= 7;
+
+    public Scene Build(GameHost host, int i)
+    {
+        if (real.HasScene(i)) return real.Build(host, i);
+        var scene = new Scene(host, i, $"stand-in {i}") { Suspended = true };
+        scene.CreateObject("standIn");
+        return scene;
+    }
+}
+
+[Collection(Monetisation.AdManagerCollection.Name)]
+public sealed class HubTests
+{
+    /// <summary>The title first (ads started, music playing), then the hub, as a player gets there.</summary>
+    static GameHarness FromTitle()
+    {
+        var h = new GameHarness(o => o.Scenes = new WithStandIns(GameHarness.Scenes));
+        h.Host.Prefs.SetInt(Main.PrivacyShownKey, 1);
+        h.Start(0);
+        h.Run(1.5);
+        h.Host.LoadScene(1);
+        h.Step();
+        Assert.Equal(1, h.Host.CurrentScene!.BuildIndex);
+        return h;
+    }
+
+    static int InterstitialShows(GameHarness h) => h.Host.Ads.Record.Shows.Count(s => s.Format == AdFormat.Interstitial);
+
+    static void RunUntilReady(GameHarness h)
+    {
+        for (var i = 0; i < 60 * 12 && !h.Get<ToolkitButton>("On").Enabled; i++) h.Step();
+        Assert.True(h.Get<ToolkitButton>("On").Enabled);
+    }
+
+    [Fact]
+    public void The_cover_lasts_about_3_8_seconds_and_asks_for_the_interstitial_in_the_frame_it_ends()
+    {
+        using var h = FromTitle();
+        h.Step();                                     // the hub's first frame shows the cover
+        var bar = h.Get<SpriteRenderer>("bar");
+        Assert.Equal(0.26f, bar.size.Y, 3);
+        var frames = 1;
+        while (h.Find("cover") is not null)
+        {
+            Assert.Equal(0, InterstitialShows(h));
+            Assert.Equal(new Vector3(0.22f, 6f, 1), h.Get("title").Transform.LocalPosition);   // nothing moves behind the cover
+            h.Step();
+            frames++;
+        }
+        Assert.InRange(frames / 60.0, 3.75, 3.85);
+        Assert.Equal(1, InterstitialShows(h));
+        Assert.InRange(bar.size.X, 3.77f, 3.77f + 1f / 60f + 1e-4f);
+        h.Step();
+        Assert.NotEqual(6f, h.Get("title").Transform.LocalPosition.Y);                     // the drop started with the end
+        h.Run(6);
+        Assert.Equal(1, InterstitialShows(h));                                              // once per visit
+    }
+
+    [Fact]
+    public void A_heart_tapped_before_the_hub_is_ready_does_nothing_and_one_tapped_later_leaves()
+    {
+        using var h = FromTitle();
+        h.Run(4.9);                                   // cover gone, title dropped, hearts popping up
+        Assert.False(h.Get<ToolkitButton>("foodHeart").Enabled);
+        h.Tap("foodHeart");
+        h.Step(2);
+        Assert.Equal(1, h.Host.CurrentScene!.BuildIndex);
+
+        RunUntilReady(h);
+        Assert.Equal(Color.White, h.Get<SpriteRenderer>("arrw").color);
+        h.Tap("creativeHeart");
+        h.Step(2);
+        Assert.Equal(6, h.Host.CurrentScene!.BuildIndex);
+    }
+
+    [Fact]
+    public void A_heart_tapped_while_the_reel_runs_leaves_at_once_and_the_stop_never_runs()
+    {
+        using var h = FromTitle();
+        RunUntilReady(h);
+        h.Tap("On");
+        h.Run(1);
+        Assert.True(s1_Mood.instance!.mainWheelCheck);
+        h.Tap("socialHeart");
+        h.Step(2);
+        Assert.Equal(3, h.Host.CurrentScene!.BuildIndex);
+        h.Run(6);
+        Assert.Equal(3, h.Host.CurrentScene!.BuildIndex);
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void A_pull_after_a_run_that_ended_moving_down_turns_in_its_first_frame_then_goes_up()
+    {
+        using var h = FromTitle();
+        RunUntilReady(h);
+        h.Tap("On");
+        h.Run(5.3);
+        var hub = s1_Mood.instance!;
+        Assert.False(hub.mainWheelCheck);
+        Assert.False(hub.mainWheelMove);                  // it turned at the top and was coming down
+        Assert.Contains("end up", h.LogText);
+        h.Run(1);                                         // the reel has gone back to 0
+        Assert.Equal(Vector3.Zero, h.Get("MainObj").Transform.LocalPosition);
+
+        var downsBefore = h.LogText.Count(t => t == "end down");
+        var y0 = h.Get("MainObj").Transform.LocalPosition.Y;
+        h.Tap("On");                                      // the pull runs the reel in its own frame: it turns
+        Assert.Equal(downsBefore + 1, h.LogText.Count(t => t == "end down"));
+        Assert.Equal(y0, h.Get("MainObj").Transform.LocalPosition.Y);   // the turning frame moves nothing
+        h.Step();
+        Assert.True(h.Get("MainObj").Transform.LocalPosition.Y > y0);
+        Assert.True(hub.mainWheelMove);
+    }
+
+    [Fact]
+    public void The_reel_stops_after_5_05_seconds_and_the_icons_keep_their_slots()
+    {
+        using var h = FromTitle();
+        RunUntilReady(h);
+        var slots = s1_Mood.instance!.moods.Select(m => m.Transform.LocalPosition).OrderBy(p => p.Y).ToArray();
+        h.Tap("On");
+        h.Run(5.0);
+        Assert.True(s1_Mood.instance!.mainWheelCheck);
+        Assert.False(h.Get<ToolkitButton>("On").Enabled);
+        h.Run(0.1);
+        Assert.False(s1_Mood.instance!.mainWheelCheck);
+        Assert.True(h.Get<ToolkitButton>("On").Enabled);
+        Assert.Equal(Color.White, h.Get<SpriteRenderer>("On").color);
+        Assert.Equal(0f, h.Get<SpriteRenderer>("Off").color.a);
+        h.Run(1);
+        var after = s1_Mood.instance!.moods.Select(m => m.Transform.LocalPosition).OrderBy(p => p.Y).ToArray();
+        Assert.Equal(slots.Length, after.Length);
+        for (var i = 0; i < slots.Length; i++) Assert.True(Vector3.Distance(slots[i], after[i]) < 1e-3f, $"slot {i}: {slots[i]} vs {after[i]}");
+    }
+
+    [Fact]
+    public void The_music_switch_turns_off_then_on_and_its_count_starts_again_on_the_next_visit()
+    {
+        using var h = FromTitle();
+        RunUntilReady(h);
+        var music = h.Get<AudioSource>("BgSound");
+        Assert.True(music.isPlaying);
+        h.Tap("music");
+        h.Step(2);
+        Assert.False(music.Enabled);
+        Assert.False(music.isPlaying);
+
+        h.Host.LoadScene(0);                              // the title does not restart switched-off music
+        h.Run(1);
+        Assert.False(music.isPlaying);
+        h.Host.LoadScene(1);
+        h.Step();
+        RunUntilReady(h);
+        h.Tap("music");                                   // first tap of this visit: off (it already is)
+        h.Step(2);
+        Assert.False(music.isPlaying);
+        h.Tap("music");
+        h.Step(2);
+        Assert.True(music.Enabled);
+        Assert.True(music.isPlaying);
+    }
+
+    [Fact]
+    public void The_back_key_in_the_first_frame_goes_to_the_title_before_any_interstitial()
+    {
+        using var h = FromTitle();
+        h.Key("back");
+        h.Step(2);
+        Assert.Equal(0, h.Host.CurrentScene!.BuildIndex);
+        Assert.Equal(0, InterstitialShows(h));
+    }
+}
