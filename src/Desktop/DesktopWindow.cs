@@ -30,11 +30,11 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     bool fullScreenApplied, fullScreenWanted;
     long frames;
 
-    DesktopWindow(GameHost host, DesktopOptions options)
+    DesktopWindow(GameHost host, DesktopOptions options, SvgRasterizer svg)
     {
         this.host = host;
         this.options = options;
-        cache = new TextureCache(host.Content.Art, host.Log);
+        cache = new TextureCache(host.Content.Art, host.Log, svg);
         drawer = new FrameDrawer(cache);
     }
 
@@ -44,8 +44,11 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     /// <summary>Opens the window, runs the game until it quits, the window closes or the run time ends; 0 on a clean end.</summary>
     public static int Run(GameHost host, DesktopOptions options)
     {
+        // The first scene's pictures are read on worker threads while the window opens.
+        var svg = new SvgRasterizer();
+        _ = svg.Warm(ArtFilesInUse(host));
         if (!Open(options, host.Log)) return 1;
-        var window = new DesktopWindow(host, options);
+        var window = new DesktopWindow(host, options, svg);
         try
         {
             host.Renderer = window;
@@ -132,6 +135,8 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         }
     }
 
+    Platform.Scenes.Scene? prefetchedScene;
+
     GameView CurrentView()
     {
         var view = GameView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -146,6 +151,11 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         raster.Update(view.Width / camera.ViewSize.X / Sprite.PixelsPerUnit, clock.Elapsed.TotalSeconds);
         var list = host.BuildDrawList();
         cache.BeginFrame();
+        if (host.CurrentScene != prefetchedScene)
+        {
+            prefetchedScene = host.CurrentScene;
+            drawer.Prefetch(list, camera, view, raster.Current, new Vector2(view.Width, view.Height));
+        }
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -162,6 +172,20 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             lastScene = host.CurrentScene;
             cache.Sweep(PathsInUse(), raster.Current);
         }
+    }
+
+    static IEnumerable<string> ArtFilesInUse(GameHost host)
+    {
+        var sprites = new HashSet<Sprite>();
+        foreach (var o in host.AllObjects())
+            foreach (var c in o.Components)
+                switch (c)
+                {
+                    case Renderer r: r.CollectSprites(sprites); break;
+                    case Platform.Ui.UiImage { sprite: { } s }: sprites.Add(s); break;
+                }
+        return sprites.Where(s => s.ResourcePath.Length > 0 && !s.IsMissing)
+            .Select(s => host.Content.Art.FileOf(s.ResourcePath)).OfType<string>().ToList();
     }
 
     /// <summary>Every picture a renderer of the loaded scenes can show, shown or not.</summary>

@@ -54,17 +54,64 @@ sealed class FrameDrawer
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>
+    /// Rasterises, on all cores at once, every picture this list will need that is not cached yet,
+    /// so a new scene's first frame does not draw its pictures one after another.
+    /// </summary>
+    public void Prefetch(DrawList list, Camera camera, GameView view, float rasterRatio, Vector2 screen)
+    {
+        var world = WorldToPixels(camera, view);
+        var ui = UiToPixels(view, screen);
+        var wanted = new List<(Sprite sprite, float ratio)>();
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (item.Kind != DrawKind.Sprite || item.Sprite is null) continue;
+            wanted.Add((item.Sprite, RatioOf(item, item.World * (item.ScreenSpace ? ui : world), rasterRatio)));
+        }
+        cache.Prefetch(wanted);
+    }
+
+    static float RatioOf(in DrawItem item, in Matrix3x2 m, float rasterRatio)
+    {
+        var sprite = item.Sprite;
+        if (item.ScreenSpace && sprite is not null && item.Size.X > 0 && sprite.PixelSize.X > 0)
+            return RasterScale.Quantise(new Vector2(m.M11, m.M12).Length() * item.Size.X / sprite.PixelSize.X);
+        return rasterRatio;
+    }
+
     void DrawSprite(in DrawItem item, in Matrix3x2 m, float rasterRatio)
     {
         var sprite = item.Sprite;
-        var ratio = rasterRatio;
-        if (item.ScreenSpace && sprite is not null && item.Size.X > 0 && sprite.PixelSize.X > 0)
-            ratio = RasterScale.Quantise(new Vector2(m.M11, m.M12).Length() * item.Size.X / sprite.PixelSize.X);
+        var ratio = RatioOf(item, m, rasterRatio);
         var gpu = sprite is null ? cache.White : cache.Sprite(sprite, ratio);
-        var n = SpriteGeometry.Build(item, quads);
         var tint = Bytes(item.Tint);
+        if (item.Mode == SpriteDrawMode.Simple && !item.FlipX && !item.FlipY && DrawUpright(item, m, gpu, tint)) return;
+        var n = SpriteGeometry.Build(item, quads);
         Rlgl.SetTexture(gpu.Id);
         for (var q = 0; q < n; q++) Quad(quads[q], m, gpu, tint);
+    }
+
+    /// <summary>
+    /// The common case, a whole picture turned and scaled but not sheared or mirrored, as one
+    /// textured rectangle in a single library call. False when the matrix needs the general path.
+    /// </summary>
+    static bool DrawUpright(in DrawItem item, in Matrix3x2 m, GpuTexture gpu, (byte r, byte g, byte b, byte a) c)
+    {
+        var ax = new Vector2(m.M11, m.M12);
+        var ay = new Vector2(m.M21, m.M22);
+        float sx = ax.Length(), sy = ay.Length();
+        if (sx < 1e-6f || sy < 1e-6f) return true;                     // squashed flat: nothing shows
+        var upright = new Vector2(ax.Y, -ax.X) * (sy / sx);              // where local "up" lands without shear or mirror
+        if (Vector2.DistanceSquared(ay, upright) > 1e-6f * sy * sy) return false;
+        var min = -item.Pivot * item.Size;
+        var max = min + item.Size;
+        var dest = new Rectangle(m.M31, m.M32, (max.X - min.X) * sx, (max.Y - min.Y) * sy);
+        var origin = new Vector2(-min.X * sx, max.Y * sy);
+        var source = new Rectangle(0, 0, gpu.Width, gpu.BottomUp ? -gpu.Height : gpu.Height);
+        Raylib.DrawTexturePro(gpu.Texture, source, dest, origin, MathF.Atan2(ax.Y, ax.X) * (180f / MathF.PI), new Raylib_cs.Color(c.r, c.g, c.b, c.a));
+        return true;
     }
 
     void DrawParticle(in DrawItem item, in Matrix3x2 m)

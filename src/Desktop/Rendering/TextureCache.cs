@@ -20,7 +20,7 @@ sealed class TextureCache : IDisposable
 
     readonly ArtLibrary art;
     readonly Log log;
-    readonly SvgRasterizer svg = new();
+    readonly SvgRasterizer svg;
     readonly TextRasterizer text = new();
     readonly Dictionary<(string path, float ratio), GpuTexture> pictures = new();
     readonly Dictionary<GameTexture, (GpuTexture gpu, int version)> runtime = new(ReferenceEqualityComparer.Instance);
@@ -30,8 +30,9 @@ sealed class TextureCache : IDisposable
     byte[] scratch = [];
     long frame;
 
-    public TextureCache(ArtLibrary art, Log log)
+    public TextureCache(ArtLibrary art, Log log, SvgRasterizer? svg = null)
     {
+        this.svg = svg ?? new SvgRasterizer();
         this.art = art;
         this.log = log;
         White = Make(Upload.New(1, 1, [255, 255, 255, 255]), bottomUp: true);
@@ -65,6 +66,30 @@ sealed class TextureCache : IDisposable
         }
         gpu.LastUsedFrame = frame;
         return gpu;
+    }
+
+    /// <summary>Rasterises the missing ones in parallel, then uploads them here on the main thread.</summary>
+    public void Prefetch(IReadOnlyList<(Sprite sprite, float ratio)> wanted)
+    {
+        var todo = wanted
+            .Where(w => w.sprite.Texture is null && !w.sprite.IsMissing && w.sprite.ResourcePath.Length > 0
+                        && !failed.Contains(w.sprite.ResourcePath) && !pictures.ContainsKey((w.sprite.ResourcePath, w.ratio)))
+            .DistinctBy(w => (w.sprite.ResourcePath, w.ratio))
+            .ToArray();
+        if (todo.Length < 2) return;
+        var images = new RgbaImage?[todo.Length];
+        Parallel.For(0, todo.Length, i => images[i] = TryRasterize(todo[i].sprite, todo[i].ratio, out _));
+        for (var i = 0; i < todo.Length; i++)
+            if (images[i] is { } image) pictures[(todo[i].sprite.ResourcePath, todo[i].ratio)] = Make(Upload.New(image), bottomUp: false);
+    }
+
+    RgbaImage? TryRasterize(Sprite sprite, float ratio, out string problem)
+    {
+        var file = art.FileOf(sprite.ResourcePath);
+        if (file is null) { problem = "the path is not inside the art folder"; return null; }
+        var w = (int)MathF.Ceiling(sprite.PixelSize.X * ratio);
+        var h = (int)MathF.Ceiling(sprite.PixelSize.Y * ratio);
+        return svg.Rasterize(file, w, h, out problem);
     }
 
     RgbaImage? Rasterize(Sprite sprite, float ratio)

@@ -57,6 +57,13 @@ public sealed class SvgRasterizer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Starts reading these files on worker threads, so their first drawing finds them parsed
+    /// (the window calls it while it opens).
+    /// </summary>
+    public Task Warm(IEnumerable<string> files) =>
+        Task.Run(() => Parallel.ForEach(files.Distinct(StringComparer.Ordinal), f => parsed.GetOrAdd(f, x => new Lazy<(SKSvg?, string)>(() => Parse(x))).Value.ToString()));
+
     /// <summary>Forgets the parsed file, so its next use reads it again.</summary>
     public void Forget(string file)
     {

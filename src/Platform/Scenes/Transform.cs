@@ -28,8 +28,22 @@ public sealed class Transform
     public Vector3 LocalEulerAngles { get => localEulerAngles; set { localEulerAngles = value; MarkDirty(); } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * RotationMatrix(localEulerAngles) * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (localEulerAngles.X != 0 || localEulerAngles.Y != 0)
+                return Matrix4x4.CreateScale(localScale) * RotationMatrix(localEulerAngles) * Matrix4x4.CreateTranslation(localPosition);
+            // Nearly everything in the game turns only about z: build that matrix directly.
+            var (sin, cos) = MathF.SinCos(localEulerAngles.Z * (MathF.PI / 180f));
+            var s = localScale;
+            return new Matrix4x4(
+                cos * s.X, sin * s.X, 0, 0,
+                -sin * s.Y, cos * s.Y, 0, 0,
+                0, 0, s.Z, 0,
+                localPosition.X, localPosition.Y, localPosition.Z, 1);
+        }
+    }
 
     public Matrix4x4 WorldMatrix
     {
