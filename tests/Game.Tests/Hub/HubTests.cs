@@ -44,10 +44,24 @@ public sealed class HubTests
 
     static int InterstitialShows(GameHarness h) => h.Host.Ads.Record.Shows.Count(s => s.Format == AdFormat.Interstitial);
 
+    /// <summary>Until the handle is live; the interstitial that the cover's end brings up is closed as a player would.</summary>
     static void RunUntilReady(GameHarness h)
     {
-        for (var i = 0; i < 60 * 12 && !h.Get<ToolkitButton>("On").Enabled; i++) h.Step();
+        for (var i = 0; i < 60 * 12 && !h.Get<ToolkitButton>("On").Enabled; i++)
+        {
+            h.Step();
+            CloseAnyAd(h);
+        }
         Assert.True(h.Get<ToolkitButton>("On").Enabled);
+        h.Run(2.5);                                   // the close button shows within 2 s
+        CloseAnyAd(h);
+        h.Step(2);
+        Assert.Null(h.Host.Ads.Showing);
+    }
+
+    static void CloseAnyAd(GameHarness h)
+    {
+        if (h.Host.Ads.Showing is not null) h.Host.Ads.PressClose();
     }
 
     [Fact]
