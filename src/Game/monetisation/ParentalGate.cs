@@ -6,8 +6,9 @@ namespace MoodMeter.monetisation;
 /// <summary>
 /// Stands between a child and anything that leaves the game or changes a grown-up setting:
 /// "tap the three stars in order 2, 3, 1", a task a reader does at once and a small child
-/// cannot. The order is never the left-to-right one and is drawn anew after every mistake;
-/// three mistakes close the gate as cancelled. Nothing about the order is logged.
+/// cannot. The order is never 1, 2, 3 and is drawn anew, with the stars in new places, after
+/// every mistake; three mistakes close the gate as cancelled, and so does leaving the scene it
+/// was asked in. Nothing about the order is logged.
 /// </summary>
 public sealed class ParentalGate : Component
 {
@@ -22,11 +23,16 @@ public sealed class ParentalGate : Component
     Action? cancelled;
     int progress;
     int mistakes;
+    Scene? askedIn;
+    ParentalGateView? view;
 
     public bool IsOpen { get; private set; }
 
-    /// <summary>The stars to tap (1 = leftmost), for tests and the gate's own picture.</summary>
+    /// <summary>The stars to tap, by the numbers written on them (tests read it).</summary>
     internal IReadOnlyList<int> Order => order;
+
+    /// <summary>The gate on screen, made when it is first asked.</summary>
+    internal ParentalGateView? View => view;
 
     /// <summary>The words shown to the grown-up.</summary>
     public string Prompt => $"For grown-ups: tap the stars in this order: {string.Join("  ", order)}";
@@ -47,17 +53,21 @@ public sealed class ParentalGate : Component
         passed = onPassed;
         cancelled = onCancelled;
         mistakes = 0;
+        askedIn = Host.CurrentScene;
+        view ??= new ParentalGateView(this);
         NewTask();
+        view.Show();
         IsOpen = true;
         Host.Log.Info("parental gate: asked");
     }
 
-    /// <summary>A tap on star <paramref name="star"/> (1 to 3, left to right).</summary>
+    /// <summary>A tap on the star numbered <paramref name="star"/> (1 to 3).</summary>
     public void TapStar(int star)
     {
         if (!IsOpen) return;
         if (star == order[progress])
         {
+            view?.MarkDone(star);
             if (++progress == StarCount) Close(passedGate: true);
             return;
         }
@@ -71,16 +81,23 @@ public sealed class ParentalGate : Component
         if (IsOpen) Close(passedGate: false);
     }
 
+    protected internal override void OnUpdate()
+    {
+        if (IsOpen && Host.CurrentScene != askedIn) Cancel();
+    }
+
     void NewTask()
     {
         order = Orders[random.Next(Orders.Length)];
         progress = 0;
+        view?.NewTask(order, random);
     }
 
     void Close(bool passedGate)
     {
         var then = passedGate ? passed : cancelled;
         IsOpen = false;
+        view?.Hide();
         passed = cancelled = null;
         Host.Log.Info(passedGate ? "parental gate: passed" : "parental gate: cancelled");
         then?.Invoke();

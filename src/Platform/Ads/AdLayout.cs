@@ -2,10 +2,18 @@ using MoodMeter.Platform.Rendering;
 
 namespace MoodMeter.Platform.Ads;
 
-public enum AdVisualKind { Backdrop, Frame, Mark, Text, CloseButton, Countdown }
+public enum AdVisualKind { Backdrop, Frame, Body, Mark, Picture, Text, CloseButton, Countdown }
 
-/// <summary>One rectangle of an ad on the UI canvas (origin bottom left, y up), optionally with text.</summary>
-public readonly record struct AdVisual(AdVisualKind Kind, float X, float Y, float Width, float Height, Color Fill, string? Text = null)
+/// <summary>What a tap on a part of an ad does.</summary>
+public enum AdPress { None, Banner, Body, Close }
+
+/// <summary>
+/// One rectangle of an ad on the UI canvas (origin bottom left, y up): a plain fill, or a picture
+/// (resource path) drawn untinted, optionally with text written over it.
+/// </summary>
+public readonly record struct AdVisual(
+    AdVisualKind Kind, float X, float Y, float Width, float Height, Color Fill,
+    string? Text = null, string? Picture = null, AdPress Press = AdPress.None)
 {
     public bool Contains(float x, float y) => x >= X && x <= X + Width && y >= Y && y <= Y + Height;
 }
@@ -13,52 +21,69 @@ public readonly record struct AdVisual(AdVisualKind Kind, float X, float Y, floa
 /// <summary>
 /// Where the ads are drawn on the 1920 × 1280 UI canvas, over everything else. Every ad has its
 /// own frame and an "Ad" mark so a child (and the grown-up beside them) can tell it from the game.
+/// Our test ads show made-up products only (see <see cref="AdCreative"/>).
 /// </summary>
 public static class AdLayout
 {
     public const float CanvasWidth = 1920, CanvasHeight = 1280;
     public const float BannerHeight = 150;
 
-    static readonly Color FrameColour = Color.FromHex("#3B3355");
-    static readonly Color PanelColour = Color.FromHex("#FFF6E0");
-    static readonly Color MarkColour = Color.FromHex("#F2B134");
+    const string MarkPicture = "Ads/ad_mark";
+    const string ClosePicture = "Ads/close";
+    const string CountdownPicture = "0 Title/pill_sky";
+
+    static readonly Color FrameColour = Color.FromHex("#5B3A55");
+    static readonly Color PanelColour = Color.FromHex("#FFF4E6");
+    static readonly Color MarkColour = Color.FromHex("#FFD66B");
     static readonly Color ShadeColour = new(0, 0, 0, 0.6f);
-    static readonly Color CloseColour = Color.FromHex("#E4572E");
+    static readonly Color CloseColour = Color.FromHex("#FF6F91");
+    static readonly Color White = new(1, 1, 1, 1);
 
     public static readonly AdVisual CloseButton =
-        new(AdVisualKind.CloseButton, CanvasWidth - 260, CanvasHeight - 260, 140, 140, CloseColour, "X");
+        new(AdVisualKind.CloseButton, CanvasWidth - 260, CanvasHeight - 260, 140, 140, CloseColour, null, ClosePicture, AdPress.Close);
 
     public static IReadOnlyList<AdVisual> Build(AdNetwork network)
     {
         var list = new List<AdVisual>();
-        if (network.VisibleBanner is { } banner) AddBanner(list, banner);
-        if (network.Showing is { } view) AddFullScreen(list, view);
+        if (network.VisibleBanner is { } banner) AddBanner(list, banner, BannerCreative(network));
+        if (network.Showing is { } view) AddFullScreen(list, view, AdCreative.Pick(network.Record.Shows.Count));
         return list;
     }
 
-    static void AddBanner(List<AdVisual> list, BannerAd banner)
+    /// <summary>A banner keeps its product until it loads again.</summary>
+    static AdCreative BannerCreative(AdNetwork network) =>
+        AdCreative.Pick(network.Record.Requests.Count(r => r.Format == AdFormat.Banner) - 1);
+
+    static void AddBanner(List<AdVisual> list, BannerAd banner, AdCreative creative)
     {
         var y = banner.Position == AdPosition.Top ? CanvasHeight - BannerHeight : 0;
         var width = banner.Size == AdSize.SmartBanner ? CanvasWidth : 960;
         var x = (CanvasWidth - width) / 2;
-        list.Add(new(AdVisualKind.Frame, x, y, width, BannerHeight, FrameColour));
-        list.Add(new(AdVisualKind.Backdrop, x + 8, y + 8, width - 16, BannerHeight - 16, PanelColour));
-        list.Add(new(AdVisualKind.Mark, x + 24, y + 40, 90, 70, MarkColour, "Ad"));
-        list.Add(new(AdVisualKind.Text, x + 140, y + 40, width - 180, 70, FrameColour, "Test ad — Mood Meter's own ad network"));
+        const AdPress press = AdPress.Banner;
+        list.Add(new(AdVisualKind.Frame, x, y, width, BannerHeight, FrameColour, Press: press));
+        list.Add(new(AdVisualKind.Body, x + 8, y + 8, width - 16, BannerHeight - 16, PanelColour, Press: press));
+        list.Add(new(AdVisualKind.Mark, x + 24, y + 40, 90, 70, MarkColour, "Ad", MarkPicture, press));
+        list.Add(new(AdVisualKind.Picture, x + 130, y + 15, 120, 120, White, null, creative.Picture, press));
+        var words = width >= CanvasWidth ? $"{creative.Headline} — {creative.Tagline}" : creative.Headline;
+        list.Add(new(AdVisualKind.Text, x + 270, y + 40, width - 300, 70, FrameColour, words, Press: press));
     }
 
-    static void AddFullScreen(List<AdVisual> list, FullScreenAdView view)
+    static void AddFullScreen(List<AdVisual> list, FullScreenAdView view, AdCreative creative)
     {
+        const AdPress body = AdPress.Body;
         list.Add(new(AdVisualKind.Backdrop, 0, 0, CanvasWidth, CanvasHeight, ShadeColour));
-        list.Add(new(AdVisualKind.Frame, 80, 80, CanvasWidth - 160, CanvasHeight - 160, FrameColour));
-        list.Add(new(AdVisualKind.Backdrop, 96, 96, CanvasWidth - 192, CanvasHeight - 192, PanelColour));
-        list.Add(new(AdVisualKind.Mark, 130, CanvasHeight - 230, 130, 100, MarkColour, "Ad"));
-        var title = view.IsRewarded ? "Test video ad — watch to the end for a reward" : "Test ad — Mood Meter's own ad network";
-        list.Add(new(AdVisualKind.Text, 300, CanvasHeight / 2 - 60, CanvasWidth - 600, 120, FrameColour, title));
+        list.Add(new(AdVisualKind.Frame, 80, 80, CanvasWidth - 160, CanvasHeight - 160, FrameColour, Press: body));
+        list.Add(new(AdVisualKind.Body, 96, 96, CanvasWidth - 192, CanvasHeight - 192, PanelColour, Press: body));
+        list.Add(new(AdVisualKind.Mark, 130, CanvasHeight - 230, 130, 100, MarkColour, "Ad", MarkPicture, body));
+        list.Add(new(AdVisualKind.Picture, 200, 280, 660, 660, White, null, creative.Picture, body));
+        list.Add(new(AdVisualKind.Text, 920, 720, 860, 150, FrameColour, creative.Headline, Press: body));
+        list.Add(new(AdVisualKind.Text, 920, 580, 860, 80, FrameColour, creative.Tagline, Press: body));
+        var note = view.IsRewarded ? "Test video ad — watch to the end for a reward" : "Test ad — Mood Meter's own ad network";
+        list.Add(new(AdVisualKind.Text, 920, 420, 860, 56, FrameColour, note, Press: body));
         if (view.IsRewarded)
         {
             var text = view.RewardPaid ? "Reward earned" : $"Reward in {Math.Ceiling(view.CountdownRemaining):0}";
-            list.Add(new(AdVisualKind.Countdown, 130, 130, 520, 100, MarkColour, text));
+            list.Add(new(AdVisualKind.Countdown, 130, 130, 420, 120, MarkColour, text, CountdownPicture, body));
         }
         if (view.CloseButtonVisible) list.Add(CloseButton);
     }

@@ -1,0 +1,113 @@
+using System.Numerics;
+using MoodMeter.Platform.Logging;
+using MoodMeter.Platform.Rendering;
+using MoodMeter.Platform.Scenes;
+using MoodMeter.Platform.Ui;
+
+namespace MoodMeter.Platform.Ads;
+
+/// <summary>
+/// Draws the ads of <see cref="AdLayout"/> on a UI canvas above every other one and turns taps on
+/// them into the network's presses. It reuses one UI object per rectangle, so showing an ad for
+/// many frames makes no garbage; unused ones are switched off.
+/// </summary>
+public sealed class AdOverlay : Component
+{
+    /// <summary>Above every canvas of the scenes.</summary>
+    public const int SortingOrder = 30000;
+
+    readonly List<Slot> slots = new();
+
+    internal AdNetwork? Network { get; set; }
+
+    /// <summary>The UI objects now showing an ad part, in drawing order (tests look at these).</summary>
+    public IEnumerable<SceneObject> ShownParts => slots.Where(s => s.Object.ActiveSelf).Select(s => s.Object);
+
+    protected internal override void OnCreated()
+    {
+        if (Object.GetComponent<UiCanvas>() is null) Object.AddComponent(new UiCanvas { sortingOrder = SortingOrder });
+    }
+
+    /// <summary>Brings the drawn parts in line with the network's banner and open ad.</summary>
+    public void Refresh()
+    {
+        if (Network is null) return;
+        var visuals = AdLayout.Build(Network);
+        for (var i = 0; i < visuals.Count; i++)
+        {
+            if (i == slots.Count) slots.Add(new Slot(this, i));
+            slots[i].Show(visuals[i]);
+        }
+        for (var i = visuals.Count; i < slots.Count; i++) slots[i].Object.SetActive(false);
+    }
+
+    void Press(AdPress press)
+    {
+        if (Network is not { } network) return;
+        switch (press)
+        {
+            case AdPress.Close: network.PressClose(); break;
+            case AdPress.Body: network.PressAdBody(); break;
+            case AdPress.Banner: network.PressBanner(); break;
+        }
+    }
+
+    Sprite? Picture(string? path)
+    {
+        if (path is null) return null;
+        if (Host.Content.Art.TryGet(path, out var sprite, out var problem)) return sprite;
+        Host.Log.Once("ad picture " + path, LogLevel.Warning, $"ad picture \"{path}\" is missing: {problem}");
+        return null;
+    }
+
+    /// <summary>One reused UI object: a rectangle, its picture or fill, its words and its tap.</summary>
+    sealed class Slot
+    {
+        readonly AdOverlay owner;
+        readonly UiRect rect;
+        readonly UiImage image;
+        readonly UiText text;
+        AdPress press;
+        string? picture;
+
+        public Slot(AdOverlay owner, int index)
+        {
+            this.owner = owner;
+            Object = new SceneObject($"AdPart{index}", owner.Object.Scene);
+            Object.Transform.SetParent(owner.Transform);
+            rect = Object.AddComponent(new UiRect { pivot = Vector2.Zero });
+            image = Object.AddComponent(new UiImage());
+            text = Object.AddComponent(new UiText());
+            var button = Object.AddComponent(new UiButton());
+            button.onClick.Add(() => owner.Press(press));
+        }
+
+        public SceneObject Object { get; }
+
+        public void Show(in AdVisual v)
+        {
+            Object.SetActive(true);
+            Object.Name = $"Ad{v.Kind}";
+            Object.Transform.LocalPosition = new Vector3(v.X - AdLayout.CanvasWidth / 2, v.Y - AdLayout.CanvasHeight / 2, 0);
+            rect.width = v.Width;
+            rect.height = v.Height;
+            if (v.Picture != picture) { picture = v.Picture; image.sprite = owner.Picture(picture); }
+            // A picture shows its own colours; without one the rectangle is the fill. Words have no box.
+            image.color = image.sprite is not null ? new Color(1, 1, 1, 1)
+                : v.Kind == AdVisualKind.Text ? new Color(0, 0, 0, 0) : v.Fill;
+            text.text = v.Text ?? "";
+            text.color = v.Kind == AdVisualKind.Text ? v.Fill : AdLayoutTextColour;
+            text.fontSize = FontSize(v);
+            press = v.Press;
+        }
+
+        static readonly Color AdLayoutTextColour = Color.FromHex("#5B3A55");
+
+        /// <summary>As big as the box allows: most of its height, narrower for long words.</summary>
+        static float FontSize(in AdVisual v)
+        {
+            if (string.IsNullOrEmpty(v.Text)) return 10;
+            return MathF.Min(v.Height * 0.6f, v.Width / (v.Text.Length * 0.55f));
+        }
+    }
+}
