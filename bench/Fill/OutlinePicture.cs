@@ -29,7 +29,7 @@ sealed class OutlinePicture
                 foreach (var h in holes) d = Math.Min(d, Math.Abs(Distance(x, y, h.x, h.y) - h.r));
                 foreach (var o in outside) d = Math.Min(d, Math.Abs(Distance(x, y, o.x, o.y) - o.r));
                 // An open wave across the middle: the fill has to flow around its ends.
-                var waveY = cy + 60 * MathF.Sin((x - cx) / 90f);
+                var waveY = cy + 60 * (float)Math.Sin((x - cx) / 90f);
                 if (Math.Abs(x - cx) < a * 0.55f) d = Math.Min(d, Math.Abs(y - waveY) * 0.8f);
                 var coverage = Math.Clamp(LineHalfWidth + 0.5f - d, 0f, 1f);
                 var i = 4 * (x + width * y);
@@ -49,7 +49,7 @@ sealed class OutlinePicture
     public int SeedX { get; }
     public int SeedY { get; }
 
-    static float Distance(float x, float y, float cx, float cy) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
+    static float Distance(float x, float y, float cx, float cy) => (float)Math.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
 
     /// <summary>Approximate distance to the oval's edge: its implicit value over its gradient's length.</summary>
     static float OvalDistance(float x, float y, float a, float b)
@@ -57,7 +57,7 @@ sealed class OutlinePicture
         var f = x * x / (a * a) + y * y / (b * b) - 1f;
         var gx = 2 * x / (a * a);
         var gy = 2 * y / (b * b);
-        var g = MathF.Sqrt(gx * gx + gy * gy);
+        var g = (float)Math.Sqrt(gx * gx + gy * gy);
         return g < 1e-6f ? float.MaxValue : Math.Abs(f) / g;
     }
 }

@@ -110,7 +110,7 @@ sealed class FrameDrawer
         var dest = new Rectangle(m.M31, m.M32, (max.X - min.X) * sx, (max.Y - min.Y) * sy);
         var origin = new Vector2(-min.X * sx, max.Y * sy);
         var source = new Rectangle(0, 0, gpu.Width, gpu.BottomUp ? -gpu.Height : gpu.Height);
-        Raylib.DrawTexturePro(gpu.Texture, source, dest, origin, MathF.Atan2(ax.Y, ax.X) * (180f / MathF.PI), new Raylib_cs.Color(c.r, c.g, c.b, c.a));
+        Raylib.DrawTexturePro(gpu.Texture, source, dest, origin, (float)Math.Atan2(ax.Y, ax.X) * (180f / (float)Math.PI), new Raylib_cs.Color(c.r, c.g, c.b, c.a));
         return true;
     }
 
@@ -168,13 +168,14 @@ sealed class FrameDrawer
         var gpu = material.mainTexture is { } t ? cache.Runtime(t) : cache.White;
         var c = Bytes(item.Tint);
         var v = mesh.vertices; var uv = mesh.uv; var tri = mesh.triangles;
-        Rlgl.SetTexture(gpu.Id);
         const int chunk = 300;
         for (var start = 0; start < tri.Length; start += chunk * 3)
         {
             var end = Math.Min(tri.Length, start + chunk * 3);
             Rlgl.CheckRenderBatchLimit(end - start);
+            // Begin with a new mode starts a draw with the default texture, so the texture comes after it.
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(gpu.Id);
             Rlgl.Color4ub(c.r, c.g, c.b, c.a);
             for (var i = start; i < end; i++)
             {
@@ -186,12 +187,14 @@ sealed class FrameDrawer
             }
             Rlgl.End();
         }
+        // Flushed, so the quads drawn next start from a clean batch rather than this triangle draw.
+        Rlgl.DrawRenderBatchActive();
     }
 
     void DrawText(in DrawItem item, in Matrix3x2 m)
     {
         var pxPerUnit = new Vector2(m.M21, m.M22).Length();
-        var pixelSize = (int)MathF.Round(item.FontSize * pxPerUnit);
+        var pixelSize = (int)(float)Math.Round(item.FontSize * pxPerUnit);
         if (pixelSize < 1) return;
         var lines = item.Text!.Split('\n');
         var lineHeight = item.FontSize * 1.2f;

@@ -87,8 +87,8 @@ sealed class TextureCache : IDisposable
     {
         var file = art.FileOf(sprite.ResourcePath);
         if (file is null) { problem = "the path is not inside the art folder"; return null; }
-        var w = (int)MathF.Ceiling(sprite.PixelSize.X * ratio);
-        var h = (int)MathF.Ceiling(sprite.PixelSize.Y * ratio);
+        var w = (int)(float)Math.Ceiling(sprite.PixelSize.X * ratio);
+        var h = (int)(float)Math.Ceiling(sprite.PixelSize.Y * ratio);
         return svg.Rasterize(file, w, h, out problem);
     }
 
@@ -99,8 +99,8 @@ sealed class TextureCache : IDisposable
         if (file is null) problem = "the path is not inside the art folder";
         else
         {
-            var w = (int)MathF.Ceiling(sprite.PixelSize.X * ratio);
-            var h = (int)MathF.Ceiling(sprite.PixelSize.Y * ratio);
+            var w = (int)(float)Math.Ceiling(sprite.PixelSize.X * ratio);
+            var h = (int)(float)Math.Ceiling(sprite.PixelSize.Y * ratio);
             if (svg.Rasterize(file, w, h, out problem) is { } image) return image;
         }
         failed.Add(sprite.ResourcePath);

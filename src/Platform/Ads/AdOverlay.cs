@@ -107,7 +107,7 @@ public sealed class AdOverlay : Component
         static float FontSize(in AdVisual v)
         {
             if (string.IsNullOrEmpty(v.Text)) return 10;
-            return MathF.Min(v.Height * 0.6f, v.Width / (v.Text.Length * 0.55f));
+            return (float)Math.Min(v.Height * 0.6f, v.Width / (v.Text.Length * 0.55f));
         }
     }
 }

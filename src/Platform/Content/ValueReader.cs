@@ -43,6 +43,8 @@ sealed class ValueReader(ContentLibrary content, string file)
             return bool.TryParse(Text(node, "true or false"), out var b) ? b : throw Wrong(node, "true or false");
         if (type == typeof(int))
             return int.TryParse(Text(node, "a whole number"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : throw Wrong(node, "a whole number");
+        if (type == typeof(byte))
+            return byte.TryParse(Text(node, "a whole number from 0 to 255"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var by) ? by : throw Wrong(node, "a whole number from 0 to 255");
         if (type == typeof(long))
             return long.TryParse(Text(node, "a whole number"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var l) ? l : throw Wrong(node, "a whole number");
         if (type == typeof(float)) return (float)Number(node);

@@ -40,9 +40,9 @@ public static class ShapeImages
         var parts = new List<string>();
         for (var i = 0; i < points * 2; i++)
         {
-            var a = -MathF.PI / 2 + i * MathF.PI / points;
+            var a = -(float)Math.PI / 2 + i * (float)Math.PI / points;
             var r = i % 2 == 0 ? outer : inner;
-            parts.Add(F($"{(i == 0 ? "M" : "L")}{c + r * MathF.Cos(a)},{c + r * MathF.Sin(a)}"));
+            parts.Add(F($"{(i == 0 ? "M" : "L")}{c + r * (float)Math.Cos(a)},{c + r * (float)Math.Sin(a)}"));
         }
         return string.Join(" ", parts) + " Z";
     }

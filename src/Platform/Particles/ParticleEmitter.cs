@@ -146,14 +146,14 @@ public sealed class ParticleEmitter : Component
     Particle NewParticle(ParticleEffect fx)
     {
         var origin = Transform.Position;
-        var angle = (fx.Direction + (float)(random.NextDouble() - 0.5) * fx.Spread) * MathF.PI / 180f;
+        var angle = (fx.Direction + (float)(random.NextDouble() - 0.5) * fx.Spread) * (float)Math.PI / 180f;
         var speed = Between(fx.Speed);
-        var offsetAngle = (float)random.NextDouble() * MathF.Tau;
-        var offset = fx.Radius > 0 ? new Vector2(MathF.Cos(offsetAngle), MathF.Sin(offsetAngle)) * fx.Radius * (float)random.NextDouble() : Vector2.Zero;
+        var offsetAngle = (float)random.NextDouble() * (float)Math.Tau;
+        var offset = fx.Radius > 0 ? new Vector2((float)Math.Cos(offsetAngle), (float)Math.Sin(offsetAngle)) * fx.Radius * (float)random.NextDouble() : Vector2.Zero;
         return new Particle
         {
             Position = new Vector2(origin.X, origin.Y) + offset,
-            Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
+            Velocity = new Vector2((float)Math.Cos(angle), (float)Math.Sin(angle)) * speed,
             Lifetime = Math.Max(0.05f, Between(fx.Lifetime)),
             StartSize = Between(fx.Size),
             Rotation = (float)random.NextDouble() * 360f,

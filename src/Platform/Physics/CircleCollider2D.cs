@@ -10,7 +10,7 @@ public sealed class CircleCollider2D : Collider2D
     public override WorldShape WorldShape()
     {
         var m = Transform.WorldMatrix;
-        var scale = MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
+        var scale = (float)Math.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
         return Physics.WorldShape.Circle(ToWorld(offset), radius * scale);
     }
 }

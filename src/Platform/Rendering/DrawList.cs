@@ -96,7 +96,7 @@ public sealed class DrawList
             if (size <= 0 || tint.a <= 0) continue;
             ref var item = ref Add(key.WithSub(i));
             item.Kind = DrawKind.Particle;
-            item.World = Matrix3x2.CreateRotation(p.Rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(p.Position);
+            item.World = Matrix3x2.CreateRotation(p.Rotation * (float)Math.PI / 180f) * Matrix3x2.CreateTranslation(p.Position);
             item.Size = new Vector2(size);
             item.Pivot = new Vector2(0.5f);
             item.Tint = tint;

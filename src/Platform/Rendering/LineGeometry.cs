@@ -22,7 +22,7 @@ public static class LineGeometry
             var t = total > 0 ? along / total : 0;
             var half = (line.startWidth + (line.endWidth - line.startWidth) * t) / 2;
             var normal = Normal(line, i, n, out var miter);
-            var offset = normal * half * MathF.Min(miter, 2f);
+            var offset = normal * half * (float)Math.Min(miter, 2f);
             into.Add(p + offset);
             into.Add(p - offset);
         }

@@ -56,7 +56,7 @@ public class LineRenderer : Renderer
             Span<Vector2> world = points.Length <= 256 ? stackalloc Vector2[points.Length] : new Vector2[points.Length];
             for (var i = 0; i < points.Length; i++) world[i] = WorldPoint(i);
             var b = Bounds.Around(world, Transform.Position.Z);
-            var w = MathF.Max(startWidth, endWidth);
+            var w = (float)Math.Max(startWidth, endWidth);
             return b with { size = b.size + new Vector3(w, w, 0) };
         }
     }

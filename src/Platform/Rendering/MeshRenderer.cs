@@ -65,7 +65,7 @@ public class MeshRenderer : Renderer
         var e1 = b - a; var e2 = c - a;
         var p = Vector3.Cross(dir, e2);
         var det = Vector3.Dot(e1, p);
-        if (MathF.Abs(det) < 1e-9f) return false;
+        if ((float)Math.Abs(det) < 1e-9f) return false;
         var inv = 1 / det;
         var s = o - a;
         u = Vector3.Dot(s, p) * inv;

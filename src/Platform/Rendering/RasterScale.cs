@@ -23,8 +23,8 @@ public sealed class RasterScale
     public static float Quantise(float ratio)
     {
         if (!(ratio > 0) || float.IsInfinity(ratio)) return 1f;
-        var n = MathF.Ceiling(MathF.Log(ratio) / MathF.Log(Step) - 1e-4f);
-        return MathF.Pow(Step, n);
+        var n = (float)Math.Ceiling((float)Math.Log(ratio) / (float)Math.Log(Step) - 1e-4f);
+        return (float)Math.Pow(Step, n);
     }
 
     /// <summary>Takes the ratio the view needs now, at <paramref name="now"/> seconds of real time; true when <see cref="Current"/> changed.</summary>

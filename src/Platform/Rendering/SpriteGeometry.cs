@@ -57,11 +57,11 @@ public static class SpriteGeometry
         var n = 0;
         for (var y = min.Y; y < max.Y - 1e-5f; y += tile.Y)
         {
-            var y1 = MathF.Min(y + tile.Y, max.Y);
+            var y1 = (float)Math.Min(y + tile.Y, max.Y);
             for (var x = min.X; x < max.X - 1e-5f; x += tile.X)
             {
                 if (n == into.Length || n == MaxQuads) return n;
-                var x1 = MathF.Min(x + tile.X, max.X);
+                var x1 = (float)Math.Min(x + tile.X, max.X);
                 into[n++] = new SpriteQuad(new(x, y), new(x1, y1), Vector2.Zero, new((x1 - x) / tile.X, (y1 - y) / tile.Y));
             }
         }

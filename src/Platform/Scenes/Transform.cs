@@ -35,7 +35,8 @@ public sealed class Transform
             if (localEulerAngles.X != 0 || localEulerAngles.Y != 0)
                 return Matrix4x4.CreateScale(localScale) * RotationMatrix(localEulerAngles) * Matrix4x4.CreateTranslation(localPosition);
             // Nearly everything in the game turns only about z: build that matrix directly.
-            var (sin, cos) = MathF.SinCos(localEulerAngles.Z * (MathF.PI / 180f));
+            var radians = localEulerAngles.Z * (Math.PI / 180);
+            float sin = (float)Math.Sin(radians), cos = (float)Math.Cos(radians);
             var s = localScale;
             return new Matrix4x4(
                 cos * s.X, sin * s.X, 0, 0,
@@ -89,7 +90,7 @@ public sealed class Transform
 
     public static Matrix4x4 RotationMatrix(Vector3 euler)
     {
-        const float rad = MathF.PI / 180f;
+        const float rad = (float)Math.PI / 180f;
         return Matrix4x4.CreateRotationZ(euler.Z * rad)
              * Matrix4x4.CreateRotationX(euler.X * rad)
              * Matrix4x4.CreateRotationY(euler.Y * rad);

@@ -19,9 +19,9 @@ public static class Easing
         return ease switch
         {
             Ease.Linear => t,
-            Ease.InSine => 1f - MathF.Cos(t * MathF.PI / 2f),
-            Ease.OutSine => MathF.Sin(t * MathF.PI / 2f),
-            Ease.InOutSine => -(MathF.Cos(MathF.PI * t) - 1f) / 2f,
+            Ease.InSine => 1f - (float)Math.Cos(t * (float)Math.PI / 2f),
+            Ease.OutSine => (float)Math.Sin(t * (float)Math.PI / 2f),
+            Ease.InOutSine => -((float)Math.Cos((float)Math.PI * t) - 1f) / 2f,
             Ease.InQuad => In(t, 2),
             Ease.OutQuad => Out(t, 2),
             Ease.InOutQuad => InOut(t, 2),
@@ -34,14 +34,14 @@ public static class Easing
             Ease.InQuint => In(t, 5),
             Ease.OutQuint => Out(t, 5),
             Ease.InOutQuint => InOut(t, 5),
-            Ease.InExpo => t == 0f ? 0f : MathF.Pow(2f, 10f * t - 10f),
-            Ease.OutExpo => t == 1f ? 1f : 1f - MathF.Pow(2f, -10f * t),
+            Ease.InExpo => t == 0f ? 0f : (float)Math.Pow(2f, 10f * t - 10f),
+            Ease.OutExpo => t == 1f ? 1f : 1f - (float)Math.Pow(2f, -10f * t),
             Ease.InOutExpo => InOutExpo(t),
-            Ease.InCirc => 1f - MathF.Sqrt(1f - t * t),
-            Ease.OutCirc => MathF.Sqrt(1f - (t - 1f) * (t - 1f)),
+            Ease.InCirc => 1f - (float)Math.Sqrt(1f - t * t),
+            Ease.OutCirc => (float)Math.Sqrt(1f - (t - 1f) * (t - 1f)),
             Ease.InOutCirc => t < 0.5f
-                ? (1f - MathF.Sqrt(1f - 4f * t * t)) / 2f
-                : (MathF.Sqrt(1f - MathF.Pow(-2f * t + 2f, 2f)) + 1f) / 2f,
+                ? (1f - (float)Math.Sqrt(1f - 4f * t * t)) / 2f
+                : ((float)Math.Sqrt(1f - (float)Math.Pow(-2f * t + 2f, 2f)) + 1f) / 2f,
             Ease.InElastic => 1f - OutElastic(1f - t),
             Ease.OutElastic => OutElastic(t),
             Ease.InOutElastic => InOutElastic(t),
@@ -57,43 +57,43 @@ public static class Easing
         };
     }
 
-    static float In(float t, int power) => MathF.Pow(t, power);
-    static float Out(float t, int power) => 1f - MathF.Pow(1f - t, power);
+    static float In(float t, int power) => (float)Math.Pow(t, power);
+    static float Out(float t, int power) => 1f - (float)Math.Pow(1f - t, power);
     static float InOut(float t, int power) =>
-        t < 0.5f ? MathF.Pow(2f, power - 1) * MathF.Pow(t, power) : 1f - MathF.Pow(-2f * t + 2f, power) / 2f;
+        t < 0.5f ? (float)Math.Pow(2f, power - 1) * (float)Math.Pow(t, power) : 1f - (float)Math.Pow(-2f * t + 2f, power) / 2f;
     static float Cube(float x) => x * x * x;
 
     static float InOutExpo(float t) => t switch
     {
         0f => 0f,
         1f => 1f,
-        < 0.5f => MathF.Pow(2f, 20f * t - 10f) / 2f,
-        _ => (2f - MathF.Pow(2f, -20f * t + 10f)) / 2f,
+        < 0.5f => (float)Math.Pow(2f, 20f * t - 10f) / 2f,
+        _ => (2f - (float)Math.Pow(2f, -20f * t + 10f)) / 2f,
     };
 
     // Amplitude 1: the phase shift is a quarter period.
     static float OutElastic(float t)
     {
         if (t == 0f || t == 1f) return t;
-        return MathF.Pow(2f, -10f * t) * MathF.Sin((t - ElasticPeriod / 4f) * 2f * MathF.PI / ElasticPeriod) + 1f;
+        return (float)Math.Pow(2f, -10f * t) * (float)Math.Sin((t - ElasticPeriod / 4f) * 2f * (float)Math.PI / ElasticPeriod) + 1f;
     }
 
     static float InOutElastic(float t)
     {
         if (t == 0f || t == 1f) return t;
         var u = 2f * t - 1f;
-        var wave = MathF.Sin((u - ElasticPeriodInOut / 4f) * 2f * MathF.PI / ElasticPeriodInOut);
+        var wave = (float)Math.Sin((u - ElasticPeriodInOut / 4f) * 2f * (float)Math.PI / ElasticPeriodInOut);
         return u < 0f
-            ? -0.5f * MathF.Pow(2f, 10f * u) * wave
-            : 0.5f * MathF.Pow(2f, -10f * u) * wave + 1f;
+            ? -0.5f * (float)Math.Pow(2f, 10f * u) * wave
+            : 0.5f * (float)Math.Pow(2f, -10f * u) * wave + 1f;
     }
 
     static float InOutBack(float t)
     {
         const float c = BackOvershootInOut;
         return t < 0.5f
-            ? MathF.Pow(2f * t, 2f) * ((c + 1f) * 2f * t - c) / 2f
-            : (MathF.Pow(2f * t - 2f, 2f) * ((c + 1f) * (2f * t - 2f) + c) + 2f) / 2f;
+            ? (float)Math.Pow(2f * t, 2f) * ((c + 1f) * 2f * t - c) / 2f
+            : ((float)Math.Pow(2f * t - 2f, 2f) * ((c + 1f) * (2f * t - 2f) + c) + 2f) / 2f;
     }
 
     static float OutBounce(float t)
@@ -106,8 +106,8 @@ public static class Easing
     }
 
     // A damped wobble around 1: about 12% past the target a third of the way in, settled by the end.
-    static float Spring(float t) => t == 1f ? 1f : 1f - (1f - t) * MathF.Exp(-5f * t) * MathF.Cos(3f * MathF.PI * t);
+    static float Spring(float t) => t == 1f ? 1f : 1f - (1f - t) * (float)Math.Exp(-5f * t) * (float)Math.Cos(3f * (float)Math.PI * t);
 
     // Out to about 0.7 in the first sixth, a small swing back, then rest at 0.
-    static float Punch(float t) => t == 1f ? 0f : (1f - t) * (1f - t) * MathF.Sin(3f * MathF.PI * t);
+    static float Punch(float t) => t == 1f ? 0f : (1f - t) * (1f - t) * (float)Math.Sin(3f * (float)Math.PI * t);
 }

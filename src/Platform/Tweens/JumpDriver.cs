@@ -14,7 +14,7 @@ internal sealed class JumpDriver(Transform transform, Vector3 to, float height, 
     {
         if (t >= 1f) { transform.Position = to; return; }
         var p = Vector3.Lerp(from, to, eased);
-        p.Y += height * MathF.Abs(MathF.Sin(MathF.PI * count * t));
+        p.Y += height * (float)Math.Abs((float)Math.Sin((float)Math.PI * count * t));
         transform.Position = p;
     }
 

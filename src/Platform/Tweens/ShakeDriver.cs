@@ -28,7 +28,7 @@ internal sealed class ShakeDriver : TweenDriver
         this.snapping = snapping;
         this.fadeOut = fadeOut;
         this.random = random;
-        swings = Math.Max(2, (int)MathF.Round(Math.Max(0, vibrato) * Math.Max(0f, duration)));
+        swings = Math.Max(2, (int)(float)Math.Round(Math.Max(0, vibrato) * Math.Max(0f, duration)));
     }
 
     public override void Capture(Tween tween)
@@ -39,10 +39,10 @@ internal sealed class ShakeDriver : TweenDriver
         for (var i = 1; i < swings; i++)
         {
             var size = fadeOut ? 1f - (float)(i - 1) / (swings - 1) : 1f;
-            var rad = angle * MathF.PI / 180f;
-            var offset = new Vector3(MathF.Cos(rad) * strength.X, MathF.Sin(rad) * strength.Y,
+            var rad = angle * (float)Math.PI / 180f;
+            var offset = new Vector3((float)Math.Cos(rad) * strength.X, (float)Math.Sin(rad) * strength.Y,
                 (random.NextSingle() * 2f - 1f) * strength.Z) * size;
-            path[i] = snapping ? new Vector3(MathF.Round(offset.X), MathF.Round(offset.Y), MathF.Round(offset.Z)) : offset;
+            path[i] = snapping ? new Vector3((float)Math.Round(offset.X), (float)Math.Round(offset.Y), (float)Math.Round(offset.Z)) : offset;
             // Mostly back across the start, turned by up to the randomness.
             angle += 180f + (random.NextSingle() * 2f - 1f) * randomness;
         }

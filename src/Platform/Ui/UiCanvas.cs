@@ -15,7 +15,7 @@ public sealed class UiCanvas : Component
     public int sortingOrder;
 
     /// <summary>View pixels per reference pixel.</summary>
-    public static float ScaleFor(Screen screen) => MathF.Min(screen.Width / ReferenceWidth, screen.Height / ReferenceHeight);
+    public static float ScaleFor(Screen screen) => (float)Math.Min(screen.Width / ReferenceWidth, screen.Height / ReferenceHeight);
 
     protected internal override void OnEnabled() => Host.EventSystem.AddCanvas(this);
     protected internal override void OnDisabled() => Host.EventSystem.RemoveCanvas(this);

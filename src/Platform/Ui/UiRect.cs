@@ -31,8 +31,8 @@ public sealed class UiRect : Component
     {
         var (pos, scale) = CanvasPlacement();
         var k = UiCanvas.ScaleFor(screen);
-        var w = width * MathF.Abs(scale.X) * k;
-        var h = height * MathF.Abs(scale.Y) * k;
+        var w = width * (float)Math.Abs(scale.X) * k;
+        var h = height * (float)Math.Abs(scale.Y) * k;
         var px = screen.Width / 2f + pos.X * k;
         var py = screen.Height / 2f + pos.Y * k;
         return new ViewRect(px - pivot.X * w, py - pivot.Y * h, w, h);

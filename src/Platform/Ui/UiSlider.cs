@@ -50,7 +50,7 @@ public sealed class UiSlider : UiSelectable, IHandlerBinding
     {
         var (lo, hi) = minValue <= maxValue ? (minValue, maxValue) : (maxValue, minValue);
         v = Math.Clamp(v, lo, hi);
-        return wholeNumbers ? MathF.Round(v) : v;
+        return wholeNumbers ? (float)Math.Round(v) : v;
     }
 
     internal override void UiPress(Vector2 screen) => SetFromPointer(screen);

@@ -78,7 +78,7 @@ public sealed class MotionEffectsTests : IDisposable
         var o = With(new ScaleBtnEffect());
         o.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
         var peak = 0f;
-        for (var i = 0; i < 30; i++) { world.Step(); peak = MathF.Max(peak, o.Transform.LocalScale.X); }
+        for (var i = 0; i < 30; i++) { world.Step(); peak = (float)Math.Max(peak, o.Transform.LocalScale.X); }
         world.Step();
         Assert.Equal(1.1f, o.Transform.LocalScale.X, Tol);
         Assert.Equal(1.1f, o.Transform.LocalScale.Y, Tol);
