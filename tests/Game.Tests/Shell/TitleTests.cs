@@ -122,6 +122,18 @@ public sealed class TitleTests
     }
 
     [Fact]
+    public void Play_loads_the_hub_once_the_privacy_panel_is_gone()
+    {
+        using var h = Title(Acknowledged);
+        h.Run(3.5);
+        h.Tap("Play");
+        h.Step(2);
+        Assert.Equal(1, h.Host.CurrentScene!.BuildIndex);
+        Assert.NotNull(h.Find("BgSound"));                   // the music came along
+        Assert.NotNull(MobAdsNetwork.instance);              // and so did the ad manager
+    }
+
+    [Fact]
     public void The_music_object_survives_loads_and_a_reloaded_title_brings_no_second_one()
     {
         using var h = Title(Acknowledged);
