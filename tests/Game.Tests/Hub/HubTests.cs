@@ -193,6 +193,24 @@ public sealed class HubTests
         Assert.True(music.isPlaying);
     }
 
+    static int Sounding(GameHarness h, string clip) => h.Host.Audio.Voices.Count(v => v.Clip.Name.StartsWith(clip) && !v.IsFinished(h.Host.Audio.Now));
+
+    [Fact]
+    public void The_handle_clicks_only_when_it_can_be_pulled_and_the_reel_ticks_while_it_runs()
+    {
+        using var h = FromTitle();
+        h.Run(4.5);
+        h.Tap("On");                                      // still locked: no click
+        Assert.Equal(0, Sounding(h, "lever"));
+        RunUntilReady(h);
+        h.Tap("On");
+        Assert.Equal(1, Sounding(h, "lever"));
+        h.Step();
+        Assert.Equal(1, Sounding(h, "reel_spin"));
+        h.Run(5.2);
+        Assert.Equal(0, Sounding(h, "reel_spin"));
+    }
+
     [Fact]
     public void The_back_key_in_the_first_frame_goes_to_the_title_before_any_interstitial()
     {
