@@ -21,6 +21,8 @@ public sealed partial class PaintCanvas
         myRenderer = Object.GetComponent<MeshRenderer>() ?? Object.AddComponent(new MeshRenderer());
         eventSystem = Find("EventSystem")?.GetComponent<UiEventSystem>();
         if (eventSystem is null) Host.Log.Error("SceneObject EventSystem is missing from scene, will have problems with the UI");
+        // The colouring screen's outline is chosen first, so the checks below see it.
+        if (createCanvasMesh) ChooseOutlinePicture();
         StartupChecks();
         Initialise();
     }
@@ -91,11 +93,7 @@ public sealed partial class PaintCanvas
         pixelUVs = new Vector2[MaxFingers];
         pixelUVOlds = new Vector2[MaxFingers];
 
-        if (createCanvasMesh)
-        {
-            ChooseOutlinePicture();
-            BuildQuad();
-        }
+        if (createCanvasMesh) BuildQuad();
         else CheckOwnMesh();
 
         if (useMaskImage && maskTex is not null) SetMaskImage(maskTex);

@@ -9,6 +9,10 @@ public sealed class ToggleBrushModeUI : Component
     protected internal override void OnStart()
     {
         if (PaintManager.CanvasFor(this) is { } canvas && Object.GetComponent<UiToggle>() is { } toggle)
-            toggle.onValueChanged.Add(on => { if (on) canvas.SetDrawModeBrush(); });
+            toggle.onValueChanged.Add(on =>
+            {
+                canvas.ShowSelectedTool(PaintCanvas.BrushToolIcon);
+                if (on) canvas.SetDrawModeBrush();
+            });
     }
 }

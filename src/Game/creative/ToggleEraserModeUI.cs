@@ -9,6 +9,11 @@ public sealed class ToggleEraserModeUI : Component
     protected internal override void OnStart()
     {
         if (PaintManager.CanvasFor(this) is { } canvas && Object.GetComponent<UiToggle>() is { } toggle)
-            toggle.onValueChanged.Add(on => { if (on) canvas.SetDrawModeEraser(); });
+            toggle.onValueChanged.Add(on =>
+            {
+                if (!on) return;
+                canvas.ShowSelectedTool(PaintCanvas.EraserToolIcon);
+                canvas.SetDrawModeEraser();
+            });
     }
 }

@@ -9,6 +9,10 @@ public sealed class ToggleFloodFillModeUI : Component
     protected internal override void OnStart()
     {
         if (PaintManager.CanvasFor(this) is { } canvas && Object.GetComponent<UiToggle>() is { } toggle)
-            toggle.onValueChanged.Add(on => { if (on) canvas.SetDrawModeFill(); });
+            toggle.onValueChanged.Add(on =>
+            {
+                canvas.ShowSelectedTool(PaintCanvas.FillToolIcon);
+                if (on) canvas.SetDrawModeFill();
+            });
     }
 }
