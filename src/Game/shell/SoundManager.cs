@@ -21,6 +21,12 @@ public sealed class SoundManager : Component
 
     protected internal override void OnCreated() => instance = this;
 
+    // The next scene's manager takes over; until then Cheer() must not reach into the scene that went.
+    protected internal override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
     public void PlayEffect(AudioClip? clip)
     {
         if (clip is null || effectSource is null) return;

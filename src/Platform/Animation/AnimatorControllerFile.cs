@@ -24,30 +24,15 @@ public static class AnimatorControllerFile
 {
     public static AnimatorController Load(string file, string name)
     {
-        YamlMappingNode root;
-        try
-        {
-            using var reader = new StreamReader(file);
-            var stream = new YamlStream();
-            stream.Load(reader);
-            root = stream.Documents.Count > 0 && stream.Documents[0].RootNode is YamlMappingNode m
-                ? m : throw new ContentException(file, 1, "an animator file must be a mapping with 'states'");
-        }
-        catch (YamlDotNet.Core.YamlException e)
-        {
-            throw new ContentException(file, (int)e.Start.Line, e.Message);
-        }
-        catch (IOException e)
-        {
-            throw new ContentException(file, 0, e.Message);
-        }
+        var root = YamlFiles.LoadRoot(file) as YamlMappingNode
+            ?? throw new ContentException(file, 1, "an animator file must be a mapping with 'states'");
 
         var states = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
         if (Get(root, "states") is not YamlMappingNode stateMap)
             throw new ContentException(file, Line(root), "missing 'states'");
         foreach (var (key, value) in stateMap.Children)
         {
-            var stateName = ((YamlScalarNode)key).Value ?? "";
+            var stateName = key is YamlScalarNode { Value: { } n } ? n : throw new ContentException(file, Line(key), "a state's name must be plain text");
             if (value is not YamlMappingNode state) throw new ContentException(file, Line(value), $"state '{stateName}' must be a mapping");
             states[stateName] = ReadClip(file, stateName, state);
         }
@@ -104,7 +89,9 @@ public static class AnimatorControllerFile
         {
             if (prop == AnimatedProperty.Color && s.Value?.StartsWith('#') == true)
             {
-                var c = Rendering.Color.FromHex(s.Value);
+                Rendering.Color c;
+                try { c = Rendering.Color.FromHex(s.Value); }
+                catch (FormatException e) { throw new ContentException(file, Line(s), e.Message); }
                 return new Vector4(c.r, c.g, c.b, c.a);
             }
             var v = Number(file, s);

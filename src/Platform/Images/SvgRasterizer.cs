@@ -45,14 +45,15 @@ public sealed class SvgRasterizer : IDisposable
 
     static (SKSvg?, string) Parse(string file)
     {
+        var svg = new SKSvg();
         try
         {
-            var svg = new SKSvg();
             if (svg.Load(file) is null || svg.Picture is null) { svg.Dispose(); return (null, $"{file}: the SVG could not be read"); }
             return (svg, "");
         }
         catch (Exception e)
         {
+            svg.Dispose();   // a broken file must not keep its half-read native picture
             return (null, $"{file}: {e.GetType().Name}: {e.Message}");
         }
     }

@@ -21,21 +21,12 @@ public static class ParticleEffectFile
 
     public static ParticleEffect Load(string file, string name)
     {
-        YamlMappingNode root;
-        try
-        {
-            using var reader = new StreamReader(file);
-            var stream = new YamlStream();
-            stream.Load(reader);
-            root = stream.Documents.Count > 0 && stream.Documents[0].RootNode is YamlMappingNode m
-                ? m : throw new ContentException(file, 1, "an emitter file must be a mapping of settings");
-        }
-        catch (YamlDotNet.Core.YamlException e) { throw new ContentException(file, (int)e.Start.Line, e.Message); }
-        catch (IOException e) { throw new ContentException(file, 0, e.Message); }
+        var root = YamlFiles.LoadRoot(file) as YamlMappingNode
+            ?? throw new ContentException(file, 1, "an emitter file must be a mapping of settings");
 
         foreach (var key in root.Children.Keys)
         {
-            var k = ((YamlScalarNode)key).Value ?? "";
+            var k = key is YamlScalarNode { Value: { } text } ? text : throw new ContentException(file, (int)key.Start.Line, "a setting's name must be plain text");
             if (!Known.Contains(k))
                 throw new ContentException(file, (int)key.Start.Line, $"unknown setting '{k}' (known: {string.Join(", ", Known)})");
         }

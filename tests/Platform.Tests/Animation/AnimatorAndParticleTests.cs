@@ -87,6 +87,8 @@ public sealed class AnimatorAndParticleTests : IDisposable
     [InlineData("default: nope\nstates: { a: { length: 1 } }", 1, "default state 'nope'")]
     [InlineData("states:\n  a:\n    tracks:\n      - { property: scale, keys: [[0, [1, 2, 3, 4, 5]]] }", 4, "list of 2 to 4 numbers")]
     [InlineData("states: [", 0, "")]
+    [InlineData("states:\n  a:\n    tracks:\n      - { property: color, keys: [[0, \"#zz\"]] }", 4, "'#zz' is not a colour")]
+    [InlineData("states:\n  ? [a, b]\n  : { length: 1 }", 2, "a state's name must be plain text")]
     public void Bad_animator_files_name_the_file_line_and_problem(string yaml, int line, string problem)
     {
         var file = Write("bad.yaml", yaml);
@@ -168,5 +170,14 @@ public sealed class AnimatorAndParticleTests : IDisposable
         var e = Assert.Throws<ContentException>(() => ParticleEffectFile.Load(file, "bad"));
         Assert.Equal(2, e.Line);
         Assert.Contains("sparkliness", e.Message);
+    }
+
+    [Fact]
+    public void A_setting_named_by_a_list_is_refused_with_its_line()
+    {
+        var file = Write("bad.yaml", "duration: 1\n? [rate, size]\n: 3\n");
+        var e = Assert.Throws<ContentException>(() => ParticleEffectFile.Load(file, "bad"));
+        Assert.Equal(2, e.Line);
+        Assert.Contains("plain text", e.Message);
     }
 }
