@@ -24,6 +24,8 @@ public sealed class ShowImage : Component
     /// <summary>The panel; its first child shows the picture.</summary>
     public SceneObject? imageToDisplay;
 
+    bool pausedTheGame;
+
     /// <summary>Shows the panel when the server switched the ad on and both its link and picture have arrived.</summary>
     public void showimage()
     {
@@ -46,7 +48,13 @@ public sealed class ShowImage : Component
         // A closing slide still running would fight this one.
         Host.Tweens.KillTweens(imageToDisplay);
         imageToDisplay.Transform.TweenLocalX(0f, SlideSeconds).Delay(SlideDelay).Ease(Ease.OutBack)
-            .Then(() => Time.TimeScale = 0f);
+            .Then(() => { Time.TimeScale = 0f; pausedTheGame = true; });
+    }
+
+    // Leaving the scene with the panel still open (Play is outside it) must not leave the next scene frozen.
+    protected internal override void OnDestroyed()
+    {
+        if (pausedTheGame && Time.TimeScale == 0f) Time.TimeScale = 1f;
     }
 
     /// <summary>The panel's close button.</summary>
@@ -75,5 +83,6 @@ public sealed class ShowImage : Component
         }
         // At once, not when the slide ends: the slide itself needs the clock running.
         Time.TimeScale = 1f;
+        pausedTheGame = false;
     }
 }

@@ -57,6 +57,18 @@ public sealed class HouseAdPanelTests
         Assert.Equal(0f, rig.TimeScale);
     }
 
+    [Fact]
+    public void Leaving_the_scene_with_the_panel_open_does_not_leave_the_game_frozen()
+    {
+        using var rig = Loaded();
+        rig.Shower.showimage();
+        rig.Run(1.0);
+        Assert.Equal(0f, rig.TimeScale);
+        rig.Host.Destroy(rig.Shower.Object);               // what a scene load does to it
+        rig.Host.Step(HouseAdRig.Frame);
+        Assert.Equal(1f, rig.TimeScale);
+    }
+
     [Theory]
     [InlineData(nameof(ShowImage.crossbutton))]
     [InlineData(nameof(ShowImage.addbutton))]
