@@ -83,7 +83,8 @@ public sealed class ParentalGate : Component
 
     protected internal override void OnUpdate()
     {
-        if (IsOpen && Host.CurrentScene != askedIn) Cancel();
+        // A grown-up's question goes away with its scene, or with the back key like any dialog.
+        if (IsOpen && (Host.CurrentScene != askedIn || Host.Input.BackKeyUp)) Cancel();
     }
 
     void NewTask()

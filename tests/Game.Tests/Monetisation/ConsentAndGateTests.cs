@@ -130,6 +130,21 @@ public sealed class ConsentAndGateTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_cancels_an_open_gate()
+    {
+        var (passed, cancelled) = (0, 0);
+        world.Gate.Ask(() => passed++, () => cancelled++);
+        world.Step();
+        world.Host.Input.Feed(new Platform.Input.InputSnapshot { KeysHeld = new[] { Platform.Input.Key.Escape } });
+        world.Step();
+        Assert.True(world.Gate.IsOpen);                   // reported on release, not on press
+        world.Host.Input.Feed(Platform.Input.InputSnapshot.Idle);
+        world.Step();
+        Assert.False(world.Gate.IsOpen);
+        Assert.Equal((0, 1), (passed, cancelled));
+    }
+
+    [Fact]
     public void Policy_panel_hides_its_buttons_and_blocks_the_exit_dialog_while_open()
     {
         var panel = world.Host.CreateObject("policy");
