@@ -30,25 +30,27 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     bool fullScreenApplied, fullScreenWanted;
     long frames;
 
-    DesktopWindow(GameHost host, DesktopOptions options, SvgRasterizer svg)
+    DesktopWindow(GameHost host, DesktopOptions options, StartupPictures pictures)
     {
         this.host = host;
         this.options = options;
-        cache = new TextureCache(host.Content.Art, host.Log, svg);
+        cache = new TextureCache(host.Content.Art, host.Log, pictures);
         drawer = new FrameDrawer(cache);
     }
 
     /// <summary>Frames drawn and shown so far.</summary>
     public long FramesPresented => frames;
 
-    /// <summary>Opens the window, runs the game until it quits, the window closes or the run time ends; 0 on a clean end.</summary>
-    public static int Run(GameHost host, DesktopOptions options)
+    /// <summary>
+    /// Runs the game until it quits, the window closes or the run time ends; 0 on a clean end.
+    /// Opens the window first unless <see cref="Open"/> already did; <paramref name="pictures"/>
+    /// are the first frame's, made by <see cref="StartupPictures.Prepare"/> while it opened.
+    /// </summary>
+    public static int Run(GameHost host, DesktopOptions options, StartupPictures? pictures = null)
     {
-        // The first scene's pictures are read on worker threads while the window opens.
-        var svg = new SvgRasterizer();
-        _ = svg.Warm(ArtFilesInUse(host));
-        if (!Open(options, host.Log)) return 1;
-        var window = new DesktopWindow(host, options, svg);
+        pictures ??= StartupPictures.Prepare(host, options);
+        if (!Raylib.IsWindowReady() && !Open(options, host.Log)) return 1;
+        var window = new DesktopWindow(host, options, pictures);
         try
         {
             host.Renderer = window;
@@ -63,7 +65,11 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         }
     }
 
-    static bool Open(DesktopOptions options, Log log)
+    /// <summary>
+    /// Opens the window on this thread, which then draws in it (<see cref="Run"/>) and closes it
+    /// (<see cref="Close"/> when the game never ran). False, with the reason logged, when it cannot.
+    /// </summary>
+    public static bool Open(DesktopOptions options, Log log)
     {
         if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null or ""
             && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "")
@@ -83,6 +89,12 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         Raylib.SetWindowMinSize(240, 160);
         Rlgl.DisableBackfaceCulling();          // mirrored objects (negative scale) turn their quads over
         return true;
+    }
+
+    /// <summary>Closes a window that <see cref="Open"/> opened for a game that then failed to start.</summary>
+    public static void Close()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 
     void Loop()
@@ -165,6 +177,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         Raylib.EndScissorMode();
         Raylib.EndDrawing();
         frames++;
+        if (frames == 1) cache.DropPrepared();
         if (frames == 1) host.Log.Info($"first frame presented {StartupMilliseconds():0} ms after the process started");
 
         if (host.CurrentScene != lastScene || frames % 60 == 0)
@@ -172,20 +185,6 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             lastScene = host.CurrentScene;
             cache.Sweep(PathsInUse(), raster.Current);
         }
-    }
-
-    static IEnumerable<string> ArtFilesInUse(GameHost host)
-    {
-        var sprites = new HashSet<Sprite>();
-        foreach (var o in host.AllObjects())
-            foreach (var c in o.Components)
-                switch (c)
-                {
-                    case Renderer r: r.CollectSprites(sprites); break;
-                    case Platform.Ui.UiImage { sprite: { } s }: sprites.Add(s); break;
-                }
-        return sprites.Where(s => s.ResourcePath.Length > 0 && !s.IsMissing)
-            .Select(s => host.Content.Art.FileOf(s.ResourcePath)).OfType<string>().ToList();
     }
 
     /// <summary>Every picture a renderer of the loaded scenes can show, shown or not.</summary>

@@ -53,34 +53,15 @@ static class Program
             log.Warning($"cannot write the log file in {data}: {e.Message}");
         }
 
-        GameHost? host = null;
+        var start = new GameStart();
         try
         {
             var input = ScriptedInput.Load(options.InputFile, out var inputError);
             if (inputError is not null) return BadCommandLine(inputError);
+            if (!options.Headless) return Window.Run(options, input, log, () => Start(start, options, content, data, log));
 
-            var scenes = GameScenes.Open(content, log);
-            if (scenes is null) return 1;
-            if (!scenes.HasScene(options.Scene))
-                return BadCommandLine($"--scene {options.Scene}: there is no scene with that build index");
-
-            var hostOptions = new HostOptions
-            {
-                ContentRoot = content,
-                DataFolder = data,
-                Scenes = scenes,
-                Log = log,
-                Headless = options.Headless,
-            };
-            foreach (var (key, value) in options.Settings) hostOptions.SettingOverrides[key] = value;
-
-            host = new GameHost(hostOptions);
-            host.DumpSections.Add(("GameManager", () => GameManager.Instance));
-            foreach (var (key, value) in options.Prefs) host.Prefs.SetInt(key, value);
-
-            if (!options.Headless) Window.OpenAudio(host);
-            if (!host.Start(options.Scene)) return 1;
-            return options.Headless ? RunHeadless(host, options, input) : Window.Run(host, options, input);
+            Start(start, options, content, data, log);
+            return start.Exit ?? RunHeadless(start.Host!, options, input);
         }
         catch (Exception e)
         {
@@ -90,10 +71,47 @@ static class Program
         finally
         {
             // Saves the preferences and waits for screenshot files being written.
-            try { host?.Dispose(); }
+            try { start.Host?.Dispose(); }
             catch (Exception e) { Console.Error.WriteLine($"MoodMeter: failed while closing: {e.Message}"); }
             log.Dispose();
         }
+    }
+
+    /// <summary>The host with its first scene loaded, or the exit code of why it could not be.</summary>
+    internal sealed class GameStart
+    {
+        public GameHost? Host;
+        public int? Exit;
+    }
+
+    /// <summary>Makes the host and loads the first scene (on the loading thread when there is a window).</summary>
+    static GameStart Start(GameStart start, GameOptions options, string content, string data, Log log)
+    {
+        var scenes = GameScenes.Open(content, log);
+        if (scenes is null) { start.Exit = 1; return start; }
+        if (!scenes.HasScene(options.Scene))
+        {
+            start.Exit = BadCommandLine($"--scene {options.Scene}: there is no scene with that build index");
+            return start;
+        }
+
+        var hostOptions = new HostOptions
+        {
+            ContentRoot = content,
+            DataFolder = data,
+            Scenes = scenes,
+            Log = log,
+            Headless = options.Headless,
+        };
+        foreach (var (key, value) in options.Settings) hostOptions.SettingOverrides[key] = value;
+
+        var host = start.Host = new GameHost(hostOptions);
+        host.DumpSections.Add(("GameManager", () => GameManager.Instance));
+        foreach (var (key, value) in options.Prefs) host.Prefs.SetInt(key, value);
+
+        if (!options.Headless) Window.OpenAudio(host);
+        if (!host.Start(options.Scene)) start.Exit = 1;
+        return start;
     }
 
     static int RunHeadless(GameHost host, GameOptions options, InputScriptPlayer? input)

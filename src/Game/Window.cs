@@ -1,11 +1,19 @@
+using System.Runtime.ExceptionServices;
 using MoodMeter.Desktop;
 using MoodMeter.Desktop.Audio;
+using MoodMeter.Desktop.Rendering;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Input;
+using MoodMeter.Platform.Logging;
 
 namespace MoodMeter;
 
-/// <summary>Hands the host to the desktop window and runs until it closes (or --run ends it).</summary>
+/// <summary>
+/// Opens the desktop window and runs the game in it until it closes (or --run ends it). The first
+/// scene is loaded, and its pictures drawn, on a loading thread while this thread opens the
+/// window; this thread waits for it before the first frame, so game code never runs on two
+/// threads at once.
+/// </summary>
 static class Window
 {
     /// <summary>Gives the host the speakers; done before the first scene so its first sounds are heard.</summary>
@@ -15,10 +23,10 @@ static class Window
         else host.Log.Info("sound is switched off in the settings (audio.enabled)");
     }
 
-    public static int Run(GameHost host, GameOptions options, InputScriptPlayer? input)
+    public static int Run(GameOptions options, InputScriptPlayer? input, Log log, Func<Program.GameStart> load)
     {
         var dumps = options.Dumps.OrderBy(d => d.Time).ToList();
-        return DesktopWindow.Run(host, new DesktopOptions
+        var desktop = new DesktopOptions
         {
             Fullscreen = options.Fullscreen,
             RunSeconds = options.RunSeconds,
@@ -32,6 +40,32 @@ static class Window
                     dumps.RemoveAt(0);
                 }
             },
-        });
+        };
+
+        var drawingReady = Task.Run(StartupPictures.WarmUp);
+        Program.GameStart? start = null;
+        StartupPictures? pictures = null;
+        ExceptionDispatchInfo? failure = null;
+        var loading = new Thread(() =>
+        {
+            try
+            {
+                start = load();
+                drawingReady.Wait();   // the loaded scene's pictures are drawn next
+                if (start.Exit is null) pictures = StartupPictures.Prepare(start.Host!, desktop);
+            }
+            catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
+        }) { Name = "loading the first scene", IsBackground = true };
+        loading.Start();
+        var opened = DesktopWindow.Open(desktop, log);
+        loading.Join();
+
+        if (failure is not null || start?.Exit is not null || !opened)
+        {
+            if (opened) DesktopWindow.Close();
+            failure?.Throw();
+            return start?.Exit ?? 1;
+        }
+        return DesktopWindow.Run(start!.Host!, desktop, pictures);
     }
 }

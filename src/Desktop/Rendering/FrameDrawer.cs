@@ -58,7 +58,11 @@ sealed class FrameDrawer
     /// Rasterises, on all cores at once, every picture this list will need that is not cached yet,
     /// so a new scene's first frame does not draw its pictures one after another.
     /// </summary>
-    public void Prefetch(DrawList list, Camera camera, GameView view, float rasterRatio, Vector2 screen)
+    public void Prefetch(DrawList list, Camera camera, GameView view, float rasterRatio, Vector2 screen) =>
+        cache.Prefetch(Wanted(list, camera, view, rasterRatio, screen));
+
+    /// <summary>Each picture of the list with the raster step it is drawn at.</summary>
+    public static List<(Sprite sprite, float ratio)> Wanted(DrawList list, Camera camera, GameView view, float rasterRatio, Vector2 screen)
     {
         var world = WorldToPixels(camera, view);
         var ui = UiToPixels(view, screen);
@@ -70,7 +74,7 @@ sealed class FrameDrawer
             if (item.Kind != DrawKind.Sprite || item.Sprite is null) continue;
             wanted.Add((item.Sprite, RatioOf(item, item.World * (item.ScreenSpace ? ui : world), rasterRatio)));
         }
-        cache.Prefetch(wanted);
+        return wanted;
     }
 
     static float RatioOf(in DrawItem item, in Matrix3x2 m, float rasterRatio)

@@ -21,7 +21,8 @@ sealed class TextureCache : IDisposable
     readonly ArtLibrary art;
     readonly Log log;
     readonly SvgRasterizer svg;
-    readonly TextRasterizer text = new();
+    readonly TextRasterizer text;
+    StartupPictures? prepared;
     readonly Dictionary<(string path, float ratio), GpuTexture> pictures = new();
     readonly Dictionary<GameTexture, (GpuTexture gpu, int version)> runtime = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<(string text, int size), GpuTexture> texts = new();
@@ -30,9 +31,12 @@ sealed class TextureCache : IDisposable
     byte[] scratch = [];
     long frame;
 
-    public TextureCache(ArtLibrary art, Log log, SvgRasterizer? svg = null)
+    /// <param name="prepared">The first frame's pictures made while the window opened (its rasterizer and font are taken over).</param>
+    public TextureCache(ArtLibrary art, Log log, StartupPictures? prepared = null)
     {
-        this.svg = svg ?? new SvgRasterizer();
+        this.prepared = prepared;
+        svg = prepared?.Svg ?? new SvgRasterizer();
+        text = prepared?.Text ?? new TextRasterizer();
         this.art = art;
         this.log = log;
         White = Make(Upload.New(1, 1, [255, 255, 255, 255]), bottomUp: true);
@@ -60,7 +64,7 @@ sealed class TextureCache : IDisposable
         if (!pictures.TryGetValue(key, out var gpu))
         {
             if (failed.Contains(sprite.ResourcePath)) return Placeholder;
-            var image = Rasterize(sprite, ratio);
+            var image = prepared?.Take(sprite.ResourcePath, ratio) ?? Rasterize(sprite, ratio);
             if (image is null) return Placeholder;
             pictures[key] = gpu = Make(Upload.New(image), bottomUp: false);
         }
@@ -78,12 +82,21 @@ sealed class TextureCache : IDisposable
             .ToArray();
         if (todo.Length < 2) return;
         var images = new RgbaImage?[todo.Length];
-        Parallel.For(0, todo.Length, i => images[i] = TryRasterize(todo[i].sprite, todo[i].ratio, out _));
+        Parallel.For(0, todo.Length, i => images[i] = prepared?.Take(todo[i].sprite.ResourcePath, todo[i].ratio)
+                                                       ?? RasterizeAt(art, svg, todo[i].sprite, todo[i].ratio, out _));
         for (var i = 0; i < todo.Length; i++)
             if (images[i] is { } image) pictures[(todo[i].sprite.ResourcePath, todo[i].ratio)] = Make(Upload.New(image), bottomUp: false);
     }
 
-    RgbaImage? TryRasterize(Sprite sprite, float ratio, out string problem)
+    /// <summary>Lets go of the pictures made ahead that the first frame did not take.</summary>
+    public void DropPrepared()
+    {
+        prepared?.Drop();
+        prepared = null;
+    }
+
+    /// <summary>The sprite's picture at <paramref name="ratio"/> screen pixels per picture pixel; any thread.</summary>
+    internal static RgbaImage? RasterizeAt(ArtLibrary art, SvgRasterizer svg, Sprite sprite, float ratio, out string problem)
     {
         var file = art.FileOf(sprite.ResourcePath);
         if (file is null) { problem = "the path is not inside the art folder"; return null; }
@@ -94,15 +107,7 @@ sealed class TextureCache : IDisposable
 
     RgbaImage? Rasterize(Sprite sprite, float ratio)
     {
-        string problem;
-        var file = art.FileOf(sprite.ResourcePath);
-        if (file is null) problem = "the path is not inside the art folder";
-        else
-        {
-            var w = (int)(float)Math.Ceiling(sprite.PixelSize.X * ratio);
-            var h = (int)(float)Math.Ceiling(sprite.PixelSize.Y * ratio);
-            if (svg.Rasterize(file, w, h, out problem) is { } image) return image;
-        }
+        if (RasterizeAt(art, svg, sprite, ratio, out var problem) is { } image) return image;
         failed.Add(sprite.ResourcePath);
         log.Once("raster " + sprite.ResourcePath, LogLevel.Error, $"cannot draw the picture \"{sprite.ResourcePath}\": {problem}");
         return null;
