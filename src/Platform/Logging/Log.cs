@@ -7,6 +7,8 @@ public readonly record struct LogLine(double GameTime, long Frame, LogLevel Leve
 /// <summary>
 /// The game's diagnostic log: plain lines as the game gives them, kept in memory for tests and
 /// the state dump, echoed to the console and appended to a log file when one is set.
+/// Memory holds the newest <see cref="MemoryLimit"/> lines (the hub writes one every frame while
+/// its reel runs, so a long play would otherwise grow without end); the file keeps them all.
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -18,8 +20,18 @@ public sealed class Log : IDisposable
     public Func<(double time, long frame)>? Clock { get; set; }
     public bool EchoToConsole { get; set; }
 
+    int errors;
+
+    /// <summary>How many lines memory keeps; older ones are let go in large steps.</summary>
+    public int MemoryLimit { get; set; } = 50_000;
+
+    /// <summary>Lines no longer held in memory (still in the log file).</summary>
+    public long LinesDropped { get; private set; }
+
     public IReadOnlyList<LogLine> Lines { get { lock (gate) return lines.ToArray(); } }
-    public int ErrorCount { get { lock (gate) return lines.Count(l => l.Level == LogLevel.Error); } }
+
+    /// <summary>Error lines written since the start, dropped ones included.</summary>
+    public int ErrorCount { get { lock (gate) return errors; } }
 
     public void OpenFile(string path)
     {
@@ -50,6 +62,13 @@ public sealed class Log : IDisposable
         lock (gate)
         {
             lines.Add(line);
+            if (level == LogLevel.Error) errors++;
+            if (lines.Count > Math.Max(2, MemoryLimit))
+            {
+                var drop = lines.Count - Math.Max(1, MemoryLimit / 2);
+                lines.RemoveRange(0, drop);
+                LinesDropped += drop;
+            }
             var formatted = level == LogLevel.Info ? text : $"{level.ToString().ToUpperInvariant()}: {text}";
             if (EchoToConsole)
             {
