@@ -32,10 +32,20 @@ public sealed class SceneLibrary : ISceneBuilder
         Content = content;
         assemblies = componentAssemblies;
         if (!Directory.Exists(content.ScenesFolder)) return;
-        var files = Directory.EnumerateFiles(content.ScenesFolder, "*.yaml").Order(StringComparer.Ordinal);
-        foreach (var file in files)
+        var files = Directory.EnumerateFiles(content.ScenesFolder, "*.yaml").Order(StringComparer.Ordinal).ToArray();
+        // The files are read side by side (the game waits for this at start); they are checked in name order.
+        var headers = new (YamlDotNet.RepresentationModel.YamlMappingNode root, string name, int index)[files.Length];
+        var problems = new Exception?[files.Length];
+        Parallel.For(0, files.Length, i =>
         {
-            var (root, name, index) = SceneFileReader.ReadHeader(file);
+            try { headers[i] = SceneFileReader.ReadHeader(files[i]); }
+            catch (Exception e) { problems[i] = e; }
+        });
+        for (var i = 0; i < files.Length; i++)
+        {
+            var file = files[i];
+            if (problems[i] is { } problem) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(problem);
+            var (root, name, index) = headers[i];
             if (entries.TryGetValue(index, out var other))
                 throw new ContentException(file, 0, $"build index {index} is already taken by {other.File}; each scene needs its own");
             entries[index] = new Entry(file, name, root);

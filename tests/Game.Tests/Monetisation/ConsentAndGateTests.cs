@@ -92,11 +92,13 @@ public sealed class ConsentAndGateTests : IDisposable
     {
         for (var i = 0; i < 50; i++)
         {
+            var before = world.LogTexts.Count();
             world.Gate.Ask(() => { });
             Assert.Equal([1, 2, 3], world.Gate.Order.Order());
             Assert.NotEqual([1, 2, 3], world.Gate.Order);
+            // Only what asking wrote: other lines (times, sizes) may hold these digits by chance.
             var digits = string.Join("", world.Gate.Order);
-            Assert.DoesNotContain(world.LogTexts, t => t.Replace(" ", "").Replace(",", "").Contains(digits));
+            Assert.DoesNotContain(world.LogTexts.Skip(before), t => t.Replace(" ", "").Replace(",", "").Contains(digits));
             Assert.Contains(string.Join("  ", world.Gate.Order), world.Gate.Prompt);
         }
     }
