@@ -198,7 +198,7 @@ sealed class FrameDrawer
     void DrawText(in DrawItem item, in Matrix3x2 m)
     {
         var pxPerUnit = new Vector2(m.M21, m.M22).Length();
-        var pixelSize = (int)(float)Math.Round(item.FontSize * pxPerUnit);
+        var pixelSize = (int)Math.Round(item.FontSize * pxPerUnit);
         if (pixelSize < 1) return;
         var lines = item.Text!.Split('\n');
         var lineHeight = item.FontSize * 1.2f;

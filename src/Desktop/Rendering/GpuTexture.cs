@@ -8,7 +8,6 @@ sealed class GpuTexture
     public Texture2D Texture;
     public bool BottomUp;
     public long LastUsedFrame;
-    public int Generation;
     public int Width => Texture.Width;
     public int Height => Texture.Height;
     public uint Id => Texture.Id;

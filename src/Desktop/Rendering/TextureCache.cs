@@ -24,7 +24,7 @@ sealed class TextureCache : IDisposable
     readonly TextRasterizer text;
     StartupPictures? prepared;
     readonly Dictionary<(string path, float ratio), GpuTexture> pictures = new();
-    readonly Dictionary<GameTexture, (GpuTexture gpu, int version)> runtime = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<GameTexture, GpuTexture> runtime = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<(string text, int size), GpuTexture> texts = new();
     readonly Dictionary<ParticleShape, GpuTexture> shapes = new();
     readonly HashSet<string> failed = new(StringComparer.Ordinal);
@@ -100,8 +100,8 @@ sealed class TextureCache : IDisposable
     {
         var file = art.FileOf(sprite.ResourcePath);
         if (file is null) { problem = "the path is not inside the art folder"; return null; }
-        var w = (int)(float)Math.Ceiling(sprite.PixelSize.X * ratio);
-        var h = (int)(float)Math.Ceiling(sprite.PixelSize.Y * ratio);
+        var w = (int)Math.Ceiling(sprite.PixelSize.X * ratio);
+        var h = (int)Math.Ceiling(sprite.PixelSize.Y * ratio);
         return svg.Rasterize(file, w, h, out problem);
     }
 
@@ -116,19 +116,19 @@ sealed class TextureCache : IDisposable
     /// <summary>A game texture, its changed rectangle uploaded since the last frame.</summary>
     public GpuTexture Runtime(GameTexture texture)
     {
-        if (runtime.TryGetValue(texture, out var entry))
+        if (runtime.TryGetValue(texture, out var gpu))
         {
             if (texture.TakeDirty() is { } d)
-                Upload.Rect(entry.gpu.Texture, texture.Pixels, texture.Width, d.x, d.y, d.w, d.h, ref scratch);
+                Upload.Rect(gpu.Texture, texture.Pixels, texture.Width, d.x, d.y, d.w, d.h, ref scratch);
         }
         else
         {
             texture.TakeDirty();
-            entry = (Make(Upload.New(texture.Width, texture.Height, texture.Pixels), bottomUp: true), texture.Version);
-            runtime[texture] = entry;
+            gpu = Make(Upload.New(texture.Width, texture.Height, texture.Pixels), bottomUp: true);
+            runtime[texture] = gpu;
         }
-        entry.gpu.LastUsedFrame = frame;
-        return entry.gpu;
+        gpu.LastUsedFrame = frame;
+        return gpu;
     }
 
     /// <summary>A line of text in white at a pixel size, or null when there is no system font.</summary>
@@ -171,9 +171,9 @@ sealed class TextureCache : IDisposable
             Raylib.UnloadTexture(texts[key].Texture);
             texts.Remove(key);
         }
-        foreach (var key in runtime.Where(kv => frame - kv.Value.gpu.LastUsedFrame >= IdleFrames).Select(kv => kv.Key).ToList())
+        foreach (var key in runtime.Where(kv => frame - kv.Value.LastUsedFrame >= IdleFrames).Select(kv => kv.Key).ToList())
         {
-            Raylib.UnloadTexture(runtime[key].gpu.Texture);
+            Raylib.UnloadTexture(runtime[key].Texture);
             runtime.Remove(key);
         }
     }
@@ -197,7 +197,7 @@ sealed class TextureCache : IDisposable
     {
         foreach (var g in pictures.Values) Raylib.UnloadTexture(g.Texture);
         foreach (var g in texts.Values) Raylib.UnloadTexture(g.Texture);
-        foreach (var g in runtime.Values) Raylib.UnloadTexture(g.gpu.Texture);
+        foreach (var g in runtime.Values) Raylib.UnloadTexture(g.Texture);
         foreach (var g in shapes.Values) Raylib.UnloadTexture(g.Texture);
         Raylib.UnloadTexture(White.Texture);
         Raylib.UnloadTexture(Placeholder.Texture);

@@ -6,15 +6,22 @@ namespace MoodMeter.Platform.Hosting;
 public sealed partial class GameHost
 {
     Camera? fallbackCamera;
+    Camera? sceneCamera;
 
-    /// <summary>The scene's camera (the first active one), or a default 3:2 camera at the origin.</summary>
+    /// <summary>
+    /// The scene's camera (the first active one), or a default 3:2 camera at the origin. The one
+    /// found is remembered while it stays active in the current scene, since the eyes, the input
+    /// and the drawing ask for it every frame.
+    /// </summary>
     public Camera MainCamera
     {
         get
         {
+            if (sceneCamera is { IsActiveAndEnabled: true } known && known.Object.Scene == CurrentScene) return known;
+            sceneCamera = null;
             if (CurrentScene is not null)
                 foreach (var o in CurrentScene.AllObjects())
-                    if (o.ActiveInHierarchy && o.GetComponent<Camera>() is { IsActiveAndEnabled: true } cam) return cam;
+                    if (o.ActiveInHierarchy && o.GetComponent<Camera>() is { IsActiveAndEnabled: true } cam) return sceneCamera = cam;
             if (fallbackCamera is null || fallbackCamera.IsDestroyed)
             {
                 var holder = new Scenes.SceneObject("DefaultCamera");

@@ -35,8 +35,8 @@ public sealed class TextRasterizer : IDisposable
         if (typeface is null || string.IsNullOrEmpty(text) || pixelSize <= 0) return null;
         using var font = new SKFont(typeface, pixelSize) { Edging = SKFontEdging.Antialias, Subpixel = true };
         var metrics = font.Metrics;
-        var width = Math.Clamp((int)(float)Math.Ceiling(font.MeasureText(text)) + 2, 1, SvgRasterizer.MaxSide);
-        var height = Math.Clamp((int)(float)Math.Ceiling(metrics.Descent - metrics.Ascent) + 2, 1, SvgRasterizer.MaxSide);
+        var width = Math.Clamp((int)Math.Ceiling(font.MeasureText(text)) + 2, 1, SvgRasterizer.MaxSide);
+        var height = Math.Clamp((int)Math.Ceiling(metrics.Descent - metrics.Ascent) + 2, 1, SvgRasterizer.MaxSide);
         using var bitmap = StraightPixels.NewCanvasBitmap(width, height);
         using (var canvas = new SKCanvas(bitmap))
         using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true })

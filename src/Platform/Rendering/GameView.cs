@@ -9,8 +9,8 @@ public readonly record struct GameView(int X, int Y, int Width, int Height)
     {
         windowWidth = Math.Max(1, windowWidth);
         windowHeight = Math.Max(1, windowHeight);
-        int w = windowWidth, h = (int)(float)Math.Round(windowWidth / aspect);
-        if (h > windowHeight) { h = windowHeight; w = (int)(float)Math.Round(windowHeight * aspect); }
+        int w = windowWidth, h = (int)Math.Round(windowWidth / aspect);
+        if (h > windowHeight) { h = windowHeight; w = (int)Math.Round(windowHeight * aspect); }
         w = Math.Max(1, w); h = Math.Max(1, h);
         return new GameView((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
     }

@@ -28,7 +28,7 @@ internal sealed class ShakeDriver : TweenDriver
         this.snapping = snapping;
         this.fadeOut = fadeOut;
         this.random = random;
-        swings = Math.Max(2, (int)(float)Math.Round(Math.Max(0, vibrato) * Math.Max(0f, duration)));
+        swings = Math.Max(2, (int)Math.Round(Math.Max(0, vibrato) * Math.Max(0f, duration)));
     }
 
     public override void Capture(Tween tween)

@@ -37,7 +37,7 @@ public class DrawListTests : IDisposable
     string[] DrawnNames() => host.BuildDrawList().Items.ToArray().Select(NameOf).ToArray();
 
     // Items keep no back reference for sprites, so the test tells them apart by their tint's red channel.
-    static string NameOf(DrawItem item) => ((int)(float)Math.Round(item.Tint.r * 100)).ToString();
+    static string NameOf(DrawItem item) => ((int)Math.Round(item.Tint.r * 100)).ToString();
 
     [Fact]
     public void Items_sort_by_layer_then_order_then_depth_then_creation()
