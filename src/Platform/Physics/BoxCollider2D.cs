@@ -7,7 +7,9 @@ public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 size = Vector2.One;
 
-    public override WorldShape WorldShape()
+    protected override Vector2 Size => size;
+
+    protected override WorldShape BuildWorldShape()
     {
         var h = size * 0.5f;
         var c = offset;

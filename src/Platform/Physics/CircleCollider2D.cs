@@ -7,7 +7,9 @@ public sealed class CircleCollider2D : Collider2D
 {
     public float radius = 0.5f;
 
-    public override WorldShape WorldShape()
+    protected override Vector2 Size => new(radius, 0);
+
+    protected override WorldShape BuildWorldShape()
     {
         var m = Transform.WorldMatrix;
         var scale = (float)Math.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());

@@ -13,7 +13,11 @@ public sealed class PolygonCollider2D : Collider2D
     Vector2[] triangulatedFrom = Array.Empty<Vector2>();
     Vector2[][] localPieces = Array.Empty<Vector2[]>();
 
-    public override WorldShape WorldShape()
+    protected override Vector2 Size => Vector2.Zero;
+
+    protected override bool OutlineChanged() => !points.SequenceEqual(triangulatedFrom);
+
+    protected override WorldShape BuildWorldShape()
     {
         var pieces = LocalPieces();
         if (pieces.Length == 0) return Physics.WorldShape.Empty;

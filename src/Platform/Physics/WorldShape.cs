@@ -41,7 +41,7 @@ public sealed class WorldShape
     {
         if (IsEmpty || !Bounds.Contains(p)) return false;
         if (IsCircle) return Vector2.DistanceSquared(p, Center) <= Radius * Radius;
-        foreach (var piece in Pieces) if (ConvexContains(piece, p)) return true;
+        for (var i = 0; i < Pieces.Count; i++) if (ConvexContains(Pieces[i], p)) return true;
         return false;
     }
 
@@ -53,11 +53,11 @@ public sealed class WorldShape
             var r = Radius + other.Radius;
             return Vector2.DistanceSquared(Center, other.Center) <= r * r;
         }
-        if (IsCircle) return other.Pieces.Any(p => CircleTouchesConvex(Center, Radius, p));
-        if (other.IsCircle) return Pieces.Any(p => CircleTouchesConvex(other.Center, other.Radius, p));
-        foreach (var a in Pieces)
-            foreach (var b in other.Pieces)
-                if (ConvexOverlap(a, b)) return true;
+        if (IsCircle) return CircleTouchesAny(Center, Radius, other.Pieces);
+        if (other.IsCircle) return CircleTouchesAny(other.Center, other.Radius, Pieces);
+        for (var i = 0; i < Pieces.Count; i++)
+            for (var k = 0; k < other.Pieces.Count; k++)
+                if (ConvexOverlap(Pieces[i], other.Pieces[k])) return true;
         return false;
     }
 
@@ -102,6 +102,12 @@ public sealed class WorldShape
             if (d < min) min = d;
             if (d > max) max = d;
         }
+    }
+
+    static bool CircleTouchesAny(Vector2 c, float r, IReadOnlyList<Vector2[]> pieces)
+    {
+        for (var i = 0; i < pieces.Count; i++) if (CircleTouchesConvex(c, r, pieces[i])) return true;
+        return false;
     }
 
     static bool CircleTouchesConvex(Vector2 c, float r, Vector2[] poly)
