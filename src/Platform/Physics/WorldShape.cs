@@ -17,10 +17,10 @@ public sealed class WorldShape
     }
 
     public bool IsCircle => Pieces.Count == 0 && Radius >= 0;
-    public Vector2 Center { get; }
-    public float Radius { get; }
+    public Vector2 Center { get; private set; }
+    public float Radius { get; private set; }
     public IReadOnlyList<Vector2[]> Pieces { get; }
-    public Bounds2D Bounds { get; }
+    public Bounds2D Bounds { get; private set; }
 
     /// <summary>A shape nothing can touch (a polygon with fewer than three points).</summary>
     public static readonly WorldShape Empty = new(Vector2.Zero, -1, Array.Empty<Vector2[]>(), new Bounds2D(new Vector2(float.NaN), new Vector2(float.NaN)));
@@ -28,11 +28,30 @@ public sealed class WorldShape
     public static WorldShape Circle(Vector2 center, float radius) =>
         new(center, radius, Array.Empty<Vector2[]>(), new Bounds2D(center - new Vector2(radius), center + new Vector2(radius)));
 
-    public static WorldShape Polygons(IReadOnlyList<Vector2[]> convexPieces)
+    public static WorldShape Polygons(IReadOnlyList<Vector2[]> convexPieces) =>
+        convexPieces.Count == 0 ? Empty : new WorldShape(Vector2.Zero, -1, convexPieces, BoundsOf(convexPieces));
+
+    /// <summary>
+    /// For a collider that keeps its shape between frames: the points of <see cref="Pieces"/> were
+    /// moved in place (or the circle moved), so the bounds follow. No one else holds a collider's shape.
+    /// </summary>
+    internal void Moved(Vector2 center, float radius)
     {
-        if (convexPieces.Count == 0) return Empty;
-        var all = convexPieces.SelectMany(p => p).ToArray();
-        return new WorldShape(Vector2.Zero, -1, convexPieces, Bounds2D.Around(all));
+        if (IsCircle)
+        {
+            (Center, Radius) = (center, radius);
+            Bounds = new Bounds2D(center - new Vector2(radius), center + new Vector2(radius));
+        }
+        else if (Pieces.Count > 0) Bounds = BoundsOf(Pieces);
+    }
+
+    static Bounds2D BoundsOf(IReadOnlyList<Vector2[]> pieces)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < pieces.Count; i++)
+            foreach (var p in pieces[i]) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
+        return new Bounds2D(min, max);
     }
 
     public bool IsEmpty => Pieces.Count == 0 && Radius < 0;
