@@ -193,7 +193,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         var sprites = new HashSet<Sprite>();
         foreach (var scene in new[] { host.Persistent, host.CurrentScene })
             if (scene is not null)
-                foreach (var c in scene.ComponentList)
+                foreach (var c in scene.Components)
                     if (c is Renderer r && !r.IsDestroyed) r.CollectSprites(sprites);
         return sprites.Select(s => s.ResourcePath).Where(p => p.Length > 0).ToHashSet(StringComparer.Ordinal);
     }

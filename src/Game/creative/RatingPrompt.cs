@@ -43,7 +43,7 @@ public sealed class RatingPrompt : Component
 
     public bool IsShowing => popup is { ActiveSelf: true };
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         RunOf(Host);
         popup?.SetActive(false);

@@ -26,7 +26,7 @@ public sealed class Main : Component
     public SceneObject? play_;
     public SceneObject? privacyBtnCheck;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Host.Screen.FullScreen = false;
         Host.MainCamera.aspect = 1.5f;
@@ -51,7 +51,7 @@ public sealed class Main : Component
         else privacyPolicy?.SetActive(true);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
         if (Host.Input.BackKeyUp && exitBoxCheck && !PrivacyPanelShowing) OpenExitDialog();

@@ -263,13 +263,13 @@ public sealed class GameHost : IDisposable
             var c = list[i];
             if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            guard.Run(c, "start step", c.OnStart);
+            guard.Run(c, "start step", c.RunStart);
         }
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (!c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-            guard.Run(c, "per-frame step", c.OnUpdate);
+            guard.Run(c, "per-frame step", c.RunUpdate);
         }
     }
 
@@ -405,7 +405,7 @@ public sealed class GameHost : IDisposable
     {
         if (c.IsDestroyed) return;
         c.ObjectBecameInactive();
-        if (c.Created) guard.Run(c, "destroy step", c.OnDestroyed);
+        if (c.Created) guard.Run(c, "destroy step", c.RunDestroyed);
         c.IsDestroyed = true;
         Sequences.Forget(c);
     }

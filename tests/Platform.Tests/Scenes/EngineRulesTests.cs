@@ -35,7 +35,7 @@ public class EngineRulesTests
     {
         public bool RanAfterDestroy;
         public bool FoundDuringFrame;
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             if (Time.FrameCount != 2) return;
             Destroy(Object);
@@ -219,7 +219,7 @@ public class EngineRulesTests
 
     sealed class Thrower : Component
     {
-        protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
+        protected override void OnUpdate() => throw new InvalidOperationException("boom");
     }
 
     [Fact]
@@ -238,7 +238,7 @@ public class EngineRulesTests
     sealed class KeepsItself : Component
     {
         public int Updates;
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             Updates++;
             Host.KeepAcrossLoads(Object);
@@ -249,7 +249,7 @@ public class EngineRulesTests
     sealed class Spawner : Component
     {
         public Probe? Made;
-        protected internal override void OnUpdate() => Made ??= Host.CreateObject("spawned").AddComponent(new Probe { Label = "spawned" });
+        protected override void OnUpdate() => Made ??= Host.CreateObject("spawned").AddComponent(new Probe { Label = "spawned" });
     }
 
     [Fact]
