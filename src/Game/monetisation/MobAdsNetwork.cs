@@ -12,7 +12,7 @@ namespace MoodMeter.monetisation;
 /// </summary>
 public sealed class MobAdsNetwork : Component
 {
-    public const string ConsentKey = "ConsentSet";
+    public const string ConsentKey = shell.PreferenceKeys.ConsentSet;
     public const string StoreLinkPrefix = "market://details?id=";
     public const string DefaultStoreWebUrl = "https://example.com/apps/";
     public const double FirstRetryDelay = 1, MaxRetryDelay = 60;

@@ -19,7 +19,7 @@ namespace MoodMeter.shell;
 /// </summary>
 public sealed class Main : Component
 {
-    public const string PrivacyShownKey = "PrivacyPanelShownOnce";
+    public const string PrivacyShownKey = PreferenceKeys.PrivacyPanelShownOnce;
 
     public SceneObject? privacyPolicy;
     public static bool exitBoxCheck;
