@@ -20,15 +20,25 @@ public class DesktopAudioTests
             speakers.Play(2, cheer, loop: false, volume: 0.5f);
             speakers.Play(3, cheer, loop: true, volume: 1);
             speakers.Play(4, missing, loop: false, volume: 1);
-            speakers.Pause(3);
-            speakers.Resume(3);
             speakers.Update();
-            speakers.Stop(1);
-            speakers.Stop(3);
             if (!speakers.Available)
+            {
                 Assert.Equal(new[] { "no audio device: the game runs without sound" }, log.Lines.Select(l => l.Text));
-            else
-                Assert.Contains(log.Lines, l => l.Text.Contains("no-such.wav", StringComparison.Ordinal));
+                Assert.DoesNotContain(new[] { 1, 2, 3 }, speakers.IsSounding);
+                return;
+            }
+            // The one-shots overlap and the loop runs beside them; a missing file is said once and stays silent.
+            Assert.Equal(new[] { true, true, true, false }, new[] { 1, 2, 3, 4 }.Select(speakers.IsSounding));
+            Assert.Contains(log.Lines, l => l.Text.Contains("no-such.wav", StringComparison.Ordinal));
+
+            speakers.Pause(3);
+            Assert.False(speakers.IsSounding(3));
+            speakers.Resume(3);
+            speakers.Stop(1);
+            speakers.Update();
+            Assert.Equal(new[] { false, true, true }, new[] { 1, 2, 3 }.Select(speakers.IsSounding));
+            speakers.Stop(3);
+            Assert.False(speakers.IsSounding(3));
         }
         Assert.Equal(0, log.ErrorCount);
     }
