@@ -111,6 +111,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             input.Read(host, view);
 
             options.BeforeFrame?.Invoke(host, elapsed);
+            options.Recorder?.Add(host.Input.Next, elapsed, host.ScreenToWorld);
             var dt = first ? 0f : Math.Min(Raylib.GetFrameTime(), GameHost.MaxFrameSeconds);
             first = false;
             host.Step(dt);

@@ -56,6 +56,9 @@ public sealed class InputState
     /// <summary>The pointer in world units through the main camera (z = 0).</summary>
     public Vector3 WorldPointer => screenToWorld(Position);
 
+    /// <summary>The levels the next step will read: the snapshot fed since the last step, or else the last one.</summary>
+    public InputSnapshot Next => pending ?? current;
+
     /// <summary>Queues what the backend sees; applied at the start of the next step.</summary>
     public void Feed(InputSnapshot snapshot) => pending = snapshot;
 
