@@ -32,11 +32,11 @@ public sealed class DotManager : Component
     /// <summary>Raised when a stroke's line is made, with the line.</summary>
     public event Action<LineRenderer>? LineStarted;
 
-    protected internal override void OnCreated() => currentSortingOrder = 10;
+    protected override void OnCreated() => currentSortingOrder = 10;
 
-    protected internal override void OnStart() => myCamera = Host.MainCamera;
+    protected override void OnStart() => myCamera = Host.MainCamera;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var input = Host.Input;
         if (input.WentDown) TouchBegin();

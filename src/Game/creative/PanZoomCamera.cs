@@ -20,9 +20,9 @@ public sealed class PanZoomCamera : Component
     public Vector2 panLimitMax;
     public Camera? cam;
 
-    protected internal override void OnCreated() => cam = Host.MainCamera;
+    protected override void OnCreated() => cam = Host.MainCamera;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Find(camZoom.CanvasObject)?.GetComponent<PaintCanvas>()?.SetPanZoomMode(true);
         if (cam is null) return;

@@ -16,7 +16,7 @@ public sealed class camZoom : Component
     public float minOrthoZoom = 2f;
     public float maxOrthoZoom = 3.2f;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var input = Host.Input;
         var count = input.TouchCount;

@@ -27,7 +27,7 @@ public sealed class CollisionScript : Component
         ("crack11", ["crackParticle19", "crackParticle20"], null, 0),
     ];
 
-    protected internal override void OnTriggerEnter(Collider2D other)
+    protected override void OnTriggerEnter(Collider2D other)
     {
         var touched = other.Object;
         Host.Log.Info("Trigger " + Name);

@@ -15,20 +15,20 @@ public sealed class Drag : Component
     public TouchEvent ActionMoveEvent { get; } = new();
     public TouchEvent ActionUpEvent { get; } = new();
 
-    protected internal override void OnPress()
+    protected override void OnPress()
     {
         offset = Transform.Position - Host.Input.WorldPointer;
         ActionDownEvent.Raise();
     }
 
-    protected internal override void OnDrag()
+    protected override void OnDrag()
     {
         var p = Host.Input.WorldPointer + offset;
         Transform.Position = new Vector3(p.X, p.Y, 0);
         ActionMoveEvent.Raise();
     }
 
-    protected internal override void OnRelease()
+    protected override void OnRelease()
     {
         Host.Screen.CursorVisible = true;
         ActionUpEvent.Raise();

@@ -22,13 +22,13 @@ public sealed class DragRotation : Component
     public TouchEvent ActionMoveEvent { get; } = new();
     public TouchEvent ActionUpEvent { get; } = new();
 
-    protected internal override void OnPress()
+    protected override void OnPress()
     {
         baseAngle = AngleOf(FingerFromCentre()) - ObjectAngle();
         ActionDownEvent.Raise();
     }
 
-    protected internal override void OnDrag()
+    protected override void OnDrag()
     {
         var target = AngleOf(FingerFromCentre()) - baseAngle;
         if (SignedDifference(Transform.EulerAngles.Z, target) > 0)
@@ -40,7 +40,7 @@ public sealed class DragRotation : Component
         ActionMoveEvent.Raise();
     }
 
-    protected internal override void OnRelease()
+    protected override void OnRelease()
     {
         Host.Screen.CursorVisible = true;
         Find("WallSound")?.GetComponent<AudioSource>()?.Stop();

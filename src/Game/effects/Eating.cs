@@ -12,12 +12,12 @@ public sealed class Eating : Component
     public TouchEvent ActionMoveEvent { get; } = new();
     public TouchEvent ActionUpEvent { get; } = new();
 
-    protected internal override void OnPress()
+    protected override void OnPress()
     {
         Host.Log.Info("value of x is " + Host.Input.WorldPointer.X.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Host.Screen.CursorVisible = false;
         ActionDownEvent.Raise();
     }
 
-    protected internal override void OnRelease() => Host.Screen.CursorVisible = true;
+    protected override void OnRelease() => Host.Screen.CursorVisible = true;
 }

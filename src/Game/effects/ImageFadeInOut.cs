@@ -14,7 +14,7 @@ public sealed class ImageFadeInOut : Component
 {
     public ToolkitSprite? img;
 
-    protected internal override void OnStart() => StartSequence(FadeImage(false));
+    protected override void OnStart() => StartSequence(FadeImage(false));
 
     public IEnumerator FadeImage(bool fadeAway)
     {

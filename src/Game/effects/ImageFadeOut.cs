@@ -13,7 +13,7 @@ public sealed class ImageFadeOut : Component
 {
     public ToolkitSprite? img;
 
-    protected internal override void OnStart() => StartSequence(FadeImage(true));
+    protected override void OnStart() => StartSequence(FadeImage(true));
 
     public IEnumerator FadeImage(bool fadeAway)
     {

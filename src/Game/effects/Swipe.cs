@@ -20,14 +20,14 @@ public sealed class Swipe : Component
 
     public SwipeDirection Direction { get; set; }
 
-    protected internal override void OnStart() => instance = this;
+    protected override void OnStart() => instance = this;
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Direction = SwipeDirection.None;
         var input = Host.Input;

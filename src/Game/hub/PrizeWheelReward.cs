@@ -40,7 +40,7 @@ public sealed class PrizeWheelReward : Component
 
     bool spun;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         panel?.SetActive(false);
         if (GameManager.Instance.prizeWheelDue && panel is not null && wheel is not null) StartSequence(Offer());

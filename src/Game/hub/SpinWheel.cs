@@ -23,7 +23,7 @@ public sealed class SpinWheel : Component
     /// <summary>Raised in the frame the prize is announced, with the prize object.</summary>
     public event Action<SceneObject>? PrizeAnnounced;
 
-    protected internal override void OnStart() => spinning = false;
+    protected override void OnStart() => spinning = false;
 
     public IEnumerator SpinTheWheel(float time, float maxAngle)
     {
