@@ -28,7 +28,6 @@ public class LogTests
         finally { File.Delete(file); }
     }
 
-<<<<<<< HEAD
     sealed class Faulty : Component
     {
         protected override void OnUpdate() => Explode();
@@ -56,7 +55,8 @@ public class LogTests
             Assert.Contains($"at {typeof(Faulty).FullName!.Replace('+', '.')}.Explode()", written);
         }
         finally { File.Delete(file); }
-=======
+    }
+
     [Fact]
     public void A_new_log_file_keeps_the_previous_run_s_file_beside_it()
     {
@@ -75,6 +75,5 @@ public class LogTests
             Assert.Equal(2, Directory.GetFiles(folder).Length);
         }
         finally { Directory.Delete(folder, recursive: true); }
->>>>>>> reliability
     }
 }
