@@ -15,9 +15,9 @@ namespace MoodMeter.Desktop.Rendering;
 /// </summary>
 public sealed class StartupPictures
 {
-    readonly ConcurrentDictionary<(string path, float ratio), RgbaImage> ready;
+    readonly ConcurrentDictionary<(string path, float ratio), Texture2D> ready;
 
-    StartupPictures(SvgRasterizer svg, TextRasterizer text, ConcurrentDictionary<(string, float), RgbaImage> ready)
+    StartupPictures(SvgRasterizer svg, TextRasterizer text, ConcurrentDictionary<(string, float), Texture2D> ready)
     {
         Svg = svg;
         Text = text;
@@ -46,7 +46,7 @@ public sealed class StartupPictures
             .DistinctBy(w => (w.sprite.ResourcePath, w.ratio))
             .ToArray();
         var art = host.Content.Art;
-        var ready = new ConcurrentDictionary<(string, float), RgbaImage>();
+        var ready = new ConcurrentDictionary<(string, float), Texture2D>();
         Parallel.ForEach(wanted, w =>
         {
             if (TextureCache.RasterizeAt(art, svg, w.sprite, w.ratio, out _) is { } image)
@@ -77,7 +77,7 @@ public sealed class StartupPictures
     }
 
     /// <summary>The picture made ahead for this size, handed over once.</summary>
-    internal RgbaImage? Take(string path, float ratio) => ready.TryRemove((path, ratio), out var image) ? image : null;
+    internal Texture2D? Take(string path, float ratio) => ready.TryRemove((path, ratio), out var image) ? image : null;
 
     /// <summary>Lets go of what the first frame did not take.</summary>
     internal void Drop() => ready.Clear();

@@ -4,6 +4,7 @@ using MoodMeter.monetisation;
 using MoodMeter.Platform.Ui;
 using MoodMeter.shell;
 using MoodMeter.Tests.Harness;
+using MoodMeter.Tests.Monetisation;
 
 namespace MoodMeter.Tests.Creative;
 
@@ -180,7 +181,7 @@ public sealed class RatingPromptTests
         Assert.Empty(h.Host.Urls.Opened);
 
         h.Get<RatingPrompt>(RatingPrompt.ObjectName).RateNow();
-        foreach (var star in gate.Order.ToArray()) gate.TapStar(star);
+        gate.TypeAnswer();
         Assert.Equal(1, h.Host.Prefs.GetInt(RatingPrompt.DoneKey));
     }
 }

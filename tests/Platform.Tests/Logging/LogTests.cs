@@ -56,4 +56,24 @@ public class LogTests
         }
         finally { File.Delete(file); }
     }
+
+    [Fact]
+    public void A_new_log_file_keeps_the_previous_run_s_file_beside_it()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"mm-log-{Guid.NewGuid():N}");
+        var file = Path.Combine(folder, "moodmeter.log");
+        try
+        {
+            foreach (var run in new[] { "first", "second", "third" })
+                using (var log = new Log())
+                {
+                    log.OpenFile(file);
+                    log.Error($"{run} run crashed here");
+                }
+            Assert.Contains("third run", File.ReadAllText(file));
+            Assert.Contains("second run", File.ReadAllText(Path.Combine(folder, "moodmeter.previous.log")));
+            Assert.Equal(2, Directory.GetFiles(folder).Length);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
 }
