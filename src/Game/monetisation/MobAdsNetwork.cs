@@ -61,7 +61,7 @@ public sealed class MobAdsNetwork : Component
         rewardedAd = null;
         Host.KeepAcrossLoads(Object);
         // A child's tap on an ad opens nothing until a grown-up passes the gate.
-        Host.Ads.TapGate = proceed => ParentalGate.For(Host).Ask(proceed);
+        Host.Ads.TapGate = new AdTapGate(Host);
         ReadSettings();
     }
 

@@ -71,7 +71,10 @@ public sealed class AdNetwork
     /// Asks a grown-up before a tap on an ad goes anywhere: given what to do once they pass. The
     /// game sets its parental gate here; while none is set, taps on ads are counted and go nowhere.
     /// </summary>
-    public Action<Action>? TapGate { get; set; }
+    public IAdTapGate? TapGate { get; set; }
+
+    // The full-screen ad a gate question is open for, so closing that ad withdraws the question.
+    FullScreenAdView? gateAskedFor;
 
     /// <summary>When the last tap on an ad happened (real time), for the tap's feedback; null before any.</summary>
     public double? LastTapAt { get; private set; }
@@ -97,7 +100,12 @@ public sealed class AdNetwork
             log.Once("ad tap without a gate", LogLevel.Warning, "a tap on an ad was refused: no parental gate is set for ads");
             return true;
         }
-        gate(() => { if (on == AdPress.Banner) PressBanner(); else PressAdBody(); });
+        gateAskedFor = on == AdPress.Body ? Showing : null;
+        gate.Ask(() =>
+        {
+            gateAskedFor = null;
+            if (on == AdPress.Banner) PressBanner(); else PressAdBody();
+        });
         return true;
     }
 
@@ -106,6 +114,7 @@ public sealed class AdNetwork
     {
         if (Showing is not { CloseButtonVisible: true } view) return false;
         Showing = null;
+        WithdrawGateFor(view);
         Schedule(0, null, view.Ad.RaiseClosed);
         return true;
     }
@@ -200,7 +209,18 @@ public sealed class AdNetwork
     {
         pending.RemoveAll(p => p.Owner == ad);
         if (ad is BannerAd b) { banners.Remove(b); BannerChanged(); }
-        if (Showing?.Ad == ad) Showing = null;
+        if (Showing is { } view && view.Ad == ad)
+        {
+            Showing = null;
+            WithdrawGateFor(view);
+        }
+    }
+
+    void WithdrawGateFor(FullScreenAdView view)
+    {
+        if (gateAskedFor != view) return;
+        gateAskedFor = null;
+        TapGate?.Withdraw();
     }
 
     void Answer(Ad ad, int generation, string? failure)

@@ -83,4 +83,17 @@ public sealed class AdTapGateTests : IDisposable
         Assert.False(world.Gate.IsOpen);
         Assert.Equal(1, Net.Record.Taps);
     }
+
+    [Fact]
+    public void The_question_goes_away_with_the_ad_it_was_asked_for()
+    {
+        world.Manager.ShowInterstitial();
+        world.Run(AdNetworkSettings.MaxCloseButtonDelay + 0.1);
+        Tap(Part(AdVisualKind.Picture));
+        Assert.True(world.Gate.IsOpen);
+        Assert.True(Net.PressClose());
+        Assert.False(world.Gate.IsOpen);
+        world.Run(0.5);
+        Assert.Equal((1, 0), (Net.Record.Taps, Net.Record.Clicks));
+    }
 }

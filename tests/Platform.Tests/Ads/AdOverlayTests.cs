@@ -13,7 +13,16 @@ public sealed class AdOverlayTests : IDisposable
     readonly GameHost host = new(new HostOptions());
     readonly List<string> events = new();
     int gameButtonClicks;
-    readonly List<Action> gateAsks = new(); // what each tap asked a grown-up to let through
+    readonly GateStandIn gate = new();
+    List<Action> gateAsks => gate.Asks; // what each tap asked a grown-up to let through
+
+    sealed class GateStandIn : IAdTapGate
+    {
+        public readonly List<Action> Asks = new();
+        public int Withdrawn;
+        public void Ask(Action proceed) => Asks.Add(proceed);
+        public void Withdraw() => Withdrawn++;
+    }
 
     public AdOverlayTests()
     {
@@ -26,7 +35,7 @@ public sealed class AdOverlayTests : IDisposable
         button.AddComponent(new UiRect { width = UiCanvas.ReferenceWidth, height = UiCanvas.ReferenceHeight });
         button.AddComponent(new UiImage());
         button.AddComponent(new UiButton()).onClick.Add(() => gameButtonClicks++);
-        Net.TapGate = gateAsks.Add;
+        Net.TapGate = gate;
     }
 
     public void Dispose() => host.Dispose();
