@@ -30,7 +30,7 @@ static class Window
         {
             Fullscreen = options.Fullscreen,
             RunSeconds = options.RunSeconds,
-            Snapshot = options.Snapshot,
+            Snapshots = options.Snapshots,
             BeforeFrame = input is null ? null : (h, t) => input.Feed(h, t),
             AfterFrame = (h, t) =>
             {
