@@ -66,6 +66,6 @@ public class WindowSmokeTests : IDisposable
         var pixels = picture.Value!;
         Assert.Equal(1200, pixels.Width);
         Assert.Equal(800, pixels.Height);
-        Assert.False(new RgbaImage(pixels.Width, pixels.Height, pixels.Pixels).IsSingleColour(), "the snapshot is a single colour");
+        Assert.False(pixels.IsSingleColour(), "the snapshot is a single colour");
     }
 }

@@ -122,7 +122,7 @@ public sealed class ParentalGate : Component
         if (IsOpen) Close(passedGate: false);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!IsOpen) return;
         // A grown-up's question goes away with its scene, or with the back key like any dialog.

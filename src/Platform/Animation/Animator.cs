@@ -42,9 +42,9 @@ public sealed class Animator : Component
         return loaded.GetOrAdd(file + "|" + stamp, _ => AnimatorControllerFile.Load(file, name));
     }
 
-    protected internal override void OnCreated() => CaptureDefaultPose();
+    protected override void OnCreated() => CaptureDefaultPose();
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (controller is null) return;
         StartState(controller.DefaultState);
@@ -76,7 +76,7 @@ public sealed class Animator : Component
         if (controller is not null) StartState(controller.DefaultState);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (clip is null) return;
         var previous = time;

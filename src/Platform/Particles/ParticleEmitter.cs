@@ -58,13 +58,13 @@ public sealed class ParticleEmitter : Component
     /// <summary>The picture drawn per particle when the effect names one (resolved by the content facility).</summary>
     public Sprite? ParticleSprite { get; set; }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         random = new Random(Object.Name.Aggregate(17, (h, ch) => h * 31 + ch));
         if (effect is { Sprite.Length: > 0 } && Animation.Animator.SpriteLoader is { } load) ParticleSprite = load(this, effect.Sprite);
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (playOnAwake) Play();
     }
@@ -95,7 +95,7 @@ public sealed class ParticleEmitter : Component
         for (var i = 0; i < count && particles.Count < effect.MaxParticles; i++) particles.Add(NewParticle(effect));
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var dt = Time.DeltaTime;
         if (dt <= 0 || effect is null) return;

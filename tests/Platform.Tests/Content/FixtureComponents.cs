@@ -59,7 +59,7 @@ public sealed class FxCreatedProbe : Component
 {
     public SceneObject? other;
     public string seenAtCreated = "not created";
-    protected internal override void OnCreated() => seenAtCreated = other?.Name ?? "null";
+    protected override void OnCreated() => seenAtCreated = other?.Name ?? "null";
 }
 
 /// <summary>A field type only a registered loader knows.</summary>

@@ -1,4 +1,6 @@
+using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Logging;
+using MoodMeter.Platform.Scenes;
 
 namespace MoodMeter.Tests.Logging;
 
@@ -22,6 +24,35 @@ public class LogTests
                 Assert.Equal(1001, log.LinesDropped + log.Lines.Count);
             }
             Assert.Equal(1001, File.ReadAllLines(file).Length);
+        }
+        finally { File.Delete(file); }
+    }
+
+    sealed class Faulty : Component
+    {
+        protected override void OnUpdate() => Explode();
+        static void Explode() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void A_fault_caught_in_a_frame_leaves_a_short_line_in_memory_and_the_stack_in_the_log_file()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"mm-log-{Guid.NewGuid():N}.log");
+        try
+        {
+            var log = new Log();
+            log.OpenFile(file);
+            using (var host = new GameHost(new HostOptions { Log = log }))
+            {
+                host.StartEmpty();
+                host.CreateObject("bad").AddComponent<Faulty>();
+                host.Step(1f / 60f);
+                var line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+                Assert.Equal("Faulty on 'bad' failed in per-frame step: InvalidOperationException: boom", line.Text);
+            }
+            var written = File.ReadAllText(file);
+            Assert.Contains("ERROR: Faulty on 'bad' failed in per-frame step", written);
+            Assert.Contains($"at {typeof(Faulty).FullName!.Replace('+', '.')}.Explode()", written);
         }
         finally { File.Delete(file); }
     }

@@ -25,9 +25,13 @@ public sealed class RegionMarks
 
     internal byte[] Raw => marks;
 
+    /// <summary>Bumped by every <see cref="Reset"/>: equal serials mean the same markers.</summary>
+    internal int Serial { get; private set; }
+
     /// <summary>Every marker back to 0.</summary>
     public void Reset()
     {
+        Serial++;
         if (dirtyLastRow < dirtyFirstRow) return;
         Array.Clear(marks, dirtyFirstRow * Width, (dirtyLastRow - dirtyFirstRow + 1) * Width);
         dirtyFirstRow = 0;
