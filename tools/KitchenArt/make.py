@@ -1,0 +1,16 @@
+"""Writes every kitchen picture into content/art: python3 tools/KitchenArt/make.py"""
+
+import sys
+import room
+import ui
+import milkshake
+import donut
+import parfait
+import cake
+
+made = []
+for module in (room, ui, milkshake, donut, parfait, cake):
+    made += module.draw()
+print(f"{len(made)} pictures written")
+if "-v" in sys.argv:
+    print("\n".join(made))

@@ -1,0 +1,151 @@
+"""The milkshake set: milk, strawberries, an ice-cream tub with its scoops, the blender and the glass."""
+
+from svgkit import *
+
+M = "3 Kitchen/Kitchen/Milkshake/"
+GLASS = "#E6F5FF"     # see-through glass, a tint of sky
+SHAKE = "#FF9DB8"     # strawberry milkshake
+VANILLA = "#FFF0C9"
+CHOCO = "#B97A5E"
+
+# the milkshake glass, in a 140 x 210 frame
+GLASS_BODY = "M18 40 H122 Q126 40 125 46 L110 176 Q109 184 100 184 H40 Q31 184 30 176 L15 46 Q14 40 18 40 Z"
+GLASS_FOOT = "M58 184 H82 V194 H104 Q112 194 112 200 Q112 204 104 204 H36 Q28 204 28 200 Q28 194 36 194 H58 Z"
+
+
+def glass_shape(p, filled):
+    p.solid(path(GLASS_FOOT), GLASS, 4, 3)
+    p.solid(path(GLASS_BODY), GLASS, 4, 5)
+    if filled:
+        p.solid(path("M24 62 H116 L108 170 Q107 176 100 176 H40 Q33 176 32 170 Z"), SHAKE, 0, 8)
+        p.add(f'<path d="M24 62 H116" stroke="{shade(SHAKE)}" stroke-width="4"/>')
+        # whipped cream, straw and cherry
+        p.solid(path("M18 50 Q14 26 40 28 Q46 8 70 12 Q94 6 100 28 Q126 26 122 50 Q120 60 108 58 Q90 64 70 58 Q50 64 32 58 Q20 60 18 50 Z"), WHITE, 4, 5, shade_colour="#E3E7F2")
+        p.add(f'<path d="M96 30 L112 2" stroke="{PLUM}" stroke-width="14"/>', f'<path d="M96 30 L112 2" stroke="{SKY}" stroke-width="7"/>')
+        p.solid(circle(64, 16, 12), ROSE, 4, 4)
+        p.line("M66 6 Q70 -2 78 -4", 3)
+        p.shine(60, 12, 3, 2)
+        p.add(f'<g fill="{WHITE}" opacity="0.8"><circle cx="56" cy="96" r="5"/><circle cx="84" cy="120" r="4"/><circle cx="66" cy="148" r="4"/></g>')
+        p.add(f'<path d="{GLASS_BODY}" fill="none" stroke="{PLUM}" stroke-width="4"/>')
+    p.add(f'<path d="M28 54 L38 164" stroke="{WHITE}" stroke-width="8" opacity="0.9"/>')
+
+
+def empty_glass():
+    p = Pic(M + "emptyglass", 140, 210, "The empty milkshake glass, to be dragged onto its place.")
+    glass_shape(p, False)
+    return p.save()
+
+
+def filled_glass():
+    p = Pic(M + "filledglass", 140, 210, "The finished strawberry milkshake with cream, a cherry and a straw (same frame as the empty glass).")
+    glass_shape(p, True)
+    return p.save()
+
+
+def glass_outline():
+    p = Pic(M + "emptyglassa", 140, 210, "Where the glass goes: a dashed plum silhouette of the glass (same frame).")
+    p.dashed(path(GLASS_BODY), 6, "14 12")
+    p.dashed(path(GLASS_FOOT), 5, "10 10")
+    return p.save()
+
+
+def milk():
+    p = Pic(M + "ing1", 100, 160, "A bottle of milk with a blue cap and a cow-spot label.")
+    body = "M30 40 Q30 30 38 24 V14 H62 V24 Q70 30 70 40 L84 62 Q88 70 88 80 V146 Q88 154 80 154 H20 Q12 154 12 146 V80 Q12 70 16 62 Z"
+    p.solid(path(body), WHITE, 4, 7, shade_colour="#E3E7F2")
+    p.solid(rrect(34, 6, 32, 14, 5), SKY, 4, 3)
+    p.solid(rrect(14, 84, 72, 46, 8), SKY, 0, 5)
+    p.add(f'<rect x="14" y="84" width="72" height="46" rx="8" fill="none" stroke="{PLUM}" stroke-width="3"/>')
+    p.solid(path("M50 90 Q62 106 62 114 Q62 126 50 126 Q38 126 38 114 Q38 106 50 90 Z"), WHITE, 3, 3, shade_colour="#E3E7F2")
+    p.add(f'<path d="M22 72 Q22 66 26 62" stroke="{WHITE}" stroke-width="6"/>')
+    return p.save()
+
+
+def strawberry(p, cx, cy, s=1.0):
+    d = (f"M{cx} {cy + 20 * s} Q{cx - 22 * s} {cy + 4 * s} {cx - 18 * s} {cy - 8 * s} Q{cx - 14 * s} {cy - 16 * s} {cx} {cy - 14 * s} "
+         f"Q{cx + 14 * s} {cy - 16 * s} {cx + 18 * s} {cy - 8 * s} Q{cx + 22 * s} {cy + 4 * s} {cx} {cy + 20 * s} Z")
+    p.solid(path(d), ROSE, 4, 3)
+    p.solid(path(f"M{cx - 12 * s} {cy - 13 * s} Q{cx} {cy - 4 * s} {cx + 12 * s} {cy - 13 * s} Q{cx + 6 * s} {cy - 22 * s} {cx} {cy - 18 * s} Q{cx - 6 * s} {cy - 22 * s} {cx - 12 * s} {cy - 13 * s} Z"), LEAF, 3, 2)
+    p.add(f'<g fill="{SUN}"><circle cx="{cx - 7 * s}" cy="{cy}" r="{1.8 * s}"/><circle cx="{cx + 6 * s}" cy="{cy - 2 * s}" r="{1.8 * s}"/><circle cx="{cx}" cy="{cy + 8 * s}" r="{1.8 * s}"/></g>')
+
+
+def strawberries():
+    p = Pic(M + "ing2", 130, 110, "A little basket of strawberries.")
+    for cx, cy in ((40, 40), (66, 30), (92, 42)):
+        strawberry(p, cx, cy, 1.1)
+    p.solid(path("M10 54 H120 Q124 54 122 60 L110 100 Q108 104 102 104 H28 Q22 104 20 100 L8 60 Q6 54 10 54 Z"), "#FFE08A", 4, 6)
+    p.add(f'<path d="M20 72 H110 M26 88 H104" stroke="{shade("#FFE08A", 0.8)}" stroke-width="4"/>')
+    return p.save()
+
+
+def tub():
+    p = Pic(M + "ing3", 130, 120, "A tub of ice cream with its lid off; tipped over, three scoops fall out.")
+    p.solid(path("M12 30 H118 L106 108 Q105 114 98 114 H32 Q25 114 24 108 Z"), WHITE, 4, 7, shade_colour="#E3E7F2")
+    p.add(f'<path d="M18 58 H112 L108 82 H22 Z" fill="{BLUSH}"/>')
+    p.add(f'<path d="M65 80 C60 76 54 72 55 67 C56 63 62 62 65 67 C68 62 74 63 75 67 C76 72 70 76 65 80 Z" fill="{ROSE}"/>')
+    p.solid(path("M16 34 Q14 12 38 16 Q50 2 66 10 Q82 0 94 14 Q118 10 114 34 Z"), SHAKE, 4, 5)
+    p.flat(rrect(6, 26, 118, 12, 6), ROSE, 4)
+    p.shine(26, 20, 6, 3)
+    return p.save()
+
+
+def scoop(n, colour, comment):
+    p = Pic(M + f"scoop{n}", 64, 60, comment)
+    p.solid(path("M8 36 Q4 8 32 6 Q60 8 56 36 Q58 44 50 44 Q44 52 36 46 Q28 54 22 46 Q10 50 8 36 Z"), colour, 4, 5)
+    p.shine(22, 18, 6, 4)
+    return p.save()
+
+
+def blender():
+    p = Pic(M + "Blender", 200, 260, "The blender: a see-through jar with a handle on a rose base with a big yellow button; tap it to mix.")
+    jar = "M30 12 H170 Q176 12 175 18 L158 170 H42 L25 18 Q24 12 30 12 Z"
+    p.line("M166 40 Q196 44 194 90 Q192 132 160 134", 14)
+    p.line("M166 40 Q196 44 194 90 Q192 132 160 134", 6, GLASS)
+    p.solid(path(jar), GLASS, 5, 6)
+    p.add(f'<path d="M42 36 L54 150" stroke="{WHITE}" stroke-width="10"/>', f'<path d="M44 130 H156" stroke="#C5E6F7" stroke-width="4"/>')
+    for y in (60, 90, 120):
+        p.add(f'<path d="M138 {y} H152" stroke="#B5D9EE" stroke-width="4"/>')
+    p.solid(path("M40 166 H160 Q170 166 172 176 L184 240 Q186 252 174 252 H26 Q14 252 16 240 L28 176 Q30 166 40 166 Z"), ROSE, 6, 8)
+    p.solid(circle(100, 212, 22), SUN, 4, 4)
+    p.shine(94, 205, 6, 4)
+    p.shine(48, 184, 10, 5, -10)
+    return p.save()
+
+
+def cap():
+    p = Pic(M + "cap", 170, 50, "The blender's lid with a round knob; it tips up while something is held over the jar.")
+    p.solid(path("M10 30 Q10 20 20 20 H150 Q160 20 160 30 V36 Q160 44 150 44 H20 Q10 44 10 36 Z"), ROSE, 4, 5)
+    p.solid(rrect(68, 6, 34, 18, 8), ROSE, 4, 3)
+    p.shine(28, 27, 8, 3, 0)
+    return p.save()
+
+
+def milk_pour(n):
+    """Three wobbling frames of a milk stream, 50 x 130, falling from the top to the bottom of the frame."""
+    p = Pic(M + f"milkpour{n}", 50, 130, f"Milk pouring, frame {n} of 3 (a stream that wobbles from frame to frame).")
+    w = (0, 4, -4)[n - 1]
+    d = f"M18 4 H32 Q{34 + w} 40 {31 - w} 70 Q{29 + w} 100 33 116 Q34 126 25 126 Q16 126 17 116 Q{21 - w} 100 {19 + w} 70 Q{16 - w} 40 18 4 Z"
+    p.solid(path(d), WHITE, 3, 4, shade_colour="#E3E7F2")
+    p.add(f'<circle cx="{10 - w}" cy="{100 + 6 * n}" r="4" fill="{WHITE}" stroke="{PLUM}" stroke-width="3"/>')
+    p.add(f'<circle cx="{40 + w}" cy="{112 - 4 * n}" r="3" fill="{WHITE}" stroke="{PLUM}" stroke-width="3"/>')
+    return p.save()
+
+
+def indicator():
+    p = Pic(M + "arrwIndi2", 140, 210, "Glowing ring that shows where the glass goes while it is held (same frame as the glass).")
+    p.add(f'<ellipse cx="70" cy="200" rx="64" ry="8" fill="{SUN}" opacity="0.6"/>')
+    p.dashed(path(GLASS_BODY), 6, "14 12", SUN, 0.3)
+    return p.save()
+
+
+def icon(p):
+    """The milkshake on a dish card (200 x 200 card, centre 100, 100)."""
+    p.add('<g transform="translate(44 22) scale(0.8)">')
+    glass_shape(p, True)
+    p.add("</g>")
+
+
+def draw():
+    return [empty_glass(), filled_glass(), glass_outline(), indicator(), milk(), strawberries(), tub(),
+            scoop(1, SHAKE, "Strawberry ice-cream scoop."), scoop(2, VANILLA, "Vanilla ice-cream scoop."), scoop(3, CHOCO, "Chocolate ice-cream scoop."),
+            blender(), cap()] + [milk_pour(n) for n in (1, 2, 3)]

@@ -1,0 +1,9 @@
+from svgkit import *
+
+
+def icon(p):
+    pass
+
+
+def draw():
+    return []
