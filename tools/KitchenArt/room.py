@@ -23,8 +23,8 @@ def background():
         '<rect width="960" height="640" fill="url(#wall)"/>',
         '<rect width="960" height="330" fill="url(#dots)"/>',
         # tiled splash-back behind the counter
-        '<rect y="326" width="960" height="132" fill="#BFE9DA"/>',
-        '<rect y="326" width="960" height="132" fill="url(#tiles)"/>',
+        '<rect y="326" width="960" height="140" fill="#BFE9DA"/>',
+        '<rect y="326" width="960" height="140" fill="url(#tiles)"/>',
         '<rect y="318" width="960" height="10" rx="5" fill="#FFFFFF" opacity="0.9"/>',
         # window with curtains and a little plant on the sill
         '<rect x="548" y="92" width="244" height="206" rx="30" fill="#FFFFFF"/>',
@@ -51,16 +51,16 @@ def background():
         '<rect x="824" y="128" width="36" height="50" rx="10" fill="#FFE7C9"/><rect x="822" y="120" width="40" height="12" rx="6" fill="#FF9DB8"/>',
         '<rect x="870" y="140" width="30" height="38" rx="9" fill="#E3F6EF"/><rect x="868" y="133" width="34" height="11" rx="5.5" fill="#8FD3FF"/>',
         '<rect x="908" y="134" width="30" height="44" rx="9" fill="#FFF0B8"/><rect x="906" y="126" width="34" height="11" rx="5.5" fill="#C9B6FF"/>',
-        # counter: top, front edge, base units, plinth
-        '<rect y="448" width="960" height="30" fill="#FFF4E6"/>',
-        '<rect y="470" width="960" height="8" fill="#EDE0D2"/>',
-        '<rect y="476" width="960" height="26" fill="#FFC49B"/>',
-        '<rect y="496" width="960" height="6" fill="#E5B08B"/>',
-        '<rect y="502" width="960" height="112" fill="#FFE4D0"/>',
-        '<g fill="#FFD9BE"><rect x="470" y="512" width="200" height="92" rx="14"/><rect x="686" y="512" width="124" height="92" rx="14"/><rect x="826" y="512" width="124" height="92" rx="14"/><rect x="10" y="512" width="200" height="92" rx="14"/></g>',
-        '<g fill="#FFB3C7"><rect x="545" y="528" width="50" height="10" rx="5"/><rect x="723" y="528" width="50" height="10" rx="5"/><rect x="863" y="528" width="50" height="10" rx="5"/><rect x="85" y="528" width="50" height="10" rx="5"/></g>',
-        '<rect y="608" width="960" height="32" fill="url(#floor)"/>',
-        '<rect y="606" width="960" height="8" fill="#E3A27A"/>',
+        # counter: top (things stand on it at y 485), front edge, base units, plinth
+        '<rect y="464" width="960" height="28" fill="#FFF4E6"/>',
+        '<rect y="484" width="960" height="8" fill="#EDE0D2"/>',
+        '<rect y="490" width="960" height="24" fill="#FFC49B"/>',
+        '<rect y="508" width="960" height="6" fill="#E5B08B"/>',
+        '<rect y="514" width="960" height="100" fill="#FFE4D0"/>',
+        '<g fill="#FFD9BE"><rect x="500" y="522" width="170" height="82" rx="14"/><rect x="686" y="522" width="124" height="82" rx="14"/><rect x="826" y="522" width="124" height="82" rx="14"/><rect x="10" y="522" width="200" height="82" rx="14"/></g>',
+        '<g fill="#FFB3C7"><rect x="560" y="536" width="50" height="10" rx="5"/><rect x="723" y="536" width="50" height="10" rx="5"/><rect x="863" y="536" width="50" height="10" rx="5"/><rect x="85" y="536" width="50" height="10" rx="5"/></g>',
+        '<rect y="612" width="960" height="28" fill="url(#floor)"/>',
+        '<rect y="608" width="960" height="8" fill="#E3A27A"/>',
     )
     return p.save()
 
@@ -69,7 +69,7 @@ def background():
 # Each door picture has the frame of its opening plus a strip on the hinge side where the open door
 # swings to, so the closed and open pictures of one door share one frame and one pivot.
 UP_W, UP_H = 120, 176       # one upper opening
-LO_W, LO_H = 130, 104       # one lower opening
+LO_W, LO_H = 130, 92       # one lower opening
 SWING = 40                  # hinge-side strip for the open door
 
 

@@ -144,3 +144,9 @@ def wavy(cx, cy, rx, ry, waves, amp, steps=48, drips=(), drip_len=0.0):
 def ellipse_path(cx, cy, rx, ry, reverse=False):
     s = 0 if reverse else 1
     return f"M{cx - rx} {cy} A{rx} {ry} 0 1 {s} {cx + rx} {cy} A{rx} {ry} 0 1 {s} {cx - rx} {cy} Z"
+
+
+def rrect_path(x, y, w, h, r):
+    """A rounded rectangle as path data (for shapes with holes)."""
+    return (f"M{x + r} {y} H{x + w - r} A{r} {r} 0 0 1 {x + w} {y + r} V{y + h - r} A{r} {r} 0 0 1 {x + w - r} {y + h} "
+            f"H{x + r} A{r} {r} 0 0 1 {x} {y + h - r} V{y + r} A{r} {r} 0 0 1 {x + r} {y} Z")
