@@ -12,112 +12,88 @@ OIL = "#FFCF4D"
 FLOUR = "#FFFFFF"
 BAKED = "#F4B860"
 
-# The tin, in a 180 x 110 frame: rim ellipse centre (90, 36), bottom ellipse centre (90, 92).
+# The tin, in a 160 x 60 frame: rim ellipse centre (80, 20), bottom ellipse centre (80, 50).
 # The back picture is the whole tin seen from a little above; the front picture is only the front
-# wall, drawn over the batter layers so that they sit inside. Layers and the baked cake share the frame.
-RIM = (90, 36, 78, 20)
-TIN_BODY = "M12 36 A78 20 0 0 1 168 36 L162 92 A72 12 0 0 1 18 92 Z"
-TIN_FRONT = "M12 36 A78 20 0 0 0 168 36 L162 92 A72 12 0 0 1 18 92 Z"
+# wall, drawn over the batter layers so that they sit inside. The layers share the frame.
+RIM = (80, 20, 72, 14)
+TIN_BODY = "M8 20 A72 14 0 0 1 152 20 L146 48 A66 9 0 0 1 14 48 Z"
+TIN_FRONT = "M8 20 A72 14 0 0 0 152 20 L146 48 A66 9 0 0 1 14 48 Z"
 
 
 def tin_back(p):
-    p.solid(path(TIN_BODY), TIN, 6, 8)
+    p.solid(path(TIN_BODY), TIN, 5, 6)
     p.solid(ellipse(*RIM), shade(TIN, 0.75), 4, 0)
-    p.add(f'<path d="M22 38 A68 14 0 0 1 158 38" fill="none" stroke="{shade(TIN, 0.65)}" stroke-width="6"/>')
+    p.add(f'<path d="M16 22 A64 10 0 0 1 144 22" fill="none" stroke="{shade(TIN, 0.65)}" stroke-width="5"/>')
 
 
 def tin_front(p):
-    p.solid(path(TIN_FRONT), TIN, 6, 8)
-    p.add(f'<path d="M20 70 Q90 88 160 70" fill="none" stroke="{shade(TIN)}" stroke-width="4"/>')
-    p.add(f'<path d="M24 62 L27 86" stroke="{WHITE}" stroke-width="7"/>')
+    p.solid(path(TIN_FRONT), TIN, 5, 6)
+    p.add(f'<path d="M14 38 Q80 52 146 38" fill="none" stroke="{shade(TIN)}" stroke-width="4"/>')
+    p.add(f'<path d="M20 36 L22 46" stroke="{WHITE}" stroke-width="6"/>')
 
 
 def tray_whole():
-    p = Pic(C + "tray", 180, 110, "The empty pink baking tin, to be dragged onto its place.")
+    p = Pic(C + "tray", 160, 60, "The empty pink baking tin, to be dragged onto its place.")
     tin_back(p)
     tin_front(p)
     return p.save()
 
 
 def traya():
-    p = Pic(C + "traya", 180, 110, "The baking tin in its place, back part: the batter layers, the baked cake and the front wall (traya_front) stack on it.")
+    p = Pic(C + "tray_back", 160, 60, "The baking tin in its place, back part: the batter layers and the front wall (tray_front) stack on it.")
     tin_back(p)
     return p.save()
 
 
 def traya_front():
-    p = Pic(C + "traya_front", 180, 110, "Front wall of the baking tin; drawn over the batter so it sits inside (same frame as the tin).")
+    p = Pic(C + "tray_front", 160, 60, "Front wall of the baking tin; drawn over the batter so it sits inside (same frame as the tin).")
     tin_front(p)
     return p.save()
 
 
-def tray_indicator():
-    p = Pic(C + "arrwIndi4", 180, 110, "Where the tin goes: a dashed golden silhouette of the tin (same frame).")
-    p.dashed(path(TIN_BODY), 6, "16 12", SUN, 0.35)
-    return p.save()
-
-
 def layer(n, colour, comment, cx, cy, rx, ry, extra=None):
-    """A batter layer: a puddle inside the tin's rim (each one smaller, so the earlier ones peek out)."""
-    p = Pic(C + f"layer{n}", 180, 110, comment)
-    p.solid(ellipse(cx, cy, rx, ry), colour, 4, 5)
+    """A batter layer: a mound inside the tin's rim (each one smaller, so the earlier ones peek out)."""
+    p = Pic(C + f"layer{n}", 160, 60, comment)
+    p.solid(ellipse(cx, cy, rx, ry), colour, 4, 4)
     if extra:
         extra(p, cy, rx)
     return p.save()
 
 
 def eggs_extra(p, cy, rx):
-    p.add(f'<ellipse cx="46" cy="{cy - 2}" rx="13" ry="6" fill="{SUN}" stroke="{PLUM}" stroke-width="3"/>',
-          f'<ellipse cx="134" cy="{cy}" rx="12" ry="5" fill="{SUN}" stroke="{PLUM}" stroke-width="3"/>')
-    p.shine(43, cy - 4, 4, 2, 0)
+    p.add(f'<ellipse cx="44" cy="{cy - 1}" rx="11" ry="5" fill="{SUN}" stroke="{PLUM}" stroke-width="3"/>',
+          f'<ellipse cx="116" cy="{cy + 1}" rx="10" ry="4.5" fill="{SUN}" stroke="{PLUM}" stroke-width="3"/>')
+    p.shine(41, cy - 3, 3.5, 1.8, 0)
 
 
 def flour_extra(p, cy, rx):
-    p.solid(path(f"M{90 - rx} {cy + 4} Q{90 - rx + 10} {cy - 26} 90 {cy - 30} Q{90 + rx - 10} {cy - 26} {90 + rx} {cy + 4} Z"), FLOUR, 4, 5, shade_colour="#E3E7F2")
+    p.solid(path(f"M{80 - rx} {cy + 3} Q{80 - rx + 8} {cy - 16} 80 {cy - 18} Q{80 + rx - 8} {cy - 16} {80 + rx} {cy + 3} Z"), FLOUR, 4, 4, shade_colour="#E3E7F2")
 
 
 def milk_extra(p, cy, rx):
-    p.add(f'<ellipse cx="{90 - rx * 0.3}" cy="{cy - 4}" rx="{rx * 0.4}" ry="4" fill="{WHITE}" opacity="0.8"/>')
+    p.add(f'<ellipse cx="50" cy="{cy - 2}" rx="{rx * 0.4}" ry="3" fill="{WHITE}" opacity="0.9"/>')
 
 
 def oil_extra(p, cy, rx):
-    p.add(f'<ellipse cx="{104 - rx * 0.3}" cy="{cy - 3}" rx="7" ry="3" fill="{WHITE}" opacity="0.9"/>')
+    p.add(f'<ellipse cx="96" cy="{cy - 2}" rx="6" ry="2.5" fill="{WHITE}" opacity="0.9"/>')
 
 
 def batter_extra(p, cy, rx):
-    p.add(f'<path d="M56 {cy} Q74 {cy - 10} 90 {cy - 2} Q106 {cy + 6} 122 {cy - 4}" fill="none" stroke="{shade(BATTER)}" stroke-width="5"/>')
-    p.shine(60, cy - 8, 10, 4, -5)
+    p.add(f'<path d="M44 {cy} Q62 {cy - 7} 80 {cy - 1} Q98 {cy + 5} 116 {cy - 3}" fill="none" stroke="{shade(BATTER)}" stroke-width="4"/>')
+    p.shine(40, cy - 5, 8, 3, -5)
 
 
 def baked():
-    p = Pic(C + "baked", 180, 110, "The baked cake rising golden out of the tin (same frame; the tin's front wall goes over it).")
-    d = "M14 40 Q14 16 50 10 Q90 2 130 10 Q166 16 166 40 Q166 54 150 56 H30 Q14 54 14 40 Z"
-    p.solid(path(d), BAKED, 5, 8)
-    p.add(f'<path d="M46 24 Q60 18 70 24 M100 18 Q114 14 126 22" fill="none" stroke="{shade(BAKED, 0.78)}" stroke-width="5"/>')
-    p.shine(40, 22, 12, 5, -20)
-    return p.save()
-
-
-SERVE_TOP = ellipse_path(120, 26, 112, 20)
-
-
-def serving():
-    p = Pic(C + "serving", 240, 60, "Round cake board where the baked cake is served.")
-    p.solid(path("M8 26 V34 Q8 54 120 54 Q232 54 232 34 V26 Z"), "#E3E7F2", 5, 0)
-    p.solid(path(SERVE_TOP), WHITE, 5, 6, shade_colour="#E3E7F2")
-    p.add(f'<path d="{ellipse_path(120, 26, 94, 14)}" fill="none" stroke="{BLUSH}" stroke-width="7" stroke-dasharray="2 14"/>')
-    p.shine(40, 20, 14, 5, -10)
-    return p.save()
-
-
-def serving_indicator():
-    p = Pic(C + "arrwIndi5", 240, 60, "Where the baked cake goes: a dashed golden ring on the board (same frame as the board).")
-    p.dashed(path(SERVE_TOP), 6, "16 12", SUN, 0.45)
+    p = Pic(C + "baked", 160, 90, "The baked cake rising golden out of the tin; its bottom lines up with the tin's bottom (the tin's front wall goes over it).")
+    d = "M10 64 Q10 36 42 26 Q80 14 118 26 Q150 36 150 64 Q150 80 136 82 H24 Q10 80 10 64 Z"
+    p.solid(path(d), BAKED, 5, 7)
+    p.add(f'<path d="M40 42 Q52 36 62 42 M92 36 Q104 32 114 39" fill="none" stroke="{shade(BAKED, 0.78)}" stroke-width="4"/>')
+    p.shine(34, 38, 10, 4, -20)
     return p.save()
 
 
 def eggs():
-    p = Pic(C + "ing1", 130, 110, "Two eggs in a little blue bowl.")
+    p = Pic(C + "eggs", 90, 70, "Two eggs in a little blue bowl.", k=0.636, dx=3.6)
     p.solid(ellipse(48, 46, 24, 30), "#FFF8EE", 4, 5)
     p.solid(ellipse(84, 48, 24, 30), "#FFE7C9", 4, 5)
     p.shine(40, 32, 6, 9, 20)
@@ -128,7 +104,7 @@ def eggs():
 
 
 def carton():
-    p = Pic(C + "ing2", 100, 160, "A milk carton with a folded top and a blue drop on its side.")
+    p = Pic(C + "milk", 70, 110, "A milk carton with a folded top and a blue drop on its side.", k=0.6875, dx=0.6)
     p.solid(path("M20 40 L50 12 L80 40 V148 Q80 154 74 154 H26 Q20 154 20 148 Z"), WHITE, 4, 7, shade_colour="#E3E7F2")
     p.solid(path("M20 40 L50 12 L80 40 Z"), SKY, 4, 4)
     p.flat(rrect(42, 4, 16, 10, 3), SKY, 3)
@@ -138,7 +114,7 @@ def carton():
 
 
 def oil():
-    p = Pic(C + "ing3", 90, 170, "A tall bottle of golden oil with a green cap.")
+    p = Pic(C + "oil", 55, 110, "A tall bottle of golden oil with a green cap.", k=0.611, dy=3)
     p.solid(path("M36 18 H54 V44 Q74 56 74 80 V152 Q74 160 66 160 H24 Q16 160 16 152 V80 Q16 56 36 44 Z"), OIL, 4, 7)
     p.solid(rrect(33, 6, 24, 16, 5), LEAF, 4, 3)
     p.solid(rrect(22, 92, 46, 40, 8), WHITE, 3, 0)
@@ -147,8 +123,15 @@ def oil():
     return p.save()
 
 
+def milk_pour():
+    p = Pic(C + "milk_pour", 30, 80, "A wobbly stream of milk falling from the top of the frame (pivot at the top).", k=0.6, dy=1)
+    d = "M18 4 H32 Q34 40 31 70 Q29 100 33 116 Q34 126 25 126 Q16 126 17 116 Q21 100 19 70 Q16 40 18 4 Z"
+    p.solid(path(d), WHITE, 3, 4, shade_colour="#E3E7F2")
+    return p.save()
+
+
 def oil_pour():
-    p = Pic(C + "oilpouring", 40, 130, "A thin golden stream of oil, falling from the top of the frame.")
+    p = Pic(C + "oil_pour", 25, 80, "A thin golden stream of oil, falling from the top of the frame (pivot at the top).", k=0.615)
     p.solid(path("M14 4 H26 Q24 60 25 110 Q26 124 20 124 Q14 124 15 110 Q16 60 14 4 Z"), OIL, 3, 3)
     p.add(f'<path d="M19 12 V100" stroke="{WHITE}" stroke-width="3" opacity="0.8"/>')
     return p.save()
@@ -166,7 +149,7 @@ def packet_label(p):
 
 
 def flour_closed():
-    p = Pic(C + "ing4", 140, 160, "A closed bag of flour with a wheat-yellow label.")
+    p = Pic(C + "Flour Packet Closed", 80, 100, "A closed bag of flour with a wheat label.", k=0.571, dy=4.5)
     p.solid(path(PACKET), "#FFF4E6", 4, 7, shade_colour="#F2E2D0")
     p.solid(path("M22 30 L30 10 H110 L118 30 Z"), "#FFF4E6", 4, 4, shade_colour="#F2E2D0")
     p.line("M32 20 H108", 3, shade("#FFF4E6", 0.8))
@@ -175,7 +158,7 @@ def flour_closed():
 
 
 def flour_open():
-    p = Pic(C + "Flour Packet", 140, 160, "The flour bag torn open at the top with flour showing (same frame as the closed bag).")
+    p = Pic(C + "Flour Packet", 80, 100, "The flour bag torn open at the top with flour showing (same frame as the closed bag).", k=0.571, dy=4.5)
     p.solid(path(PACKET), "#FFF4E6", 4, 7, shade_colour="#F2E2D0")
     p.solid(path("M22 30 L12 14 L40 22 L56 8 L70 22 L88 8 L100 22 L128 14 L118 30 Z"), "#FFF4E6", 4, 3, shade_colour="#F2E2D0")
     p.solid(ellipse(70, 30, 46, 8), FLOUR, 3, 0)
@@ -187,7 +170,7 @@ MESH_BOWL = "M20 30 H170 Q170 96 95 98 Q20 96 20 30 Z"
 
 
 def sieve():
-    p = Pic(C + "flourmesh", 260, 120, "The sieve: a round mesh bowl with a long handle; slide it to and fro to sift the flour.")
+    p = Pic(C + "sieve", 130, 60, "The sieve: a round mesh bowl with a handle to the right; slide it to and fro to sift the flour.", k=0.5)
     p.line("M168 34 H240", 16)
     p.line("M168 34 H240", 8, LAVENDER)
     p.solid(circle(242, 34, 9), LAVENDER, 4, 2)
@@ -200,13 +183,13 @@ def sieve():
 
 
 def flour_heap():
-    p = Pic(C + "flour", 150, 60, "A soft heap of flour sitting in the sieve.")
+    p = Pic(C + "flour_heap", 90, 35, "A soft heap of flour sitting in the sieve.", k=0.583, dx=1.2)
     p.solid(path("M8 50 Q20 20 50 18 Q62 4 80 10 Q100 4 110 20 Q140 24 142 50 Q75 58 8 50 Z"), FLOUR, 4, 5, shade_colour="#E3E7F2")
     return p.save()
 
 
 def beater():
-    p = Pic(C + "Beater", 170, 230, "An electric hand mixer with two whisks pointing down; tap it to mix.")
+    p = Pic(C + "beater", 100, 160, "An electric hand mixer with two whisks pointing down; tap it to mix.", k=0.588, dy=12)
     for x in (66, 104):
         p.line(f"M{x} 120 V176", 8)
         p.add(f'<path d="M{x - 14} 176 Q{x - 16} 214 {x} 222 Q{x + 16} 214 {x + 14} 176 Z M{x - 6} 176 Q{x - 6} 210 {x} 216 Q{x + 6} 210 {x + 6} 176" fill="none" stroke="{PLUM}" stroke-width="4"/>')
@@ -218,72 +201,81 @@ def beater():
     return p.save()
 
 
-OVEN_W, OVEN_H = 280, 232
-CAVITY = (22, 30, 196, 128)       # x, y, w, h of the oven's opening (holds the tin)
+O = "3 Kitchen/Kitchen/Oven/"
+# The oven body is 200 x 180 with the dials strip on top; its door (175 x 140) covers the lower part,
+# centred 17 px below the body's centre. The window of the door is 120 x 80, centred in the door.
+DOOR_W, DOOR_H = 175, 140
+WIN = (27.5, 26, 120, 80)
+OVEN_INSIDE = "#6E4A63"
 
 
 def oven():
-    p = Pic(C + "oven", OVEN_W, OVEN_H, "A little mint oven on the counter with its dark inside, a rack and two rose knobs (doors and glow are pictures of their own, same frame).")
-    p.add(f'<rect x="30" y="172" width="30" height="14" rx="6" fill="{PLUM}"/><rect x="220" y="172" width="30" height="14" rx="6" fill="{PLUM}"/>')
-    p.solid(rrect(8, 12, 264, 166, 30), MINT, 6, 10)
-    x, y, w, h = CAVITY
-    p.flat(rrect(x, y, w, h, 16), "#6E4A63", 4)
-    p.add(f'<rect x="{x + 6}" y="{y + h - 26}" width="{w - 12}" height="18" rx="8" fill="#FF9D6B" opacity="0.45"/>')
-    p.line(f"M{x + 10} {y + h - 30} H{x + w - 10}", 5, "#B79AB0")
-    for cy, c in ((58, ROSE), (104, SUN)):
-        p.solid(circle(246, cy, 14), c, 4, 3)
-        p.line(f"M246 {cy} L246 {cy - 9}", 4)
-    p.add(f'<circle cx="246" cy="144" r="6" fill="{LEAF}" stroke="{PLUM}" stroke-width="3"/>')
-    p.shine(28, 26, 14, 5, -10)
+    p = Pic(O + "oven", 200, 180, "A little mint counter-top oven: dials on a strip on top, the door area below (doors and glow are pictures of their own).")
+    p.solid(rrect(5, 5, 190, 170, 26), MINT, 6, 9)
+    p.add(f'<rect x="16" y="42" width="168" height="128" rx="16" fill="{shade(MINT)}"/>')
+    for cx, c in ((40, ROSE), (84, SUN)):
+        p.solid(circle(cx, 23, 11), c, 4, 3)
+        p.line(f"M{cx} 23 L{cx} 16", 3.5)
+    p.flat(rrect(118, 14, 56, 18, 8), "#FFF4E6", 3)
+    p.add(f'<circle cx="130" cy="23" r="4" fill="{LEAF}"/><path d="M142 23 H164" stroke="{shade(MINT, 0.7)}" stroke-width="4"/>')
+    p.shine(22, 16, 9, 4, -15)
     return p.save()
 
 
 def oven_door_closed():
-    p = Pic(C + "ovendoorclose", OVEN_W, OVEN_H, "The oven door, closed, with a warm see-through window and a handle; tap it to open (same frame as the oven).")
-    x, y, w, h = CAVITY
-    door = rrect_path(x - 8, y - 8, w + 16, h + 16, 20) + " " + rrect_path(x + 16, y + 24, w - 32, h - 44, 14)
-    p.solid(f'path d="{door}" fill-rule="evenodd" clip-rule="evenodd"', "#C4F0E0", 5, 7)
-    p.add(f'<rect x="{x + 16}" y="{y + 24}" width="{w - 32}" height="{h - 44}" rx="14" fill="#FFE7C9" fill-opacity="0.35"/>')
-    p.add(f'<path d="M{x + 30} {y + 36} L{x + 52} {y + 36}" stroke="{WHITE}" stroke-width="6"/>')
-    p.solid(rrect(x + 50, y - 2, w - 100, 16, 8), ROSE, 4, 3)
+    p = Pic(O + "door_closed", DOOR_W, DOOR_H, "The closed oven door with a big round-cornered window and a rose handle; tap it to open.")
+    x, y, w, h = WIN
+    door = rrect_path(4, 4, DOOR_W - 8, DOOR_H - 8, 18) + " " + rrect_path(x, y, w, h, 14)
+    p.solid(f'path d="{door}" fill-rule="evenodd" clip-rule="evenodd"', "#C4F0E0", 5, 6)
+    p.flat(rrect(x, y, w, h, 14), "#8A5E6E", 4)
+    p.add(f'<path d="M{x + 12} {y + h - 12} Q{x + w / 2} {y + h - 24} {x + w - 12} {y + h - 12}" fill="none" stroke="#A97A86" stroke-width="4"/>',
+          f'<path d="M{x + 14} {y + 14} L{x + 34} {y + 14} M{x + 14} {y + 26} L{x + 22} {y + 26}" stroke="{WHITE}" stroke-width="5" opacity="0.8"/>')
+    p.solid(rrect(47, 9, 81, 12, 6), ROSE, 4, 3)
+    p.add(f'<path d="M{x + 6} {y + h + 18} H{x + w - 6}" stroke="{shade("#C4F0E0")}" stroke-width="4"/>')
     return p.save()
 
 
 def oven_door_open():
-    p = Pic(C + "ovendooropen", OVEN_W, OVEN_H, "The oven door folded down open in front of the oven (same frame as the oven).")
-    x, y, w, h = CAVITY
-    p.solid(path(f"M{x - 8} {y + h + 4} H{x + w + 8} L{x + w + 26} {y + h + 56} Q{x + w + 28} {y + h + 64} {x + w + 18} {y + h + 64} H{x - 18} Q{x - 28} {y + h + 64} {x - 26} {y + h + 56} Z"), "#C4F0E0", 5, 6)
-    p.add(f'<path d="M{x + 16} {y + h + 16} H{x + w - 16} L{x + w - 6} {y + h + 46} H{x + 6} Z" fill="#FFE7C9" stroke="{PLUM}" stroke-width="4"/>')
-    p.solid(rrect(x + 40, y + h + 50, w - 80, 12, 6), ROSE, 4, 2)
+    p = Pic(O + "door_open", DOOR_W, DOOR_H, "The open oven: its dark warm inside with a rack, and the lowered door as a strip along the bottom (same frame as the closed door).")
+    p.flat(rrect(6, 4, DOOR_W - 12, 116, 16), OVEN_INSIDE, 5)
+    p.add(f'<rect x="14" y="12" width="{DOOR_W - 28}" height="12" rx="6" fill="{shade(OVEN_INSIDE)}"/>',
+          f'<rect x="14" y="88" width="{DOOR_W - 28}" height="22" rx="9" fill="#FF9D6B" opacity="0.45"/>')
+    p.line(f"M16 84 H{DOOR_W - 16}", 5, "#B79AB0")
+    p.add(f'<path d="M40 84 V96 M88 84 V96 M136 84 V96" stroke="#B79AB0" stroke-width="4"/>')
+    p.solid(path(f"M6 116 H{DOOR_W - 6} L{DOOR_W - 2} 130 Q{DOOR_W - 2} 136 {DOOR_W - 8} 136 H8 Q2 136 2 130 Z"), "#C4F0E0", 5, 4)
+    p.solid(rrect(57, 124, 61, 8, 4), ROSE, 3, 0)
     return p.save()
 
 
 def baking():
-    p = Pic(C + "baking", OVEN_W, OVEN_H, "Baking: a warm glow in the oven window and three wavy lines of heat rising inside it (same frame).")
-    x, y, w, h = CAVITY
-    p.add(f'<rect x="{x + 16}" y="{y + 24}" width="{w - 32}" height="{h - 44}" rx="14" fill="#FF9D6B" opacity="0.5"/>')
-    for cx in (80, 120, 160):
-        p.line(f"M{cx} {y + h - 34} Q{cx - 10} {y + h - 50} {cx} {y + h - 66} Q{cx + 10} {y + h - 82} {cx} {y + 40}", 5, "#FFF4E6", ' opacity="0.8"')
+    p = Pic(O + "baking", 120, 80, "Baking: a warm orange glow for the oven window with wavy lines of heat rising in it.")
+    p.add('<rect x="2" y="2" width="116" height="76" rx="14" fill="#FF9D6B" opacity="0.65"/>',
+          '<rect x="12" y="46" width="96" height="26" rx="12" fill="#FFD66B" opacity="0.6"/>')
+    for cx in (34, 60, 86):
+        p.line(f"M{cx} 64 Q{cx - 8} 52 {cx} 40 Q{cx + 8} 28 {cx} 14", 5, "#FFF4E6", ' opacity="0.85"')
     return p.save()
 
 
 def icon(p):
-    """A round strawberry cake on a dish card (200 x 200 card)."""
-    p.add('<g transform="translate(14 28)">')
+    """A round strawberry cake with a candle on a dish card (200 x 200 card)."""
+    p.add('<g transform="translate(14 34)">')
     p.solid(path("M12 70 Q12 50 86 48 Q160 50 160 70 V128 Q160 146 86 146 Q12 146 12 128 Z"), "#FFE7C9", 5, 8)
     p.solid(path("M10 68 Q10 40 86 40 Q162 40 162 68 Q162 80 150 78 Q144 96 134 80 Q122 90 112 80 Q100 98 88 82 Q74 96 64 82 Q52 94 42 80 Q30 96 24 78 Q10 82 10 68 Z"), BLUSH, 5, 6)
     p.add(f'<path d="M14 110 Q86 126 158 110" fill="none" stroke="{BLUSH}" stroke-width="10"/>')
-    for cx in (50, 86, 122):
-        milkshake.strawberry(p, cx, 44, 0.9)
+    for cx in (44, 128):
+        milkshake.strawberry(p, cx, 48, 0.85)
+    p.solid(rrect(78, 6, 16, 40, 6), SKY, 4, 3)
+    p.add(f'<path d="M78 18 L94 12 M78 30 L94 24" stroke="{WHITE}" stroke-width="4"/>')
+    p.solid(path("M86 -14 Q96 -2 92 4 Q86 10 80 4 Q76 -2 86 -14 Z"), SUN, 3, 2)
     p.add("</g>")
 
 
 def draw():
-    return [tray_whole(), traya(), traya_front(), tray_indicator(),
-            layer(1, EGG, "Batter layer 1: eggs and sugar, a yellow pool with two yolks (same frame as the tin).", 90, 44, 64, 14, eggs_extra),
-            layer(2, FLOUR, "Batter layer 2: the sifted flour, a soft white heap in the middle (same frame as the tin).", 90, 42, 34, 8, flour_extra),
-            layer(3, "#FFF8EE", "Batter layer 3: a pool of milk on the left (same frame as the tin).", 66, 44, 34, 9, milk_extra),
-            layer(4, "#FFE08A", "Batter layer 4: a shiny pool of oil on the right (same frame as the tin).", 118, 45, 28, 7, oil_extra),
-            layer(5, BATTER, "Batter layer 5: the smooth mixed batter filling the tin (same frame as the tin).", 90, 40, 70, 16, batter_extra),
-            baked(), serving(), serving_indicator(), eggs(), carton(), oil(), oil_pour(), flour_closed(), flour_open(),
+    return [tray_whole(), traya(), traya_front(),
+            layer(1, EGG, "Batter layer 1: eggs, a yellow pool with two yolks (same frame as the tin).", 80, 22, 56, 9, eggs_extra),
+            layer(2, FLOUR, "Batter layer 2: the sifted flour, a soft white mound in the middle (same frame as the tin).", 80, 22, 30, 6, flour_extra),
+            layer(3, "#FFF8EE", "Batter layer 3: a pool of milk (same frame as the tin).", 58, 23, 30, 7, milk_extra),
+            layer(4, "#FFE08A", "Batter layer 4: a shiny pool of oil (same frame as the tin).", 104, 23, 26, 6, oil_extra),
+            layer(5, BATTER, "Batter layer 5: the smooth mixed batter filling the tin (same frame as the tin).", 80, 21, 64, 11, batter_extra),
+            baked(), eggs(), carton(), oil(), milk_pour(), oil_pour(), flour_closed(), flour_open(),
             sieve(), flour_heap(), beater(), oven(), oven_door_closed(), oven_door_open(), baking()]

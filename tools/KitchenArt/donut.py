@@ -21,7 +21,7 @@ def donut_body(p):
 
 
 def plain_donut():
-    p = Pic(D + "donut", 180, 130, "A plain golden donut, waiting for its icing (creams and sprinkles share this frame).")
+    p = Pic(D + "donut", 130, 100, "A plain golden donut, waiting for its icing (creams and sprinkles share this frame).", k=0.722, dy=3)
     donut_body(p)
     return p.save()
 
@@ -33,7 +33,7 @@ def cream_path():
 
 def cream(n):
     colour, name = CREAMS[n]
-    p = Pic(DP + f"Creams/c{n}", 180, 130, f"Donut icing {n}: {name} (same frame as the donut).")
+    p = Pic(DP + f"Creams/c{n}", 130, 100, f"Donut icing {n}: {name} (same frame as the donut).", k=0.722, dy=3)
     p.solid(f'path d="{cream_path()}"{EVEN}', colour, 4, 7)
     p.shine(48, 40, 11, 5, -25)
     p.shine(70, 30, 4, 2.5, -10)
@@ -51,18 +51,29 @@ def sprinkle_spots():
 
 
 def sprinkles(n):
-    names = {1: "rainbow sticks", 2: "round sugar dots", 3: "little stars"}
-    p = Pic(DP + f"Toppings/t{n}", 180, 130, f"Donut sprinkles {n}: {names[n]} (same frame as the donut).")
+    names = {1: "rainbow sticks", 2: "chocolate chips", 3: "little stars and hearts"}
+    p = Pic(DP + f"Toppings/t{n}", 130, 100, f"Donut sprinkles {n}: {names[n]} (same frame as the donut).", k=0.722, dy=3)
     for k, (x, y, a) in enumerate(sprinkle_spots()):
         c = SPRINKLE_COLOURS[k % len(SPRINKLE_COLOURS)]
         if n == 1:
             p.add(f'<rect x="{x - 7:.1f}" y="{y - 2.5:.1f}" width="14" height="5" rx="2.5" transform="rotate({a} {x:.1f} {y:.1f})" fill="{c}" stroke="{PLUM}" stroke-width="1.5"/>')
         elif n == 2:
-            p.add(f'<circle cx="{x:.1f}" cy="{y:.1f}" r="4" fill="{c}" stroke="{PLUM}" stroke-width="1.5"/>')
+            p.add(f'<path d="{chip_path(x, y, 6)}" fill="{("#6B4030", "#8A5440")[k % 2]}" stroke="{PLUM}" stroke-width="1.5"/>')
         elif k % 2 == 0:
             c = (SUN, WHITE, ROSE)[k // 2 % 3]
-            p.add(f'<path d="{star_path(x, y, 7)}" fill="{c}" stroke="{PLUM}" stroke-width="1.5"/>')
+            shape = heart_path(x, y, 6) if k % 4 == 0 else star_path(x, y, 7)
+            p.add(f'<path d="{shape}" fill="{c}" stroke="{PLUM}" stroke-width="1.5"/>')
     return p.save()
+
+
+def chip_path(cx, cy, r):
+    """A chocolate chip: a little rounded drop seen from the side."""
+    return f"M{cx:.1f} {cy - r:.1f} Q{cx + r * 0.9:.1f} {cy + r * 0.2:.1f} {cx + r:.1f} {cy + r * 0.6:.1f} Q{cx:.1f} {cy + r * 1.1:.1f} {cx - r:.1f} {cy + r * 0.6:.1f} Q{cx - r * 0.9:.1f} {cy + r * 0.2:.1f} {cx:.1f} {cy - r:.1f} Z"
+
+
+def heart_path(cx, cy, r):
+    return (f"M{cx:.1f} {cy + r:.1f} C{cx - r * 1.6:.1f} {cy - r * 0.2:.1f} {cx - r * 0.8:.1f} {cy - r * 1.4:.1f} {cx:.1f} {cy - r * 0.5:.1f} "
+            f"C{cx + r * 0.8:.1f} {cy - r * 1.4:.1f} {cx + r * 1.6:.1f} {cy - r * 0.2:.1f} {cx:.1f} {cy + r:.1f} Z")
 
 
 def star_path(cx, cy, r):
@@ -74,63 +85,51 @@ def star_path(cx, cy, r):
     return "M" + " L".join(pts) + " Z"
 
 
-PLATE_RIM = ellipse_path(130, 50, 122, 42)
-PLATE_WELL = ellipse_path(130, 48, 86, 26)
+PLATE_RIM = ellipse_path(90, 30, 84, 24)
+PLATE_WELL = ellipse_path(90, 28, 58, 14)
 
 
 def plate_shape(p):
-    p.solid(path(PLATE_RIM), WHITE, 6, 7, shade_colour="#E3E7F2")
-    p.add(f'<path d="{ellipse_path(130, 49, 106, 35)}" fill="none" stroke="{BLUSH}" stroke-width="8" stroke-dasharray="2 14"/>')
-    p.solid(path(PLATE_WELL), "#F4F6FB", 4, 0)
-    p.shine(44, 34, 12, 5, -15)
+    p.solid(path(PLATE_RIM), WHITE, 5, 6, shade_colour="#E3E7F2")
+    p.add(f'<path d="{ellipse_path(90, 29, 72, 19)}" fill="none" stroke="{BLUSH}" stroke-width="6" stroke-dasharray="2 12"/>')
+    p.solid(path(PLATE_WELL), "#F4F6FB", 3, 0)
+    p.shine(30, 20, 9, 3.5, -15)
 
 
 def plate():
-    p = Pic(D + "plate", 260, 100, "A round white plate with a dotted pink rim.")
+    p = Pic(D + "plate", 180, 60, "A round white plate with a dotted pink rim, seen from a little above.")
     plate_shape(p)
     return p.save()
 
 
-def plate_indicator():
-    p = Pic(D + "arrwIndi3", 260, 100, "Where the plate goes: a dashed golden silhouette of the plate (same frame as the plate).")
-    p.dashed(path(PLATE_RIM), 6, "16 12", SUN, 0.35)
-    return p.save()
-
-
 def popup():
-    p = Pic(DP + "popup", 820, 480, "Donut decorating board: the donut preview on the left, creams and sprinkles to tap on the right.")
-    p.solid(rrect(8, 8, 804, 464, 56), SKY, 6, 10)
-    p.solid(rrect(30, 30, 760, 420, 40), CREAM, 4, 8, shade_colour="#F2E2D0")
-    p.solid(ellipse(200, 330, 150, 46), WHITE, 4, 6, shade_colour="#E3E7F2")
-    p.add(f'<rect x="380" y="60" width="380" height="170" rx="30" fill="{BLUSH}" opacity="0.35"/>',
-          f'<rect x="380" y="250" width="380" height="170" rx="30" fill="{SUN}" opacity="0.35"/>')
-    for x, y in ((60, 60), (760, 60), (60, 420), (760, 420)):
-        p.add(f'<circle cx="{x}" cy="{y}" r="7" fill="{WHITE}"/>')
+    w, h = 700, 460
+    p = Pic(DP + "popup", w, h, "Donut decorating board: a stand for the big preview donut on the left, rows for the icing and sprinkle buttons on the right.")
+    p.solid(rrect(6, 6, w - 12, h - 12, 52), ROSE, 6, 10)
+    p.solid(rrect(24, 24, w - 48, h - 48, 38), CREAM, 4, 8, shade_colour="#F2E2D0")
+    p.add(f'<rect x="268" y="44" width="400" height="112" rx="40" fill="{BLUSH}" opacity="0.35"/>',
+          f'<rect x="268" y="166" width="400" height="112" rx="40" fill="{SUN}" opacity="0.35"/>')
+    p.solid(ellipse(140, 300, 118, 34), WHITE, 4, 5, shade_colour="#E3E7F2")
+    p.add(f'<path d="{ellipse_path(140, 299, 100, 26)}" fill="none" stroke="{BLUSH}" stroke-width="6" stroke-dasharray="2 12"/>')
+    for x, y in ((48, 48), (w - 48, h - 48), (48, h - 48)):
+        p.add(f'<circle cx="{x}" cy="{y}" r="7" fill="{BLUSH}"/>')
     return p.save()
 
 
-def cream_button(n):
-    colour, name = CREAMS[n]
-    p = Pic(DP + f"Buttons/cream{n}", 110, 110, f"Button: {name} icing (a round button with a drop of it).")
-    p.solid(circle(55, 55, 48), WHITE, 5, 6, shade_colour="#E3E7F2")
-    p.solid(path("M55 22 Q62 36 76 46 Q86 56 82 70 Q76 88 55 88 Q34 88 28 70 Q24 56 34 46 Q48 36 55 22 Z"), colour, 4, 5)
-    p.shine(42, 56, 6, 9, 20)
+def tile():
+    p = Pic(DP + "tile", 100, 100, "Round button tile behind each icing and sprinkle choice.")
+    p.solid(circle(50, 50, 44), WHITE, 5, 6, shade_colour="#E3E7F2")
+    p.add(f'<circle cx="50" cy="50" r="34" fill="none" stroke="{BLUSH}" stroke-width="4" stroke-dasharray="2 10"/>')
+    p.shine(28, 26, 8, 4, -35)
     return p.save()
 
 
-def sprinkle_button(n):
-    names = {1: "rainbow sticks", 2: "sugar dots", 3: "little stars"}
-    p = Pic(DP + f"Buttons/sprinkle{n}", 110, 110, f"Button: {names[n]} (a round button with a few of them).")
-    p.solid(circle(55, 55, 48), WHITE, 5, 6, shade_colour="#E3E7F2")
-    spots = ((38, 40, 20), (62, 34, 130), (76, 58, 60), (50, 62, 160), (36, 74, 90), (64, 80, 30), (56, 48, 100))
-    for k, (x, y, a) in enumerate(spots):
-        c = SPRINKLE_COLOURS[k % 5]
-        if n == 1:
-            p.add(f'<rect x="{x - 11}" y="{y - 4}" width="22" height="8" rx="4" transform="rotate({a} {x} {y})" fill="{c}" stroke="{PLUM}" stroke-width="2.5"/>')
-        elif n == 2:
-            p.add(f'<circle cx="{x}" cy="{y}" r="6.5" fill="{c}" stroke="{PLUM}" stroke-width="2.5"/>')
-        elif k % 2 == 0:
-            p.add(f'<path d="{star_path(x, y, 13)}" fill="{(SUN, ROSE, SKY, LEAF)[k // 2]}" stroke="{PLUM}" stroke-width="2.5"/>')
+def done():
+    p = Pic(DP + "done", 110, 110, "Round rose 'done' button with a big white tick.")
+    p.solid(circle(55, 55, 48), ROSE, 6, 7)
+    p.line("M32 57 L48 73 L78 40", 22, PLUM)
+    p.line("M32 57 L48 73 L78 40", 11, WHITE)
+    p.shine(34, 28, 10, 5, -35)
     return p.save()
 
 
@@ -147,5 +146,4 @@ def icon(p):
 
 
 def draw():
-    return ([plain_donut(), plate(), plate_indicator(), popup()] + [cream(n) for n in (1, 2, 3, 4)] + [sprinkles(n) for n in (1, 2, 3)]
-            + [cream_button(n) for n in (1, 2, 3, 4)] + [sprinkle_button(n) for n in (1, 2, 3)])
+    return ([plain_donut(), plate(), popup(), tile(), done()] + [cream(n) for n in (1, 2, 3, 4)] + [sprinkles(n) for n in (1, 2, 3)])

@@ -31,26 +31,26 @@ def glass_shape(p, filled):
 
 
 def empty_glass():
-    p = Pic(M + "emptyglass", 140, 210, "The empty milkshake glass, to be dragged onto its place.")
+    p = Pic(M + "glass_empty", 100, 160, "The empty milkshake glass, to be dragged onto its place.", k=0.714, dy=9)
     glass_shape(p, False)
     return p.save()
 
 
 def filled_glass():
-    p = Pic(M + "filledglass", 140, 210, "The finished strawberry milkshake with cream, a cherry and a straw (same frame as the empty glass).")
+    p = Pic(M + "glass_filled", 100, 160, "The finished strawberry milkshake with cream, a cherry and a straw (same frame as the empty glass).", k=0.714, dy=9)
     glass_shape(p, True)
     return p.save()
 
 
 def glass_outline():
-    p = Pic(M + "emptyglassa", 140, 210, "Where the glass goes: a dashed plum silhouette of the glass (same frame).")
+    p = Pic(M + "glass_outline", 100, 160, "Where the glass goes: a dashed plum silhouette of the glass (same frame).", k=0.714, dy=9)
     p.dashed(path(GLASS_BODY), 6, "14 12")
     p.dashed(path(GLASS_FOOT), 5, "10 10")
     return p.save()
 
 
 def milk():
-    p = Pic(M + "ing1", 100, 160, "A bottle of milk with a blue cap and a cow-spot label.")
+    p = Pic(M + "milk", 80, 120, "A bottle of milk with a blue cap and a blue label with a milk drop.", k=0.75, dx=2.5)
     body = "M30 40 Q30 30 38 24 V14 H62 V24 Q70 30 70 40 L84 62 Q88 70 88 80 V146 Q88 154 80 154 H20 Q12 154 12 146 V80 Q12 70 16 62 Z"
     p.solid(path(body), WHITE, 4, 7, shade_colour="#E3E7F2")
     p.solid(rrect(34, 6, 32, 14, 5), SKY, 4, 3)
@@ -70,7 +70,7 @@ def strawberry(p, cx, cy, s=1.0):
 
 
 def strawberries():
-    p = Pic(M + "ing2", 130, 110, "A little basket of strawberries.")
+    p = Pic(M + "strawberries", 100, 80, "A little basket of strawberries.", k=0.727, dx=2.7)
     for cx, cy in ((40, 40), (66, 30), (92, 42)):
         strawberry(p, cx, cy, 1.1)
     p.solid(path("M10 54 H120 Q124 54 122 60 L110 100 Q108 104 102 104 H28 Q22 104 20 100 L8 60 Q6 54 10 54 Z"), "#FFE08A", 4, 6)
@@ -79,7 +79,7 @@ def strawberries():
 
 
 def tub():
-    p = Pic(M + "ing3", 130, 120, "A tub of ice cream with its lid off; tipped over, three scoops fall out.")
+    p = Pic(M + "icecream", 100, 90, "A tub of strawberry ice cream with its lid off; tipped over, the scoops fall out.", k=0.75, dx=1.2)
     p.solid(path("M12 30 H118 L106 108 Q105 114 98 114 H32 Q25 114 24 108 Z"), WHITE, 4, 7, shade_colour="#E3E7F2")
     p.add(f'<path d="M18 58 H112 L108 82 H22 Z" fill="{BLUSH}"/>')
     p.add(f'<path d="M65 80 C60 76 54 72 55 67 C56 63 62 62 65 67 C68 62 74 63 75 67 C76 72 70 76 65 80 Z" fill="{ROSE}"/>')
@@ -89,52 +89,41 @@ def tub():
     return p.save()
 
 
-def scoop(n, colour, comment):
-    p = Pic(M + f"scoop{n}", 64, 60, comment)
-    p.solid(path("M8 36 Q4 8 32 6 Q60 8 56 36 Q58 44 50 44 Q44 52 36 46 Q28 54 22 46 Q10 50 8 36 Z"), colour, 4, 5)
+def scoop():
+    p = Pic(M + "scoop", 50, 45, "A pink scoop of strawberry ice cream.", k=0.75, dx=1)
+    p.solid(path("M8 36 Q4 8 32 6 Q60 8 56 36 Q58 44 50 44 Q44 52 36 46 Q28 54 22 46 Q10 50 8 36 Z"), SHAKE, 4, 5)
     p.shine(22, 18, 6, 4)
     return p.save()
 
 
 def blender():
-    p = Pic(M + "Blender", 200, 260, "The blender: a see-through jar with a handle on a rose base with a big yellow button; tap it to mix.")
-    jar = "M30 12 H170 Q176 12 175 18 L158 170 H42 L25 18 Q24 12 30 12 Z"
-    p.line("M166 40 Q196 44 194 90 Q192 132 160 134", 14)
-    p.line("M166 40 Q196 44 194 90 Q192 132 160 134", 6, GLASS)
+    p = Pic(M + "blender", 130, 210, "The blender: a see-through jar with an open mouth on a rose base with a big yellow button; tap it to mix.")
+    jar = "M10 8 H120 Q124 8 123 13 L110 140 H20 L7 13 Q6 8 10 8 Z"
     p.solid(path(jar), GLASS, 5, 6)
-    p.add(f'<path d="M42 36 L54 150" stroke="{WHITE}" stroke-width="10"/>', f'<path d="M44 130 H156" stroke="#C5E6F7" stroke-width="4"/>')
-    for y in (60, 90, 120):
-        p.add(f'<path d="M138 {y} H152" stroke="#B5D9EE" stroke-width="4"/>')
-    p.solid(path("M40 166 H160 Q170 166 172 176 L184 240 Q186 252 174 252 H26 Q14 252 16 240 L28 176 Q30 166 40 166 Z"), ROSE, 6, 8)
-    p.solid(circle(100, 212, 22), SUN, 4, 4)
-    p.shine(94, 205, 6, 4)
-    p.shine(48, 184, 10, 5, -10)
+    p.add(f'<path d="M22 24 L30 124" stroke="{WHITE}" stroke-width="8"/>', f'<path d="M24 104 H106" stroke="#C5E6F7" stroke-width="4"/>')
+    for y in (40, 62, 84):
+        p.add(f'<path d="M96 {y} H106" stroke="#B5D9EE" stroke-width="4"/>')
+    p.solid(path("M22 136 H108 Q116 136 117 144 L125 192 Q126 204 114 204 H16 Q4 204 5 192 L13 144 Q14 136 22 136 Z"), ROSE, 6, 8)
+    p.solid(circle(65, 172, 18), SUN, 4, 4)
+    p.shine(60, 166, 5, 3.5)
+    p.shine(26, 150, 8, 4, -10)
     return p.save()
 
 
 def cap():
-    p = Pic(M + "cap", 170, 50, "The blender's lid with a round knob; it tips up while something is held over the jar.")
-    p.solid(path("M10 30 Q10 20 20 20 H150 Q160 20 160 30 V36 Q160 44 150 44 H20 Q10 44 10 36 Z"), ROSE, 4, 5)
-    p.solid(rrect(68, 6, 34, 18, 8), ROSE, 4, 3)
-    p.shine(28, 27, 8, 3, 0)
+    p = Pic(M + "blender_cap", 120, 35, "The blender's lid with a round knob; it hinges at its left end and tips up while something is held over the jar.")
+    p.solid(path("M6 20 Q6 14 12 14 H108 Q114 14 114 20 V24 Q114 30 108 30 H12 Q6 30 6 24 Z"), ROSE, 4, 4)
+    p.solid(rrect(46, 4, 28, 13, 6), ROSE, 4, 3)
+    p.shine(20, 19, 7, 2.5, 0)
     return p.save()
 
 
-def milk_pour(n):
-    """Three wobbling frames of a milk stream, 50 x 130, falling from the top to the bottom of the frame."""
-    p = Pic(M + f"milkpour{n}", 50, 130, f"Milk pouring, frame {n} of 3 (a stream that wobbles from frame to frame).")
-    w = (0, 4, -4)[n - 1]
-    d = f"M18 4 H32 Q{34 + w} 40 {31 - w} 70 Q{29 + w} 100 33 116 Q34 126 25 126 Q16 126 17 116 Q{21 - w} 100 {19 + w} 70 Q{16 - w} 40 18 4 Z"
+def milk_pour():
+    p = Pic(M + "milk_pour", 40, 110, "A wobbly stream of milk falling from the top of the frame (its pivot is at the top).", k=0.8, dy=1)
+    d = "M18 4 H32 Q34 40 31 70 Q29 100 33 116 Q34 126 25 126 Q16 126 17 116 Q21 100 19 70 Q16 40 18 4 Z"
     p.solid(path(d), WHITE, 3, 4, shade_colour="#E3E7F2")
-    p.add(f'<circle cx="{10 - w}" cy="{100 + 6 * n}" r="4" fill="{WHITE}" stroke="{PLUM}" stroke-width="3"/>')
-    p.add(f'<circle cx="{40 + w}" cy="{112 - 4 * n}" r="3" fill="{WHITE}" stroke="{PLUM}" stroke-width="3"/>')
-    return p.save()
-
-
-def indicator():
-    p = Pic(M + "arrwIndi2", 140, 210, "Glowing ring that shows where the glass goes while it is held (same frame as the glass).")
-    p.add(f'<ellipse cx="70" cy="200" rx="64" ry="8" fill="{SUN}" opacity="0.6"/>')
-    p.dashed(path(GLASS_BODY), 6, "14 12", SUN, 0.3)
+    p.add(f'<circle cx="9" cy="108" r="4" fill="{WHITE}" stroke="{PLUM}" stroke-width="3"/>',
+          f'<circle cx="41" cy="112" r="3" fill="{WHITE}" stroke="{PLUM}" stroke-width="3"/>')
     return p.save()
 
 
@@ -146,6 +135,4 @@ def icon(p):
 
 
 def draw():
-    return [empty_glass(), filled_glass(), glass_outline(), indicator(), milk(), strawberries(), tub(),
-            scoop(1, SHAKE, "Strawberry ice-cream scoop."), scoop(2, VANILLA, "Vanilla ice-cream scoop."), scoop(3, CHOCO, "Chocolate ice-cream scoop."),
-            blender(), cap()] + [milk_pour(n) for n in (1, 2, 3)]
+    return [empty_glass(), filled_glass(), glass_outline(), milk(), strawberries(), tub(), scoop(), blender(), cap(), milk_pour()]

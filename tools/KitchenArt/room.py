@@ -11,7 +11,7 @@ KNOB = ROSE
 
 
 def background():
-    p = Pic(K + "background", 960, 640, "The kitchen: a sunny wall with mint tiles, a window, a utensil rail, a shelf and a long counter (cabinets and oven are pictures of their own).")
+    p = Pic(K + "background", 960, 640, "The kitchen: a sunny wall with mint tiles, a window, a shelf, wall cabinets 3 and 4 and a counter over cabinets 1 and 2; the cabinets' dark insides show when their doors open.")
     p.defs += [
         '<linearGradient id="wall" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#FFF4E6"/><stop offset="1" stop-color="#FFE6D2"/></linearGradient>',
         '<linearGradient id="sky" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#8FD3FF"/><stop offset="1" stop-color="#D8F0FF"/></linearGradient>',
@@ -27,109 +27,85 @@ def background():
         '<rect y="326" width="960" height="140" fill="url(#tiles)"/>',
         '<rect y="318" width="960" height="10" rx="5" fill="#FFFFFF" opacity="0.9"/>',
         # window with curtains and a little plant on the sill
-        '<rect x="548" y="92" width="244" height="206" rx="30" fill="#FFFFFF"/>',
-        '<rect x="564" y="108" width="212" height="174" rx="20" fill="url(#sky)"/>',
-        '<circle cx="720" cy="152" r="26" fill="#FFD66B"/><circle cx="720" cy="152" r="36" fill="#FFD66B" opacity="0.3"/>',
-        '<path d="M586 246 a16 16 0 0 1 26 -12 a22 22 0 0 1 40 4 a15 15 0 0 1 8 24 H590 a12 12 0 0 1 -4 -16 Z" fill="#FFFFFF"/>',
-        '<path d="M670 108 V282 M564 195 H776" stroke="#FFFFFF" stroke-width="10" fill="none"/>',
-        '<path d="M540 82 Q552 190 520 300 H576 Q590 190 574 82 Z" fill="#FFB3C7"/>',
-        '<path d="M800 82 Q788 190 820 300 H764 Q750 190 766 82 Z" fill="#FFB3C7"/>',
-        '<path d="M540 82 Q552 190 520 300 H540 Q566 190 556 82 Z" fill="#FFC7D5"/>',
-        '<rect x="520" y="72" width="300" height="16" rx="8" fill="#E9AC82"/>',
-        '<rect x="540" y="294" width="260" height="14" rx="7" fill="#F2B98F"/>',
-        '<path d="M632 294 L626 268 H660 L654 294 Z" fill="#FF9DB8"/>',
-        '<g fill="#7BCB6B"><ellipse cx="636" cy="252" rx="8" ry="16" transform="rotate(-25 636 252)"/><ellipse cx="652" cy="252" rx="8" ry="16" transform="rotate(25 652 252)"/><ellipse cx="644" cy="246" rx="7" ry="18"/></g>',
-        # utensil rail on the left wall, above the girl's head
-        '<rect x="40" y="112" width="190" height="10" rx="5" fill="#E9AC82"/>',
-        '<g fill="#FFF4E6" stroke="#E3A27A" stroke-width="4">'
-        '<path d="M70 120 V186" fill="none"/><ellipse cx="70" cy="204" rx="15" ry="20"/>'
-        '<path d="M120 120 V176" fill="none"/><path d="M108 176 Q104 214 120 230 Q136 214 132 176 Z"/><path d="M114 180 Q114 210 120 222 M126 180 Q126 210 120 222" fill="none"/>'
-        '<path d="M170 120 V190" fill="none"/><path d="M152 190 Q152 222 170 222 Q188 222 188 190 Z"/>'
-        '<path d="M212 120 V180" fill="none"/><rect x="200" y="180" width="24" height="40" rx="8"/></g>',
-        # shelf with jars on the right
-        '<rect x="812" y="178" width="136" height="12" rx="6" fill="#E9AC82"/>',
-        '<rect x="824" y="128" width="36" height="50" rx="10" fill="#FFE7C9"/><rect x="822" y="120" width="40" height="12" rx="6" fill="#FF9DB8"/>',
-        '<rect x="870" y="140" width="30" height="38" rx="9" fill="#E3F6EF"/><rect x="868" y="133" width="34" height="11" rx="5.5" fill="#8FD3FF"/>',
-        '<rect x="908" y="134" width="30" height="44" rx="9" fill="#FFF0B8"/><rect x="906" y="126" width="34" height="11" rx="5.5" fill="#C9B6FF"/>',
-        # counter: top (things stand on it at y 485), front edge, base units, plinth
-        '<rect y="464" width="960" height="28" fill="#FFF4E6"/>',
-        '<rect y="484" width="960" height="8" fill="#EDE0D2"/>',
-        '<rect y="490" width="960" height="24" fill="#FFC49B"/>',
-        '<rect y="508" width="960" height="6" fill="#E5B08B"/>',
-        '<rect y="514" width="960" height="100" fill="#FFE4D0"/>',
-        '<g fill="#FFD9BE"><rect x="500" y="522" width="170" height="82" rx="14"/><rect x="686" y="522" width="124" height="82" rx="14"/><rect x="826" y="522" width="124" height="82" rx="14"/><rect x="10" y="522" width="200" height="82" rx="14"/></g>',
-        '<g fill="#FFB3C7"><rect x="560" y="536" width="50" height="10" rx="5"/><rect x="723" y="536" width="50" height="10" rx="5"/><rect x="863" y="536" width="50" height="10" rx="5"/><rect x="85" y="536" width="50" height="10" rx="5"/></g>',
-        '<rect y="612" width="960" height="28" fill="url(#floor)"/>',
-        '<rect y="608" width="960" height="8" fill="#E3A27A"/>',
+        '<rect x="510" y="84" width="350" height="164" rx="30" fill="#FFFFFF"/>',
+        '<rect x="526" y="100" width="318" height="132" rx="20" fill="url(#sky)"/>',
+        '<circle cx="790" cy="140" r="24" fill="#FFD66B"/><circle cx="790" cy="140" r="34" fill="#FFD66B" opacity="0.3"/>',
+        '<path d="M560 206 a16 16 0 0 1 26 -12 a22 22 0 0 1 40 4 a15 15 0 0 1 8 24 H564 a12 12 0 0 1 -4 -16 Z" fill="#FFFFFF"/>',
+        '<path d="M685 100 V232 M526 166 H844" stroke="#FFFFFF" stroke-width="10" fill="none"/>',
+        '<path d="M500 74 Q512 160 484 262 H534 Q548 160 534 74 Z" fill="#FFB3C7"/>',
+        '<path d="M870 74 Q858 160 886 262 H836 Q822 160 836 74 Z" fill="#FFB3C7"/>',
+        '<path d="M500 74 Q512 160 484 262 H502 Q526 160 516 74 Z" fill="#FFC7D5"/>',
+        '<rect x="480" y="64" width="410" height="16" rx="8" fill="#E9AC82"/>',
+        '<rect x="500" y="244" width="370" height="14" rx="7" fill="#F2B98F"/>',
+        '<path d="M622 244 L616 218 H650 L644 244 Z" fill="#FF9DB8"/>',
+        '<g fill="#7BCB6B"><ellipse cx="626" cy="202" rx="8" ry="16" transform="rotate(-25 626 202)"/><ellipse cx="642" cy="202" rx="8" ry="16" transform="rotate(25 642 202)"/><ellipse cx="634" cy="196" rx="7" ry="18"/></g>',
+        # a little shelf with jars above the girl
+        '<rect x="20" y="200" width="140" height="12" rx="6" fill="#E9AC82"/>',
+        '<rect x="32" y="150" width="36" height="50" rx="10" fill="#FFE7C9"/><rect x="30" y="142" width="40" height="12" rx="6" fill="#FF9DB8"/>',
+        '<rect x="78" y="162" width="30" height="38" rx="9" fill="#E3F6EF"/><rect x="76" y="155" width="34" height="11" rx="5.5" fill="#8FD3FF"/>',
+        '<rect x="118" y="156" width="30" height="44" rx="9" fill="#FFF0B8"/><rect x="116" y="148" width="34" height="11" rx="5.5" fill="#C9B6FF"/>',
+        # floor for the girl on the left, then the counter with cabinets 1 and 2 and plain drawers
+        '<rect y="600" width="960" height="40" fill="url(#floor)"/>',
+        '<rect y="596" width="960" height="8" fill="#E3A27A"/>',
+        '<rect x="0" y="440" width="166" height="160" fill="#FFF4E6" opacity="0.6"/>',
+        '<rect x="156" y="474" width="804" height="126" fill="#FFE4D0"/>',
+        '<g fill="#FFD9BE"><rect x="660" y="484" width="140" height="104" rx="14"/><rect x="814" y="484" width="136" height="104" rx="14"/></g>',
+        '<g fill="#FFB3C7"><rect x="705" y="498" width="50" height="10" rx="5"/><rect x="857" y="498" width="50" height="10" rx="5"/></g>',
+        '<rect x="156" y="586" width="804" height="14" fill="#E5B08B"/>',
+    )
+    cabinet(p, 160, 473, 484, 167, [(170, 483, 230, 150), (405, 483, 230, 150)], None)
+    cabinet(p, 182, 87, 276, 256, [(192, 97, 126, 236), (322, 97, 126, 236)], 220)
+    p.add(
+        '<rect x="150" y="444" width="810" height="28" rx="8" fill="#FFF4E6" stroke="#5B3A55" stroke-width="6"/>',
+        '<rect x="153" y="462" width="804" height="7" fill="#EDE0D2"/>',
+        '<rect x="160" y="449" width="120" height="5" rx="2.5" fill="#FFFFFF"/>',
     )
     return p.save()
 
 
-# Upper wall cabinet: two tall doors side by side; lower cabinet: two wide doors under the counter.
-# Each door picture has the frame of its opening plus a strip on the hinge side where the open door
-# swings to, so the closed and open pictures of one door share one frame and one pivot.
-UP_W, UP_H = 120, 176       # one upper opening
-LO_W, LO_H = 130, 92       # one lower opening
-SWING = 40                  # hinge-side strip for the open door
+def cabinet(p, x, y, w, h, insides, shelf_y):
+    """A cabinet body with its dark insides; a shelf across each inside (the floor, or at shelf_y)."""
+    p.solid(rrect(x, y, w, h, 18), WOOD, 6, 10)
+    for (ix, iy, iw, ih) in insides:
+        p.flat(rrect(ix, iy, iw, ih, 12), INSIDE, 4)
+        p.add(f'<rect x="{ix + 4}" y="{iy + 4}" width="{iw - 8}" height="16" rx="7" fill="{shade(INSIDE)}"/>')
+        sy = shelf_y if shelf_y else iy + ih - 22
+        p.add(f'<rect x="{ix + 4}" y="{sy}" width="{iw - 8}" height="12" rx="5" fill="{tint(INSIDE, 0.35)}" stroke="{PLUM}" stroke-width="3"/>')
+        if shelf_y:
+            p.add(f'<rect x="{ix + 4}" y="{iy + ih - 18}" width="{iw - 8}" height="12" rx="5" fill="{tint(INSIDE, 0.35)}" stroke="{PLUM}" stroke-width="3"/>')
 
 
-def carcass(name, w, h, openings, comment):
-    """A cabinet body with its dark insides and shelves; the doors cover the insides."""
+def door_closed(name, w, h, knob_right, comment):
+    """A cabinet door filling its opening (a tappable button: a bright knob and a panel inset)."""
     p = Pic(FC + name, w, h, comment)
-    p.solid(rrect(6, 6, w - 12, h - 12, 18), WOOD, 6, 10)
-    for (x, y, ow, oh) in openings:
-        p.flat(rrect(x, y, ow, oh, 10), INSIDE, 4)
-        p.add(f'<rect x="{x + 4}" y="{y + 4}" width="{ow - 8}" height="14" rx="6" fill="{shade(INSIDE)}"/>')
-        p.add(f'<rect x="{x + 6}" y="{y + oh - 16}" width="{ow - 12}" height="8" rx="4" fill="{tint(INSIDE, 0.3)}"/>')
+    p.solid(rrect(4, 4, w - 8, h - 8, 16), WOOD, 5, 8)
+    p.add(f'<rect x="18" y="18" width="{w - 36}" height="{h - 36}" rx="10" fill="none" stroke="{shade(WOOD)}" stroke-width="5"/>')
+    kx = w - 30 if knob_right else 30
+    p.solid(circle(kx, h / 2, 12), KNOB, 4, 3)
+    p.shine(kx - 4, h / 2 - 4, 3.5, 2.5)
+    p.shine(26, 26, 10, 4, -20, 0.8)
     return p.save()
 
 
-def door_closed(name, ow, oh, hinge_left, comment):
-    w = ow + SWING + 8
-    p = Pic(FC + name, w, oh + 8, comment)
-    x = 4 + (SWING if hinge_left else 0)
-    p.solid(rrect(x, 4, ow, oh, 14), WOOD, 4, 7)
-    p.add(f'<rect x="{x + 14}" y="18" width="{ow - 28}" height="{oh - 28}" rx="10" fill="none" stroke="{shade(WOOD)}" stroke-width="4"/>')
-    kx = x + ow - 22 if hinge_left else x + 22
-    p.solid(circle(kx, 4 + oh / 2, 10), KNOB, 4, 3)
-    p.shine(kx - 3, 4 + oh / 2 - 4, 3, 2)
-    return p.save()
-
-
-def door_open(name, ow, oh, hinge_left, comment):
-    """The door swung open towards the viewer, seen nearly edge on beside its opening."""
-    w = ow + SWING + 8
-    p = Pic(FC + name, w, oh + 8, comment)
+def door_open(name, w, h, hinge_left, comment):
+    """The door swung open towards the viewer: a narrow foreshortened panel at the hinge edge, the rest
+    of the frame empty so the cabinet's inside and the things in it show."""
+    p = Pic(FC + name, w, h, comment)
+    edge = 40
     if hinge_left:
-        hx, fx = 4 + SWING, 6
+        hx, fx = 6, 6 + edge
     else:
-        hx, fx = 4 + ow, 4 + ow + SWING - 2
-    top, bot = 4, 4 + oh
-    d = f"M{hx} {top} L{fx} {top + 12} V{bot - 12} L{hx} {bot} Z"
-    p.solid(path(d), WOOD, 4, 5)
-    mid = (top + bot) / 2
-    kx = (hx + fx) / 2
-    p.solid(ellipse(kx, mid, 5, 9), KNOB, 4, 2)
+        hx, fx = w - 6, w - 6 - edge
+    d = f"M{hx} 4 L{fx} 18 V{h - 18} L{hx} {h - 4} Z"
+    p.solid(path(d), shade(WOOD, 0.95), 4, 4)
+    p.solid(ellipse((hx + fx) / 2, h / 2, 5, 10), KNOB, 4, 2)
     return p.save()
-
-
-def cabinets():
-    made = []
-    gap = 10
-    uw, uh = 2 * UP_W + 3 * gap + 12, UP_H + 2 * gap + 12
-    made.append(carcass("upper", uw + 16, uh + 16, [(14 + gap, 14 + gap, UP_W, UP_H), (14 + 2 * gap + UP_W, 14 + gap, UP_W, UP_H)],
-                        "Wall cabinet body for doors 1 and 2; the openings are the dark insides."))
-    lw, lh = 2 * LO_W + 3 * gap + 12, LO_H + 2 * gap + 12
-    made.append(carcass("lower", lw + 16, lh + 16, [(14 + gap, 14 + gap, LO_W, LO_H), (14 + 2 * gap + LO_W, 14 + gap, LO_W, LO_H)],
-                        "Cabinet body under the counter for doors 3 and 4; the openings are the dark insides."))
-    made.append(door_closed("Door", UP_W, UP_H, True, "Wall cabinet door 1 or 2, closed; the hinge strip on the left is where it swings to."))
-    made.append(door_open("Door Open", UP_W, UP_H, True, "Wall cabinet door 1 or 2, swung open to the left (same frame as the closed door)."))
-    made.append(door_closed("Door3", LO_W, LO_H, True, "Lower cabinet door 3, closed; hinged on the left."))
-    made.append(door_open("Door Open3", LO_W, LO_H, True, "Lower cabinet door 3, swung open to the left (same frame as Door3)."))
-    made.append(door_closed("Door4", LO_W, LO_H, False, "Lower cabinet door 4, closed; hinged on the right."))
-    made.append(door_open("Door Open2", LO_W, LO_H, False, "Lower cabinet door 4, swung open to the right (same frame as Door4)."))
-    return made
 
 
 def draw():
-    return [background()] + cabinets()
+    return [background(),
+            door_closed("Door", 230, 150, True, "Lower cabinet door 1 or 2, closed: a peach panel with a rose knob; tap to open."),
+            door_open("Door Open", 230, 150, True, "Lower cabinet door, swung open to the left; the rest of the frame is empty (same frame as Door)."),
+            door_closed("Door Tall", 125, 235, True, "Tall wall cabinet door 3 or 4, closed; tap to open."),
+            door_open("Door Open Tall", 125, 235, True, "Tall wall cabinet door 3, swung open to the left (same frame as Door Tall)."),
+            door_open("Door Open2", 125, 235, False, "Tall wall cabinet door 4, swung open to the right (same frame as Door Tall).")]

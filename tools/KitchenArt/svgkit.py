@@ -6,6 +6,7 @@ and the plum outline over both.
 """
 
 import os
+import re
 
 PLUM = "#5B3A55"
 WHITE = "#FFFFFF"
@@ -39,8 +40,11 @@ def tint(colour, t):
 class Pic:
     """One picture: a viewBox of w x h px, a comment that says what it is, and its drawing."""
 
-    def __init__(self, path, w, h, comment):
+    def __init__(self, path, w, h, comment, k=1.0, dx=0, dy=0):
+        """k, dx, dy draw a design made for a bigger frame scaled by k (then moved), with the outline
+        widths kept as written, so every picture has the house's line weights."""
         self.path, self.w, self.h, self.comment = path, w, h, comment
+        self.k, self.dx, self.dy = k, dx, dy
         self.defs, self.body, self.n = [], [], 0
 
     def _id(self):
@@ -88,7 +92,15 @@ class Pic:
         head = (f'<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 {self.w} {self.h}" width="{self.w}" height="{self.h}">\n'
                 f"  <!-- {self.comment} -->\n")
         defs = ("  <defs>\n" + "".join(f"    {d}\n" for d in self.defs) + "  </defs>\n") if self.defs else ""
-        body = f'  <g stroke-linecap="round" stroke-linejoin="round">\n' + "".join(f"    {b}\n" for b in self.body) + "  </g>\n"
+        body = "".join(f"    {b}\n" for b in self.body)
+        if self.k != 1 or self.dx or self.dy:
+            body = re.sub(r'stroke-width="([0-9.]+)"', lambda m: f'stroke-width="{float(m.group(1)) / self.k:.3g}"', body)
+            body = re.sub(r'stroke-dasharray="([0-9. ]+)"', lambda m: 'stroke-dasharray="' + " ".join(f"{float(v) / self.k:.3g}" for v in m.group(1).split()) + '"', body)
+            move = f"translate({self.dx} {self.dy}) " if self.dx or self.dy else ""
+            group = f'  <g stroke-linecap="round" stroke-linejoin="round" transform="{move}scale({self.k:.4g})">\n'
+        else:
+            group = '  <g stroke-linecap="round" stroke-linejoin="round">\n'
+        body = group + body + "  </g>\n"
         return head + defs + body + "</svg>\n"
 
     def save(self):
