@@ -107,8 +107,9 @@ def popup():
     p = Pic(DP + "popup", w, h, "Donut decorating board: a stand for the big preview donut on the left, rows for the icing and sprinkle buttons on the right.")
     p.solid(rrect(6, 6, w - 12, h - 12, 52), ROSE, 6, 10)
     p.solid(rrect(24, 24, w - 48, h - 48, 38), CREAM, 4, 8, shade_colour="#F2E2D0")
-    p.add(f'<rect x="268" y="44" width="400" height="112" rx="40" fill="{BLUSH}" opacity="0.35"/>',
-          f'<rect x="268" y="166" width="400" height="112" rx="40" fill="{SUN}" opacity="0.35"/>')
+    # soft bands behind the two rows of buttons (icings at local y 0.85, sprinkles at -0.35)
+    p.add(f'<rect x="266" y="90" width="412" height="110" rx="44" fill="{BLUSH}" opacity="0.35"/>',
+          f'<rect x="266" y="210" width="412" height="110" rx="44" fill="{SUN}" opacity="0.35"/>')
     p.solid(ellipse(140, 300, 118, 34), WHITE, 4, 5, shade_colour="#E3E7F2")
     p.add(f'<path d="{ellipse_path(140, 299, 100, 26)}" fill="none" stroke="{BLUSH}" stroke-width="6" stroke-dasharray="2 12"/>')
     for x, y in ((48, 48), (w - 48, h - 48), (48, h - 48)):
