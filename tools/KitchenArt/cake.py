@@ -51,6 +51,12 @@ def traya_front():
     return p.save()
 
 
+def tray_outline():
+    p = Pic(C + "tray_outline", 160, 60, "Where the tin goes: a dashed plum silhouette of the tin (same frame as the tin; optional).")
+    p.dashed(path(TIN_BODY), 5, "14 11")
+    return p.save()
+
+
 def layer(n, colour, comment, cx, cy, rx, ry, extra=None):
     """A batter layer: a mound inside the tin's rim (each one smaller, so the earlier ones peek out)."""
     p = Pic(C + f"layer{n}", 160, 60, comment)
@@ -271,7 +277,7 @@ def icon(p):
 
 
 def draw():
-    return [tray_whole(), traya(), traya_front(),
+    return [tray_whole(), traya(), traya_front(), tray_outline(),
             layer(1, EGG, "Batter layer 1: eggs, a yellow pool with two yolks (same frame as the tin).", 80, 22, 56, 9, eggs_extra),
             layer(2, FLOUR, "Batter layer 2: the sifted flour, a soft white mound in the middle (same frame as the tin).", 80, 22, 30, 6, flour_extra),
             layer(3, "#FFF8EE", "Batter layer 3: a pool of milk (same frame as the tin).", 58, 23, 30, 7, milk_extra),

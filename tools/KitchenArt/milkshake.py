@@ -10,6 +10,7 @@ CHOCO = "#B97A5E"
 
 # the milkshake glass, in a 140 x 210 frame
 GLASS_BODY = "M18 40 H122 Q126 40 125 46 L110 176 Q109 184 100 184 H40 Q31 184 30 176 L15 46 Q14 40 18 40 Z"
+GLASS_SILHOUETTE = "M18 40 H122 Q126 40 125 46 L110 176 Q109 184 98 186 Q112 192 112 199 Q112 204 104 204 H36 Q28 204 28 199 Q28 192 42 186 Q31 184 30 176 L15 46 Q14 40 18 40 Z"
 GLASS_FOOT = "M58 184 H82 V194 H104 Q112 194 112 200 Q112 204 104 204 H36 Q28 204 28 200 Q28 194 36 194 H58 Z"
 
 
@@ -44,8 +45,7 @@ def filled_glass():
 
 def glass_outline():
     p = Pic(M + "glass_outline", 100, 160, "Where the glass goes: a dashed plum silhouette of the glass (same frame).", k=0.714, dy=9)
-    p.dashed(path(GLASS_BODY), 6, "14 12")
-    p.dashed(path(GLASS_FOOT), 5, "10 10")
+    p.dashed(path(GLASS_SILHOUETTE), 6, "11 9")
     return p.save()
 
 
