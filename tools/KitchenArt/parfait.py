@@ -172,13 +172,18 @@ def finished(p):
     p.solid(path(FOOT), GLASS, 4, 3)
     p.solid(path(STEM), GLASS, 4, 2)
     p.solid(path(BOWL), GLASS, 5, 5)
-    p.add(f'<path d="M7 20 Q8 40 12 52 H88 Q92 40 93 20 Z" fill="{BLUSH}"/>',
-          f'<path d="M12 52 Q20 74 30 88 H70 Q80 74 88 52 Z" fill="{YOGURT}"/>',
-          f'<path d="M30 88 Q38 104 50 104 Q62 104 70 88 Z" fill="{COOKIE}"/>')
+    if '<clipPath id="bowl">' not in "".join(p.defs):
+        p.defs.append(f'<clipPath id="bowl"><path d="{BOWL}"/></clipPath>')
+    p.add('<g clip-path="url(#bowl)">',
+          f'<rect x="0" y="20" width="100" height="34" fill="{BLUSH}"/>',
+          f'<rect x="0" y="52" width="100" height="36" fill="{YOGURT}"/>',
+          f'<rect x="0" y="86" width="100" height="30" fill="{COOKIE}"/>',
+          f'<path d="M0 52 Q25 46 50 52 Q75 58 100 52 M0 86 Q25 80 50 86 Q75 92 100 86" fill="none" stroke="{WHITE}" stroke-width="3" opacity="0.7"/>')
     for cx, cy in ((26, 36), (50, 40), (74, 34)):
         p.add(f'<circle cx="{cx}" cy="{cy}" r="6" fill="{ROSE}"/>')
     for cx in (28, 50, 70):
         p.add(f'<ellipse cx="{cx}" cy="68" rx="7" ry="5" fill="{BANANA}"/>')
+    p.add(f'<path d="{BOWL}" fill="none" stroke="{PLUM}" stroke-width="14" opacity="0.1" transform="translate(5 3)"/>', "</g>")
     p.add(f'<path d="M20 30 Q22 70 38 96" fill="none" stroke="{WHITE}" stroke-width="6" opacity="0.8"/>')
     p.add(f'<path d="{BOWL}" fill="none" stroke="{PLUM}" stroke-width="5"/>')
     p.solid(path("M4 16 Q0 2 16 2 Q22 -10 38 -6 Q50 -16 62 -6 Q78 -10 84 2 Q100 2 96 16 Q90 22 76 18 Q64 24 50 20 Q36 24 24 18 Q10 22 4 16 Z"), WHITE, 4, 4, shade_colour="#E3E7F2")
