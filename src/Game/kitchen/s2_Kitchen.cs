@@ -44,7 +44,7 @@ public sealed partial class s2_Kitchen : Component
 
     // ---- opening ----
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Host.MainCamera.aspect = 1.5f;
         ingCount = 0;
@@ -147,7 +147,7 @@ public sealed partial class s2_Kitchen : Component
 
     // ---- every frame ----
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
         if (Dish == 1 && check1 && check2 && check3 && !checkALL)
