@@ -39,6 +39,9 @@ public sealed class InputState
     public bool WentDown => Held && !pointerWasHeld;
     public bool WentUp => !Held && pointerWasHeld;
 
+    /// <summary>Wheel notches turned this frame; a snapshot's turn counts in one frame only.</summary>
+    public float ScrollWheel { get; private set; }
+
     public Vector2 MousePosition => current.MousePosition;
 
     /// <summary>Fingers of this frame, lifted ones included in the frame they lift (phase Ended).</summary>
@@ -65,6 +68,7 @@ public sealed class InputState
     /// <summary>Frame step 1: takes the snapshot fed since the last frame.</summary>
     public void BeginFrame()
     {
+        ScrollWheel = pending?.ScrollWheel ?? 0f;
         current = pending ?? current;
         pending = null;
 
