@@ -203,7 +203,12 @@ public sealed partial class s2_Kitchen : Component
         if (N("next")?.GetComponent<effects.LeftArrowEffect>() is { } hint) hint.Enabled = true;
     }
 
-    public void next() => Host.LoadScene(1);
+    /// <summary>The dish is made: back to the hub, which offers its prize wheel for it.</summary>
+    public void next()
+    {
+        GameManager.Instance.prizeWheelDue = true;
+        Host.LoadScene(1);
+    }
 
     public void shownext() => nextBtn();
 

@@ -104,6 +104,7 @@ public sealed class KitchenFrameTests
         k.H.Step(2);
         Assert.Equal(1, k.H.Host.CurrentScene!.BuildIndex);
         Assert.True(k.Get("cover").ActiveSelf);
+        Assert.True(GameManager.Instance.prizeWheelDue);      // the dish earns the hub's prize wheel
     }
 
     [Fact]
