@@ -14,7 +14,7 @@ public sealed class DesktopOptions
     public double? RunSeconds { get; init; }
 
     /// <summary>Save the frame as a PNG once this much game time has been stepped.</summary>
-    public (double Time, string File)? Snapshot { get; init; }
+    public IReadOnlyList<(double Time, string File)> Snapshots { get; init; } = [];
 
     /// <summary>Called before each step with the seconds stepped so far (scripted input goes here).</summary>
     public Action<GameHost, double>? BeforeFrame { get; init; }

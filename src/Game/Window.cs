@@ -32,7 +32,7 @@ static class Window
         {
             Fullscreen = options.Fullscreen,
             RunSeconds = options.RunSeconds,
-            Snapshot = options.Snapshot,
+            Snapshots = options.Snapshots,
             BeforeFrame = input is null ? null : (h, t) => input.Feed(h, t),
             Recorder = recorder,
             AfterFrame = (h, t) =>

@@ -21,7 +21,7 @@ public class CommandLineTests
     public void Every_option_is_read_into_its_place()
     {
         var o = Good("--scene", "3", "--fullscreen", "--data", "/tmp/d", "--run", "2.5", "--input", "taps.txt", "--record", "played.txt",
-            "--dump", "1", "a.json", "--dump", "0.5", "b.json", "--snapshot", "2", "shot.PNG",
+            "--dump", "1", "a.json", "--dump", "0.5", "b.json", "--snapshot", "2", "shot.PNG", "--snapshot", "1", "early.png",
             "--pref", "ConsentSet=1", "--pref", "PrivacyPanelShownOnce=-1", "--set", "ads.fillRate=0.5",
             "--set", "empty=", "--house-ad", "https://ads.example.org/base");
         Assert.Equal(3, o.Scene);
@@ -31,7 +31,7 @@ public class CommandLineTests
         Assert.Equal("taps.txt", o.InputFile);
         Assert.Equal("played.txt", o.RecordFile);
         Assert.Equal(new[] { (1.0, "a.json"), (0.5, "b.json") }, o.Dumps);
-        Assert.Equal((2.0, "shot.PNG"), o.Snapshot);
+        Assert.Equal(new[] { (2.0, "shot.PNG"), (1.0, "early.png") }, o.Snapshots);
         Assert.Equal(1, o.Prefs["ConsentSet"]);
         Assert.Equal(-1, o.Prefs["PrivacyPanelShownOnce"]);
         Assert.Equal("0.5", o.Settings["ads.fillRate"]);

@@ -245,11 +245,15 @@ public sealed class SceneLoadingTests : IDisposable
     [Theory]
     [InlineData("Animator: { controller: gone }", "no animator file content/anim/gone.yaml")]
     [InlineData("ParticleEmitter: { effect: gone }", "no emitter file content/particles/gone.yaml")]
-    public void A_missing_animator_or_emitter_file_is_named_at_its_scene_line(string component, string problem)
+    public void A_missing_animator_or_emitter_file_is_named_at_its_scene_line_and_the_scene_still_loads(string component, string problem)
     {
-        var e = Assert.Throws<ContentException>(() => content.Build($"objects:\n  - name: a\n    components: [ {{ {component} }} ]\n"));
-        Assert.Equal(5, e.Line);   // after the two header lines the fixture writes
-        Assert.Contains(problem, e.Message);
+        using var host = new GameHost(new HostOptions { ContentRoot = content.Root, Scenes = content.Library() });
+        var scene = content.Build($"objects:\n  - name: a\n    components: [ {{ {component} }} ]\n", host);
+        Assert.NotNull(scene.Find("a"));
+        var file = Path.Combine(content.Root, "scenes", "0-test.yaml");
+        var error = Assert.Single(host.Log.Lines, l => l.Level == Platform.Logging.LogLevel.Error).Text;
+        Assert.StartsWith($"{file}:5: ", error);   // after the two header lines the fixture writes
+        Assert.Contains(problem, error);
     }
 
     [Fact]

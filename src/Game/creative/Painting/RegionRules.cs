@@ -20,9 +20,17 @@ interface IRegionRule
     void Take(int y, int x0, int x1);
 }
 
-/// <summary>Eight-pixel loads shared by the rules.</summary>
+/// <summary>Eight-pixel loads and run writes shared by the rules.</summary>
 static class PixelBlocks
 {
+    /// <summary>Pixels first..first + count − 1 := paint; short runs (thin regions) are written one by one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void FillRun(byte[] picture, int first, int count, uint paint)
+    {
+        if (count < 8) for (var p = first; p < first + count; p++) PixelWords.At(picture, p) = paint;
+        else MemoryMarshal.Cast<byte, uint>(picture.AsSpan(first * 4, count * 4)).Fill(paint);
+    }
+
     /// <summary>The colour test of 32 pixels from <paramref name="pixel"/> on, as bits.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static uint Test32<TTest>(byte[] picture, int pixel, in TTest test) where TTest : struct, IColourTest
@@ -54,7 +62,7 @@ struct PaintSameColourRule(byte[] pixels, int width, uint seed, uint paint, Undo
     public void Take(int y, int x0, int x1)
     {
         undo?.KeepRow(y, x0, x1);
-        MemoryMarshal.Cast<byte, uint>(pixels.AsSpan((x0 + width * y) * 4, (x1 - x0 + 1) * 4)).Fill(paint);
+        PixelBlocks.FillRun(pixels, x0 + width * y, x1 - x0 + 1, paint);
         Bounds.Include(y, x0, x1);
     }
 }
@@ -90,7 +98,7 @@ struct MarkedRule<TTest>(byte[] searched, RegionMarks marks, TTest test, int wid
         if (PaintInto is not null)
         {
             Undo?.KeepRow(y, x0, x1);
-            MemoryMarshal.Cast<byte, uint>(PaintInto.AsSpan((x0 + width * y) * 4, (x1 - x0 + 1) * 4)).Fill(Paint);
+            PixelBlocks.FillRun(PaintInto, x0 + width * y, x1 - x0 + 1, Paint);
         }
         Bounds.Include(y, x0, x1);
     }
