@@ -166,10 +166,8 @@ sealed class FrameDrawer
 
     void DrawMesh(in DrawItem item, in Matrix3x2 m)
     {
-        var renderer = (MeshRenderer)item.Source!;
-        var mesh = renderer.mesh;
-        var material = renderer.material;
-        var gpu = material.mainTexture is { } t ? cache.Runtime(t) : cache.White;
+        var mesh = item.Mesh!;
+        var gpu = item.Texture is { } t ? cache.Runtime(t) : cache.White;
         var c = Bytes(item.Tint);
         var v = mesh.vertices; var uv = mesh.uv; var tri = mesh.triangles;
         const int chunk = 300;
@@ -184,7 +182,7 @@ sealed class FrameDrawer
             for (var i = start; i < end; i++)
             {
                 var k = tri[i];
-                var tex = (uv.Length == 0 ? Vector2.Zero : uv[k]) * material.mainTextureScale + material.mainTextureOffset;
+                var tex = (uv.Length == 0 ? Vector2.Zero : uv[k]) * item.TextureScale + item.TextureOffset;
                 Rlgl.TexCoord2f(tex.X, tex.Y);
                 var p = Vector2.Transform(new Vector2(v[k].X, v[k].Y), m);
                 Rlgl.Vertex2f(p.X, p.Y);

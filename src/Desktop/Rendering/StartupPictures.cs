@@ -82,18 +82,7 @@ public sealed class StartupPictures
     /// <summary>Lets go of what the first frame did not take.</summary>
     internal void Drop() => ready.Clear();
 
-    /// <summary>The SVG files of every picture a renderer or UI image of the loaded scenes can show.</summary>
-    static List<string> ArtFilesInUse(GameHost host)
-    {
-        var sprites = new HashSet<Sprite>();
-        foreach (var o in host.AllObjects())
-            foreach (var c in o.Components)
-                switch (c)
-                {
-                    case Renderer r: r.CollectSprites(sprites); break;
-                    case Platform.Ui.UiImage { sprite: { } s }: sprites.Add(s); break;
-                }
-        return sprites.Where(s => s.ResourcePath.Length > 0 && !s.IsMissing)
-            .Select(s => host.Content.Art.FileOf(s.ResourcePath)).OfType<string>().ToList();
-    }
+    /// <summary>The SVG files of every picture the loaded scenes can show.</summary>
+    static List<string> ArtFilesInUse(GameHost host) =>
+        ScenePictures.PathsOf(host.Persistent, host.CurrentScene).Select(host.Content.Art.FileOf).OfType<string>().ToList();
 }

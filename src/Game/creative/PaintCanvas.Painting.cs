@@ -10,7 +10,7 @@ public sealed partial class PaintCanvas
     // Touch count of the last painting pass: the UI test covers only fingers added since then.
     int uiGuardIndex;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!checkUpdate || picture is null) return;
         if (enableTouch) PaintFromTouches();

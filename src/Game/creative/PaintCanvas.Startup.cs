@@ -15,7 +15,7 @@ public sealed partial class PaintCanvas
     /// <summary>Picks the outline picture (maskTex) just before the quad is built; the colouring screen fills it in.</summary>
     partial void ChooseOutlinePicture();
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         cam = Host.MainCamera;
         myRenderer = Object.GetComponent<MeshRenderer>() ?? Object.AddComponent(new MeshRenderer());

@@ -45,6 +45,8 @@ public sealed class SvgRasterizer : IDisposable
 
     static (SKSvg?, string) Parse(string file)
     {
+        // A file that is not well-formed XML is named with the line where it breaks.
+        if (Content.SvgSize.XmlProblem(file) is { } broken) return (null, broken);
         var svg = new SKSvg();
         try
         {

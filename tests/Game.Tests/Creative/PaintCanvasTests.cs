@@ -18,6 +18,17 @@ public class PaintCanvasTests
         return t;
     }
 
+    /// <summary>A canvas that paints only where <see cref="SplitOutline"/> is below alpha 200, with the test's own settings after.</summary>
+    static CanvasWorld SplitOutlineWorld(Action<PaintCanvas> settings) => new(c =>
+    {
+        c.useMaskImage = true;
+        c.maskTex = SplitOutline();
+        c.useMaskLayerOnly = true;
+        c.useThreshold = true;
+        c.paintThreshold = 200;
+        settings(c);
+    });
+
     [Fact]
     public void Starts_with_a_cleared_picture_sized_from_the_view_and_a_quad_over_it()
     {
@@ -102,13 +113,8 @@ public class PaintCanvasTests
     [Fact]
     public void Fill_tool_paints_the_touched_side_of_the_outline_under_its_soft_rim_and_not_across()
     {
-        using var world = new CanvasWorld(c =>
+        using var world = SplitOutlineWorld(c =>
         {
-            c.useMaskImage = true;
-            c.maskTex = SplitOutline();
-            c.useMaskLayerOnly = true;
-            c.useThreshold = true;
-            c.paintThreshold = 200;
             c.canDrawOnBlack = false;
             c.drawMode = DrawMode.FloodFill;
         });
@@ -128,13 +134,8 @@ public class PaintCanvasTests
     public void A_stroke_with_lock_areas_stays_on_the_side_it_started_and_reports_what_it_covered()
     {
         var reports = new List<(int full, int filled, float percent)>();
-        using var world = new CanvasWorld(c =>
+        using var world = SplitOutlineWorld(c =>
         {
-            c.useMaskImage = true;
-            c.maskTex = SplitOutline();
-            c.useMaskLayerOnly = true;
-            c.useThreshold = true;
-            c.paintThreshold = 200;
             c.useLockArea = true;
             c.brushSize = 10;
         });
