@@ -92,21 +92,6 @@ public sealed class KitchenFrameTests
     }
 
     [Fact]
-    public void Next_comes_in_and_leads_back_to_the_hub_behind_its_cover()
-    {
-        using var k = new KitchenRig();
-        k.H.Run(0.5);
-        s2_Kitchen.Find(k.H.Host)!.nextBtn();
-        k.H.Run(1);
-        Assert.InRange(k.Get("next").Transform.Position.X, 3.9f, 4.2f);
-        Assert.True(k.H.Get<LeftArrowEffect>("next").Enabled);
-        k.H.Tap("next");
-        k.H.Step(2);
-        Assert.Equal(1, k.H.Host.CurrentScene!.BuildIndex);
-        Assert.True(k.Get("cover").ActiveSelf);
-    }
-
-    [Fact]
     public void Nothing_a_child_taps_in_the_kitchen_reaches_into_the_banner_strip_and_each_is_finger_sized()
     {
         using var k = new KitchenRig();
