@@ -105,6 +105,7 @@ public sealed class KitchenFrameTests
             var local = o.GetComponent<Platform.Physics.BoxCollider2D>()?.size ?? o.GetComponent<SpriteRenderer>()!.DrawnSize;
             var size = new Vector2(local.X * Math.Abs(grown.X), local.Y * Math.Abs(grown.Y));
             var top = o.Transform.Position.Y + size.Y / 2;
+            if (Math.Abs(o.Transform.Position.X) - size.X / 2 > 4.8f) continue;   // waits off-screen until it slides in
             Assert.True(top <= 2.45f, $"{o.Transform.Path} reaches y {top}");
             Assert.True(size.X >= 0.9f && size.Y >= 0.9f, $"{o.Transform.Path} is {size}");
         }
