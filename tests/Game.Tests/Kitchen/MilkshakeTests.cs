@@ -152,4 +152,23 @@ public sealed class MilkshakeTests
         Assert.Equal(0f, k.Alpha("arrw_1"));
         Assert.Equal(1, GameManager.Instance.foodSelectionCount);
     }
+
+    [Fact]
+    public void A_finger_on_the_touch_screen_drags_as_the_mouse_does()
+    {
+        using var k = Ready();
+        var start = k.At("ing2");
+        var doors = k.Played("door");
+        k.H.Touch(start.X, start.Y);
+        for (var i = 1; i <= 15; i++) k.H.Touch(start.X + (-3.2f - start.X) * i / 15f, start.Y);
+        Assert.Equal(-3.2f, k.At("ing2").X, 2);
+        k.H.Lift();
+        Assert.Equal(start, k.At("ing2"));
+        Assert.Equal(doors + 1, k.Played("door"));
+
+        k.H.Touch(start.X, start.Y);
+        for (var i = 1; i <= 20; i++) k.H.Touch(start.X + (OverBlender.X - start.X) * i / 20f, start.Y + (OverBlender.Y - start.Y) * i / 20f);
+        k.H.Lift();
+        Assert.False(k.Draggable("ing2"));
+    }
 }
