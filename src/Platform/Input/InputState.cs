@@ -1,5 +1,4 @@
 using System.Numerics;
-using MoodMeter.Platform.Hosting;
 
 namespace MoodMeter.Platform.Input;
 
@@ -11,7 +10,7 @@ namespace MoodMeter.Platform.Input;
 /// </summary>
 public sealed class InputState
 {
-    readonly GameHost host;
+    readonly Func<Vector2, Vector3> screenToWorld;
     InputSnapshot? pending;
     InputSnapshot current = InputSnapshot.Idle;
 
@@ -25,7 +24,8 @@ public sealed class InputState
     bool pointerWasHeld;
     Vector2 pointerBefore;
 
-    public InputState(GameHost host) => this.host = host;
+    /// <param name="screenToWorld">View pixels to world units through the main camera.</param>
+    public InputState(Func<Vector2, Vector3> screenToWorld) => this.screenToWorld = screenToWorld;
 
     /// <summary>When false only the first finger exists; any other finger is dropped until it lifts.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
@@ -54,12 +54,13 @@ public sealed class InputState
     public bool BackKeyUp => KeyUp(Key.Escape);
 
     /// <summary>The pointer in world units through the main camera (z = 0).</summary>
-    public Vector3 WorldPointer => host.ScreenToWorld(Position);
+    public Vector3 WorldPointer => screenToWorld(Position);
 
     /// <summary>Queues what the backend sees; applied at the start of the next step.</summary>
     public void Feed(InputSnapshot snapshot) => pending = snapshot;
 
-    internal void BeginFrame()
+    /// <summary>Frame step 1: takes the snapshot fed since the last frame.</summary>
+    public void BeginFrame()
     {
         current = pending ?? current;
         pending = null;

@@ -43,6 +43,9 @@ public sealed class Log : IDisposable
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>An error line; <paramref name="fileDetail"/> (a stack, say) goes to the log file only, below it.</summary>
+    public void Error(string text, string fileDetail) => Write(LogLevel.Error, text, fileDetail);
+
     /// <summary>Writes the line only the first time this key is seen (missing pictures, no audio device).</summary>
     public void Once(string key, LogLevel level, string text)
     {
@@ -55,7 +58,9 @@ public sealed class Log : IDisposable
         lock (gate) return lines.Any(l => l.Text.Contains(text, StringComparison.Ordinal));
     }
 
-    public void Write(LogLevel level, string text)
+    public void Write(LogLevel level, string text) => Write(level, text, null);
+
+    void Write(LogLevel level, string text, string? fileDetail)
     {
         var (t, f) = Clock?.Invoke() ?? (0, 0);
         var line = new LogLine(t, f, level, text);
@@ -76,6 +81,8 @@ public sealed class Log : IDisposable
                 else Console.WriteLine(formatted);
             }
             file?.WriteLine($"[{t,8:0.000}] {formatted}");
+            if (file is not null && !string.IsNullOrEmpty(fileDetail))
+                foreach (var detail in fileDetail.Split('\n')) file.WriteLine("           " + detail.TrimEnd('\r'));
         }
     }
 
