@@ -33,6 +33,11 @@ foreach (var stack in stacks)
     canvas.Clear(SKColors.White);
     foreach (var file in new[] { mask }.Concat(stack.Split('+')))
     {
+        if (!File.Exists(file))
+        {
+            Console.Error.WriteLine($"not found: {file}");
+            return 1;
+        }
         using var svg = new SKSvg();
         var picture = svg.Load(file) ?? throw new InvalidOperationException($"cannot read {file}");
         canvas.Save();
