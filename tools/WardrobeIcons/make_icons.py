@@ -1,14 +1,15 @@
 #!/usr/bin/env python3
-"""Wardrobe pictures of the dresses, tops and trousers, made from the pictures the girl wears.
+"""Wardrobe pictures of the tops and trousers, made from the pictures the girl wears.
 
-Each garment drawn on the girl (content/art/5 Dressup/On Screen Items/...) is copied, without the
-girl's hands, into a small frame and hung on a wooden hanger, its outlines thickened so they read
+Each garment drawn on the girl (content/art/5 Dressup/On Screen Items/...) is copied into a
+small frame and hung on a wooden hanger, its outlines thickened so they read
 like the rest of the art at the smaller size. Run from the repository root:
 
     python3 tools/WardrobeIcons/make_icons.py
 
-It writes content/art/5 Dressup/Wardrobe/DressN, TopN and PantN (.svg, N 1-6) and prints each file.
-The bags are drawn by hand in the same folder (a bag on the girl is held or worn, not hung up).
+It writes content/art/5 Dressup/Wardrobe/TopN and PantN (.svg, N 1-6) and prints each file.
+The dresses (long, hanging from the rail) and the bags (a bag on the girl is held or worn, not hung up)
+are drawn by hand in the same folder.
 """
 import os
 import re
@@ -19,7 +20,6 @@ OUT = os.path.join(ROOT, "Wardrobe")
 
 # kind: (source folder and name, frame w x h, garment bounds in the girl's frame x0 y0 x1 y1, hanger)
 KINDS = {
-    "Dress": ("Dresses/Dress", 118, 320, (44, 262, 316, 560), "shoulders"),
     "Top": ("Tops/Top", 118, 150, (84, 262, 276, 450), "shoulders"),
     "Pant": ("Pants/Pant", 118, 150, (62, 386, 298, 552), "clips"),
 }
@@ -38,10 +38,6 @@ def prefixed(body, prefix):
     body = re.sub(r'id="([^"]+)"', lambda m: f'id="{prefix}{m.group(1)}"', body)
     body = re.sub(r'url\(#([^)]+)\)', lambda m: f'url(#{prefix}{m.group(1)})', body)
     return re.sub(r'href="#([^"]+)"', lambda m: f'href="#{prefix}{m.group(1)}"', body)
-
-
-def without_hands(body):
-    return re.sub(r'\s*<!--[^>]*hands[^>]*-->\s*<g id="hands">.*?</g>', "", body, flags=re.S)
 
 
 def thicker(body, factor):
@@ -79,7 +75,7 @@ def icon(kind, number):
     scale = min((width - 6) / (x1 - x0), (height - top - 4) / (y1 - y0))
     tx = width / 2 - (x0 + x1) / 2 * scale
     ty = top - y0 * scale
-    body = thicker(prefixed(without_hands(inner(text)), f"w{kind}{number}_"), 1.6)
+    body = thicker(prefixed(inner(text), f"w{kind}{number}_"), 1.6)
     # shoulder hangers sit inside the garment, clips hold the waistband in front
     behind, front = (hanger(width, style), "") if style == "shoulders" else ("", hanger(width, style))
     return (f'<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 {width} {height}" width="{width}" height="{height}">\n'
