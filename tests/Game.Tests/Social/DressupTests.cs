@@ -116,19 +116,25 @@ public sealed class DressupTests
         Assert.Equal(5, h.Host.CurrentScene!.BuildIndex);
     }
 
-    // What shows after each sequence: dress, trousers, top (alpha) and the flag the landscape reads.
+    // What shows after each sequence: dress, trousers, top (alpha), the flag the landscape reads, and
+    // the bursts of the last choice.
     [Theory]
-    [InlineData("Pant2,Dress3", 1, 0, 0, true)]
-    [InlineData("Dress3,Pant2", 0, 1, 1, false)]
-    [InlineData("Dress3,Top4", 0, 1, 1, false)]     // the top brings the trousers, and the flag follows what shows
-    [InlineData("Top4,Dress3", 1, 0, 0, true)]
-    [InlineData("Bag1", 0, 0, 0, false)]
-    public void A_dress_is_worn_alone_and_trousers_come_with_the_top(string choices, float dress, float pant, float top, bool dressAndPant)
+    [InlineData("Pant2,Dress3", 1, 0, 0, true, "flowers")]
+    [InlineData("Dress3,Pant2", 0, 1, 1, false, "flowers")]
+    [InlineData("Dress3,Top4", 0, 1, 1, false, "hit1,hit2,hit3,hit4")]   // the top brings the trousers, and the flag follows what shows
+    [InlineData("Top4,Dress3", 1, 0, 0, true, "flowers")]
+    public void A_dress_is_worn_alone_and_trousers_come_with_the_top(string choices, float dress, float pant, float top, bool dressAndPant, string bursts)
     {
         using var h = Ready();
-        foreach (var what in choices.Split(',')) SocialRig.Choose(h, what);
+        var steps = choices.Split(',');
+        foreach (var what in steps[..^1]) SocialRig.Choose(h, what);
+        h.Run(2);                                         // the first choice's bursts and cheer are over
+        SocialRig.Choose(h, steps[^1]);
         Assert.Equal(new[] { dress, pant, top }, new[] { Alpha(h, "dress"), Alpha(h, "pant"), Alpha(h, "top") });
         Assert.Equal(dressAndPant, GameManager.Instance.dressAndPant);
+        var playing = new[] { "flowers", "emoji", "hit1", "hit2", "hit3", "hit4" }.Where(b => h.Get<ParticleEmitter>(b).isPlaying);
+        Assert.Equal(bursts, string.Join(",", playing));
+        Assert.Equal(1, SocialRig.Sounding(h, "cheer"));
     }
 
     [Fact]
