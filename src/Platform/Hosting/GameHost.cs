@@ -234,33 +234,43 @@ public sealed class GameHost : IDisposable
         foreach (var a in work) guard.Run(null, "main-thread work", a);
     }
 
+    // Both scenes' component lists hold still through the whole step (Scene.BeginSteps), so an object
+    // moved to the kept scene mid-step neither skips a neighbour nor runs twice.
     void RunStartAndUpdateSteps()
     {
-        foreach (var scene in ScenesInOrder())
+        var kept = Persistent;
+        var scene = CurrentScene;
+        kept.BeginSteps();
+        scene?.BeginSteps();
+        try
         {
-            var list = scene.ComponentList;
-            var count = list.Count;
-            // Start steps first, so every component enabled this frame has started before any update.
-            for (var i = 0; i < count && i < list.Count; i++)
-            {
-                var c = list[i];
-                if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-                c.Started = true;
-                guard.Run(c, "start step", c.OnStart);
-            }
-            for (var i = 0; i < count && i < list.Count; i++)
-            {
-                var c = list[i];
-                if (!c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-                guard.Run(c, "per-frame step", c.OnUpdate);
-            }
+            RunStartAndUpdateSteps(kept);
+            if (scene is not null) RunStartAndUpdateSteps(scene);
+        }
+        finally
+        {
+            kept.EndSteps();
+            scene?.EndSteps();
         }
     }
 
-    IEnumerable<Scene> ScenesInOrder()
+    void RunStartAndUpdateSteps(Scene scene)
     {
-        yield return Persistent;
-        if (CurrentScene is not null) yield return CurrentScene;
+        var list = scene.ComponentList;
+        // Start steps first, so every component enabled this frame has started before any update.
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            guard.Run(c, "start step", c.RunStart);
+        }
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            guard.Run(c, "per-frame step", c.RunUpdate);
+        }
     }
 
     // ---- the game's view of its scenes ----
@@ -395,7 +405,7 @@ public sealed class GameHost : IDisposable
     {
         if (c.IsDestroyed) return;
         c.ObjectBecameInactive();
-        if (c.Created) guard.Run(c, "destroy step", c.OnDestroyed);
+        if (c.Created) guard.Run(c, "destroy step", c.RunDestroyed);
         c.IsDestroyed = true;
         Sequences.Forget(c);
     }

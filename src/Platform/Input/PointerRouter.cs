@@ -49,13 +49,13 @@ public sealed class PointerRouter
             {
                 ui.CurrentSelected = null;
                 pressed = TopmostAt(World(input.Position));
-                if (pressed is not null) Send(pressed, "press", c => c.OnPress());
+                if (pressed is not null) Send(pressed, "press", c => c.RunPress());
             }
         }
         else if (input.Held)
         {
             if (uiHasPress) ui.PointerHeld(input.Position);
-            else if (Alive(pressed)) Send(pressed!, "drag", c => c.OnDrag());
+            else if (Alive(pressed)) Send(pressed!, "drag", c => c.RunDrag());
         }
         if (!input.WentUp) return;
 
@@ -68,7 +68,7 @@ public sealed class PointerRouter
         var released = pressed;
         pressed = null;
         if (!Alive(released)) return;
-        Send(released!, "release", c => c.OnRelease());
+        Send(released!, "release", c => c.RunRelease());
         if (Alive(released) && TopmostAt(World(input.Position)) == released)
             foreach (var c in released!.Components.ToArray())
                 if (c is IPointerClick click && c.IsActiveAndEnabled) guard.Run(c, "click", click.OnPointerClick);

@@ -73,6 +73,6 @@ public sealed class PhysicsWorld2D
     void Report(SceneObject to, Collider2D other)
     {
         foreach (var c in to.Components.ToArray())
-            if (!c.IsDestroyed) guard.Run(c, "trigger enter", () => c.OnTriggerEnter(other));
+            if (!c.IsDestroyed) guard.Run(c, "trigger enter", () => c.RunTriggerEnter(other));
     }
 }

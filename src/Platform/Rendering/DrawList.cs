@@ -140,7 +140,10 @@ public sealed class DrawList
         item.Kind = DrawKind.Mesh;
         item.World = world;
         item.Tint = mesh.material.color;
-        item.Source = mesh;
+        item.Mesh = mesh.mesh;
+        item.Texture = mesh.material.mainTexture;
+        item.TextureOffset = mesh.material.mainTextureOffset;
+        item.TextureScale = mesh.material.mainTextureScale;
     }
 
     public void AddLine(in DrawSortKey key, LineRenderer line)
@@ -151,7 +154,6 @@ public sealed class DrawList
         item.Kind = DrawKind.Line;
         item.World = Matrix3x2.Identity;
         item.Tint = line.color;
-        item.Source = line;
         item.First = first;
         item.Count = LinePoints.Count - first;
     }

@@ -136,7 +136,7 @@ public sealed class SequenceRunner
         catch (Exception e)
         {
             s.IsDone = true;
-            log.Error($"sequence of {s.Owner.GetType().Name} on '{s.Owner.Object.Name}' stopped: {e.Message}");
+            log.Error($"sequence of {s.Owner.GetType().Name} on '{s.Owner.Object.Name}' stopped: {e.Message}", e.ToString());
         }
     }
 

@@ -65,7 +65,7 @@ public sealed class TweenRunner
                 catch (Exception e)
                 {
                     t.Kill();
-                    Log.Error($"a tween of '{t.Owner.Transform.Path}' stopped: {e.GetType().Name}: {e.Message}");
+                    Log.Error($"a tween of '{t.Owner.Transform.Path}' stopped: {e.GetType().Name}: {e.Message}", e.ToString());
                 }
             }
         }
