@@ -19,7 +19,7 @@ public sealed class Scene2 : Component
     public int F1Counter;
     public int F2Counter;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         F1Counter = 0;
         F2Counter = 0;
@@ -27,7 +27,7 @@ public sealed class Scene2 : Component
         SetTint("BackBtn", SceneParts.Dimmed);
     }
 
-    protected internal override void OnUpdate() => Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
+    protected override void OnUpdate() => Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
 
     public void NextBtn()
     {

@@ -16,13 +16,13 @@ public sealed class s3_Conversation : Component
     public const int DressupScene = 4;
     public static readonly Vector3 NextRest = new(3.92f, -2.57f, 1);
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Host.MainCamera.aspect = 1.5f;
         Find("popup1")?.Transform.TweenLocalScale(Vector3.One, 2f).Ease(Ease.InOutElastic).Then(secPop);
     }
 
-    protected internal override void OnUpdate() => Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
+    protected override void OnUpdate() => Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
 
     public void secPop() =>
         Find("popup2")?.Transform.TweenLocalScale(Vector3.One, 2f).Ease(Ease.InOutElastic).Delay(0.8f).Then(nextBtn);

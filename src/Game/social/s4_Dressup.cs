@@ -23,7 +23,7 @@ public sealed partial class s4_Dressup : CoveredSceneController
     bool check1, check2, check3, check4, check5, check6;
     bool checkAll;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Host.MainCamera.aspect = 1.5f;
         checkAll = check1 = check2 = check3 = check4 = check5 = check6 = false;
@@ -34,7 +34,7 @@ public sealed partial class s4_Dressup : CoveredSceneController
         MobAdsNetwork.instance?.showBanner();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
         if (check1 && check2 && check3 && check4 && check5 && check6 && !checkAll)

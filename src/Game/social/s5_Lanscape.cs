@@ -23,7 +23,7 @@ public sealed class s5_Lanscape : CoveredSceneController
     int bgCheck = 1;
     bool landscapeCheck;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Host.MainCamera.aspect = 1.5f;
         landscapeCheck = true;
@@ -36,7 +36,7 @@ public sealed class s5_Lanscape : CoveredSceneController
         MobAdsNetwork.instance?.HideBanner();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
         StepCover();
