@@ -48,7 +48,9 @@ public sealed class DressupTests
         Assert.Equal(before, SocialRig.InterstitialShows(h));
         SocialRig.RunPastCover(h);
         Assert.Equal(before + 1, SocialRig.InterstitialShows(h));
+        h.Key("back");                                    // does nothing here
         h.Run(3);
+        Assert.Equal(4, h.Host.CurrentScene!.BuildIndex);
         Assert.Equal(before + 1, SocialRig.InterstitialShows(h));
         Assert.True(h.Host.Ads.Record.BannerVisible);
     }

@@ -75,6 +75,9 @@ public sealed class LandscapeTests
     {
         using var h = SocialRig.At(5);
         SocialRig.RunPastCover(h);
+        h.Key("back");                                    // does nothing here
+        h.Step();
+        Assert.Equal(5, h.Host.CurrentScene!.BuildIndex);
         var next = h.Get("next");
         var bg2 = h.Get("bg2").Transform;
         for (var tap = 1; tap <= 5; tap++)
