@@ -26,7 +26,7 @@ public class DesktopAudioTests
             speakers.Stop(1);
             speakers.Stop(3);
             if (!speakers.Available)
-                Assert.Equal(new[] { "no audio device: the game runs without sound" }, log.Lines.Select(l => l.Text));
+                Assert.Equal(new[] { "no sound device found: the game runs silently" }, log.Lines.Select(l => l.Text));
             else
                 Assert.Contains(log.Lines, l => l.Text.Contains("no-such.wav", StringComparison.Ordinal));
         }
