@@ -95,7 +95,7 @@ public sealed class GrownUpsCorner : Component
     {
         1 => "Personalised ads: allowed",
         0 => "Personalised ads: not allowed",
-        _ => "Personalised ads: not asked yet (not personalised)",
+        _ => "Personalised ads: not asked yet",
     };
 
     void SetTitleButtons(bool on)

@@ -71,7 +71,7 @@ public sealed class GrownUpsCornerTests
     {
         using var h = Title(n => { if (answer >= 0) n.Host.Prefs.SetInt(PreferenceKeys.ConsentSet, answer); });
         OpenCorner(h);
-        Assert.EndsWith(words, Text(h, "consentState").Replace(" (not personalised)", ""));
+        Assert.EndsWith(words, Text(h, "consentState"));
         Assert.Equal(Path.Combine(h.DataFolder, "screenshots"), Text(h, "picturesFolder"));
     }
 
