@@ -46,7 +46,7 @@ public sealed class BannerStripTests(ITestOutputHelper output)
     const float SmallestTap = 0.9f; // world units; 180 UI reference pixels
 
     // Controls only a grown-up uses (they read the words on them); everything else is for small fingers.
-    static readonly string[] GrownUpsOnly = ["Canvas/GrownUps", "Canvas/PrivacyPanel/", "Canvas/ConsentPanel/", "Canvas/RatePanel/"];
+    static readonly string[] GrownUpsOnly = ["Canvas/GrownUps", "Canvas/PrivacyPanel/", "Canvas/ConsentPanel/", "Canvas/RatePanel/", "Canvas/CornerPanel/"];
 
     [Fact]
     public void Every_control_a_child_taps_is_at_least_nine_tenths_of_a_unit_across()

@@ -126,7 +126,12 @@ public sealed class s5_Lanscape : CoveredSceneController
 
     public void nextBtnEffect() => this.StartNextHint();
 
-    public void next() => Host.LoadScene(HubScene);
+    /// <summary>Dressed and out: back to the hub, which offers its prize wheel for it.</summary>
+    public void next()
+    {
+        GameManager.Instance.prizeWheelDue = true;
+        Host.LoadScene(HubScene);
+    }
 
     /// <summary>"bg2" turns about the pivot the scene gave its picture, so each new landscape keeps it.</summary>
     void ShowOnSwing(int number)

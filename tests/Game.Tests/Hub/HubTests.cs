@@ -32,12 +32,10 @@ public sealed class HubTests
     /// <summary>The title first (ads started, music playing), then the hub, as a player gets there.</summary>
     static GameHarness FromTitle()
     {
-        // Every visit's interstitial shows here: the frequency cap has its own tests.
         var h = new GameHarness(o =>
         {
             o.Scenes = new WithStandIns(GameHarness.Scenes);
-            o.SettingOverrides["ads.fullScreenGap"] = "0";
-            o.SettingOverrides["ads.fullScreenQuietStart"] = "0";
+            GameHarness.EveryAdShows(o);
         });
         h.Host.Prefs.SetInt(Main.PrivacyShownKey, 1);
         h.Start(0);
