@@ -121,6 +121,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             input.Read(host, view);
 
             options.BeforeFrame?.Invoke(host, elapsed);
+            options.Recorder?.Add(host.Input.Next, elapsed, host.ScreenToWorld);
             var dt = first ? 0f : Math.Min(Raylib.GetFrameTime(), GameHost.MaxFrameSeconds);
             first = false;
             host.Step(dt);
@@ -193,19 +194,8 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         if (host.CurrentScene != lastScene || frames % 60 == 0)
         {
             lastScene = host.CurrentScene;
-            cache.Sweep(PathsInUse(), raster.Current);
+            cache.Sweep(ScenePictures.PathsOf(host.Persistent, host.CurrentScene), raster.Current);
         }
-    }
-
-    /// <summary>Every picture a renderer of the loaded scenes can show, shown or not.</summary>
-    HashSet<string> PathsInUse()
-    {
-        var sprites = new HashSet<Sprite>();
-        foreach (var scene in new[] { host.Persistent, host.CurrentScene })
-            if (scene is not null)
-                foreach (var c in scene.ComponentList)
-                    if (c is Renderer r && !r.IsDestroyed) r.CollectSprites(sprites);
-        return sprites.Select(s => s.ResourcePath).Where(p => p.Length > 0).ToHashSet(StringComparer.Ordinal);
     }
 
     void SaveSnapshot(GameView view, string file)

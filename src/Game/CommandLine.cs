@@ -15,6 +15,7 @@ static class CommandLine
           --headless            no window, no sound; fixed 1/60 s frames (10 s unless --run)
           --run SECONDS         stop after that much game time
           --input FILE          play scripted input from FILE
+          --record FILE         write what is done in the window to FILE, as input for --input (window only)
           --dump T FILE         write the game state as JSON at game time T (may repeat)
           --snapshot T FILE.png save the window's frame at game time T (window only; may repeat)
           --pref KEY=N          set an integer preference before the game starts (may repeat)
@@ -72,6 +73,10 @@ static class CommandLine
                         Once(arg);
                         o.InputFile = NonEmpty(arg, Next(arg));
                         break;
+                    case "--record":
+                        Once(arg);
+                        o.RecordFile = NonEmpty(arg, Next(arg));
+                        break;
                     case "--dump":
                         o.Dumps.Add((Seconds(arg, Next(arg), allowZero: true), NonEmpty(arg, Next(arg))));
                         break;
@@ -100,6 +105,8 @@ static class CommandLine
             }
             if (o.Headless && o.Snapshots.Count > 0)
                 throw new BadOption("--snapshot needs the window: it cannot be used with --headless");
+            if (o.Headless && o.RecordFile is not null)
+                throw new BadOption("--record writes what is done in the window: it cannot be used with --headless");
             return new Result(o, null);
         }
         catch (BadOption e)

@@ -9,6 +9,7 @@ sealed class GameOptions
     public bool Headless { get; set; }
     public double? RunSeconds { get; set; }
     public string? InputFile { get; set; }
+    public string? RecordFile { get; set; }
     public List<(double Time, string File)> Dumps { get; } = new();
     public List<(double Time, string File)> Snapshots { get; } = new();
     public Dictionary<string, int> Prefs { get; } = new(StringComparer.Ordinal);

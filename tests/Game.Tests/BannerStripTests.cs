@@ -66,6 +66,7 @@ public sealed class BannerStripTests(ITestOutputHelper output)
 
     static IEnumerable<string> TooSmall(GameHost host, Scene scene)
     {
+        AtFullSize(scene);
         var k = UiCanvas.ScaleFor(host.Screen);
         foreach (var o in scene.AllObjects())
         {
@@ -94,13 +95,19 @@ public sealed class BannerStripTests(ITestOutputHelper output)
     static bool Overrides(Component c, string method) =>
         c.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)?.DeclaringType != typeof(Component);
 
-    static IEnumerable<string> Crossings(GameHost host, Scene scene)
+    /// <summary>Objects that grow in from nothing are measured at full size.</summary>
+    static void AtFullSize(Scene scene)
     {
         foreach (var o in scene.AllObjects())
         {
             var s = o.Transform.LocalScale;
             if (s.X == 0 || s.Y == 0) o.Transform.LocalScale = new Vector3(s.X == 0 ? 1 : s.X, s.Y == 0 ? 1 : s.Y, s.Z);
         }
+    }
+
+    static IEnumerable<string> Crossings(GameHost host, Scene scene)
+    {
+        AtFullSize(scene);
 
         var camera = scene.AllObjects().Select(o => o.GetComponent<Camera>()).FirstOrDefault(c => c is not null);
         var cameraY = camera?.Transform.Position.Y ?? 0;

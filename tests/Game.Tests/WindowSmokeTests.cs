@@ -75,7 +75,7 @@ public class WindowSmokeTests : IDisposable
             var pixels = picture.Value!;
             Assert.Equal(1200, pixels.Width);
             Assert.Equal(800, pixels.Height);
-            Assert.False(new RgbaImage(pixels.Width, pixels.Height, pixels.Pixels).IsSingleColour(), $"{file} is a single colour");
+            Assert.False(pixels.IsSingleColour(), $"{file} is a single colour");
             var seeThrough = Enumerable.Range(0, pixels.Width * pixels.Height).Count(i => pixels.Pixels[i * 4 + 3] != 255);
             Assert.True(seeThrough == 0, $"{file}: {seeThrough} pixels are not opaque");
         }

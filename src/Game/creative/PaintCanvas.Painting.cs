@@ -15,7 +15,7 @@ public sealed partial class PaintCanvas
     // or kept the last stroke's region, and painted nothing or both sides).
     readonly bool[] waitsForRegion = new bool[MaxFingers];
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!checkUpdate || picture is null) return;
         if (enableTouch) PaintFromTouches();
@@ -183,13 +183,13 @@ public sealed partial class PaintCanvas
             case DrawMode.CustomBrush:
             case DrawMode.Pattern:
             case DrawMode.ShapeLines:
-                CanvasBrush.DrawCircle(picture!, x, y, brushSize, BrushInk(paintColor));
+                CanvasBrush.DrawCircle(picture!, x, y, brushSize, BrushInk(paintColor), Undo);
                 break;
             case DrawMode.FloodFill:
                 CallFloodFill(x, y);
                 break;
             case DrawMode.Eraser:
-                CanvasBrush.DrawCircle(picture!, x, y, brushSize, EraserInk());
+                CanvasBrush.DrawCircle(picture!, x, y, brushSize, EraserInk(), Undo);
                 break;
         }
     }
@@ -197,7 +197,7 @@ public sealed partial class PaintCanvas
     void DrawStrokeLine(Vector2 from, Vector2 to)
     {
         var ink = drawMode == DrawMode.Eraser ? EraserInk() : BrushInk(paintColor);
-        CanvasBrush.DrawLine(picture!, (int)from.X, (int)from.Y, (int)to.X, (int)to.Y, brushSize, brushSizeDiv4, hiQualityBrush, ink);
+        CanvasBrush.DrawLine(picture!, (int)from.X, (int)from.Y, (int)to.X, (int)to.Y, brushSize, brushSizeDiv4, hiQualityBrush, ink, Undo);
     }
 
     BrushInk BrushInk(Color32 colour) =>
@@ -215,7 +215,7 @@ public sealed partial class PaintCanvas
     public void CallFloodFill(int x, int y)
     {
         if (picture is null) return;
-        regions!.Fill(picture, maskPixels, x, y, Options, useThreshold, useMaskLayerOnly);
+        regions!.Fill(picture, maskPixels, x, y, Options, useThreshold, useMaskLayerOnly, Undo);
     }
 
     public void CreateAreaLockMask(int x, int y)
@@ -223,13 +223,15 @@ public sealed partial class PaintCanvas
         if (picture is null) return;
         initialX = x;
         initialY = y;
-        regions!.CreateAreaLock(picture.Pixels, maskPixels, x, y, Options, useThreshold, useMaskLayerOnly);
+        regions!.CreateAreaLock(picture, maskPixels, x, y, Options, useThreshold, useMaskLayerOnly);
     }
 
     public void LockAreaFillWithThresholdMaskOnlyGetArea(int x, int y, bool getArea)
     {
         if (picture is null || maskPixels is null) return;
-        if (regions!.LockAreaFillWithThresholdMaskOnlyGetArea(maskPixels, picture.Pixels, x, y, Options) is not { } area) return;
+        // The count is only for listeners; the markers it would leave are the stroke's lock area already.
+        if (getArea && AreaPaintedEvent is null) return;
+        if (regions!.LockAreaFillWithThresholdMaskOnlyGetArea(maskPixels, picture, x, y, Options) is not { } area) return;
         if (getArea && AreaPaintedEvent is { } handlers)
             handlers(area.fullArea, area.filledArea, area.percentageFilled, PixelToWorld(x, y));
     }

@@ -12,7 +12,7 @@ public sealed class SelectedToolRing : Component
 {
     public List<UiToggle> tools = new();
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var on = tools.FirstOrDefault(t => t is { IsDestroyed: false, isOn: true });
         if (Object.GetComponent<UiImage>() is { } image) image.color = on is null ? Color.Invisible : Color.White;

@@ -42,7 +42,7 @@ public sealed class SpaScreenRecorder : Component
     readonly List<SceneObject> shutters = new();
     readonly HashSet<string> datedNamesGiven = new(StringComparer.Ordinal);
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         myCamera = Host.MainCamera;
         Object.GetComponent<UiButton>()?.onClick.Add(takeScreenShot);

@@ -15,9 +15,9 @@ public sealed class Eye : Component
 
     public Vector3 lensOriginalPlace;
 
-    protected internal override void OnStart() => lensOriginalPlace = Transform.LocalPosition;
+    protected override void OnStart() => lensOriginalPlace = Transform.LocalPosition;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // The finger's world point is set against the lens's local rest place unconverted (the lenses
         // sit at the top level of the scene); the cap keeps the lean small wherever the rig sits.

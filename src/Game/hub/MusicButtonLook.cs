@@ -12,7 +12,7 @@ public sealed class MusicButtonLook : Component
 {
     public SpriteRenderer? offMark;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (offMark is null) return;
         var music = Find("BgSound")?.GetComponent<AudioSource>();

@@ -56,13 +56,13 @@ public static class AdLayout
     {
         var list = new List<AdVisual>();
         if (network.VisibleBanner is { } banner) AddBanner(list, banner, BannerCreative(network));
-        if (network.Showing is { } view) AddFullScreen(list, view, AdCreative.Pick(network.Record.Shows.Count));
+        if (network.Showing is { } view) AddFullScreen(list, view, AdCreative.Pick(network.Record.ShowCount));
         return list;
     }
 
     /// <summary>A banner keeps its product until it loads again.</summary>
     static AdCreative BannerCreative(AdNetwork network) =>
-        AdCreative.Pick(network.Record.Requests.Count(r => r.Format == AdFormat.Banner) - 1);
+        AdCreative.Pick(network.Record.RequestCount(AdFormat.Banner) - 1);
 
     static void AddBanner(List<AdVisual> list, BannerAd banner, AdCreative creative)
     {

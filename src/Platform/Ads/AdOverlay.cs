@@ -27,7 +27,7 @@ public sealed class AdOverlay : Component
     /// <summary>The UI objects now showing an ad part, in drawing order (tests look at these).</summary>
     public IEnumerable<SceneObject> ShownParts => slots.Where(s => s.Object.ActiveSelf).Select(s => s.Object);
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (Object.GetComponent<UiCanvas>() is null) Object.AddComponent(new UiCanvas { sortingOrder = SortingOrder });
     }

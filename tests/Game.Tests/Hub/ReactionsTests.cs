@@ -228,6 +228,6 @@ public sealed class ReactionsTests : IDisposable
     /// <summary>Notes the name of each icon the trigger reports, in the order reported.</summary>
     sealed class EntrySpy(List<string> into) : Component
     {
-        protected internal override void OnTriggerEnter(Collider2D other) => into.Add(other.Object.Name);
+        protected override void OnTriggerEnter(Collider2D other) => into.Add(other.Object.Name);
     }
 }
