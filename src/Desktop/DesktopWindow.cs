@@ -101,7 +101,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     {
         fullScreenWanted = options.Fullscreen;
         var elapsed = 0.0;
-        var snapshotDue = options.Snapshot;
+        var snapshotsDue = new Queue<(double Time, string File)>(options.Snapshots.OrderBy(s => s.Time));
         var first = true;
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
@@ -111,6 +111,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             input.Read(host, view);
 
             options.BeforeFrame?.Invoke(host, elapsed);
+            options.Recorder?.Add(host.Input.Next, elapsed, host.ScreenToWorld);
             var dt = first ? 0f : Math.Min(Raylib.GetFrameTime(), GameHost.MaxFrameSeconds);
             first = false;
             host.Step(dt);
@@ -120,14 +121,14 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             Present(view);
             options.AfterFrame?.Invoke(host, elapsed);
 
-            if (snapshotDue is { } snap && elapsed + 1e-6 >= snap.Time)
+            while (snapshotsDue.TryPeek(out var snap) && elapsed + 1e-6 >= snap.Time)
             {
-                snapshotDue = null;
+                snapshotsDue.Dequeue();
                 SaveSnapshot(view, snap.File);
             }
             if (options.RunSeconds is { } run && elapsed + 1e-6 >= run) break;
         }
-        if (snapshotDue is { } missed)
+        foreach (var missed in snapshotsDue)
             host.Log.Warning($"the snapshot {missed.File} at {missed.Time:0.###} s was not saved: the run ended at {elapsed:0.###} s");
     }
 
@@ -183,19 +184,8 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         if (host.CurrentScene != lastScene || frames % 60 == 0)
         {
             lastScene = host.CurrentScene;
-            cache.Sweep(PathsInUse(), raster.Current);
+            cache.Sweep(ScenePictures.PathsOf(host.Persistent, host.CurrentScene), raster.Current);
         }
-    }
-
-    /// <summary>Every picture a renderer of the loaded scenes can show, shown or not.</summary>
-    HashSet<string> PathsInUse()
-    {
-        var sprites = new HashSet<Sprite>();
-        foreach (var scene in new[] { host.Persistent, host.CurrentScene })
-            if (scene is not null)
-                foreach (var c in scene.ComponentList)
-                    if (c is Renderer r && !r.IsDestroyed) r.CollectSprites(sprites);
-        return sprites.Select(s => s.ResourcePath).Where(p => p.Length > 0).ToHashSet(StringComparer.Ordinal);
     }
 
     void SaveSnapshot(GameView view, string file)
@@ -248,6 +238,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
                 // The texture's first row is the picture's bottom row, as the game's textures keep them.
                 var texture = new GameTexture(width, height);
                 new ReadOnlySpan<byte>(image.Data, width * height * 4).CopyTo(texture.Pixels);
+                // Blending leaves alpha below 1 where see-through edges were drawn; the view itself is opaque.
+                var pixels = texture.Pixels;
+                for (var i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
                 return texture;
             }
             finally { Raylib.UnloadImage(image); }

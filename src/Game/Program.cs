@@ -107,6 +107,7 @@ static class Program
 
         var host = start.Host = new GameHost(hostOptions);
         host.DumpSections.Add(("GameManager", () => GameManager.Instance));
+        host.Files.RemoveUnfinishedWrites();
         foreach (var (key, value) in options.Prefs) host.Prefs.SetInt(key, value);
 
         if (!options.Headless) Window.OpenAudio(host);

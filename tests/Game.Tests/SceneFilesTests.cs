@@ -1,11 +1,12 @@
 using System.Runtime.CompilerServices;
 using MoodMeter.Platform.Content;
 using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Logging;
 using Xunit.Abstractions;
 
 namespace MoodMeter.Tests;
 
-/// <summary>Every scene file of the game builds: its components, fields, references and button bindings.</summary>
+/// <summary>Every scene file of the game builds: its components, fields, references, pictures, sounds and button bindings.</summary>
 public sealed class SceneFilesTests(ITestOutputHelper output)
 {
     [Fact]
@@ -26,6 +27,8 @@ public sealed class SceneFilesTests(ITestOutputHelper output)
             try
             {
                 var scene = library.Build(host, index);
+                // A picture, sound, animator or emitter the scene cannot use is logged, not thrown.
+                failures.AddRange(host.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
                 var bindings = scene.AllObjects().SelectMany(o => o.Components).OfType<IHandlerBinding>().Count();
                 output.WriteLine($"scene {index} \"{scene.Name}\": {scene.AllObjects().Count()} objects, {bindings} button bindings resolved");
             }

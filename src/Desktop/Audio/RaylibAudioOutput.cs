@@ -114,6 +114,13 @@ public sealed class RaylibAudioOutput : IAudioOutput
         else if (loops.TryGetValue(voice, out var music)) Raylib.SetMusicVolume(music, volume);
     }
 
+    /// <summary>Whether the device is playing that voice now (not paused, stopped or finished).</summary>
+    public bool IsSounding(int voice)
+    {
+        if (shots.TryGetValue(voice, out var alias)) return Raylib.IsSoundPlaying(alias);
+        return loops.TryGetValue(voice, out var music) && Raylib.IsMusicStreamPlaying(music);
+    }
+
     public void Update()
     {
         foreach (var music in loops.Values) Raylib.UpdateMusicStream(music);

@@ -113,7 +113,7 @@ sealed class FrameDrawer
         var max = min + item.Size;
         var dest = new Rectangle(m.M31, m.M32, (max.X - min.X) * sx, (max.Y - min.Y) * sy);
         var origin = new Vector2(-min.X * sx, max.Y * sy);
-        var source = new Rectangle(0, 0, gpu.Width, gpu.BottomUp ? -gpu.Height : gpu.Height);
+        var source = new Rectangle(0, 0, gpu.Width, -gpu.Height);   // rows run bottom up
         Raylib.DrawTexturePro(gpu.Texture, source, dest, origin, (float)Math.Atan2(ax.Y, ax.X) * (180f / (float)Math.PI), new Raylib_cs.Color(c.r, c.g, c.b, c.a));
         return true;
     }
@@ -139,7 +139,7 @@ sealed class FrameDrawer
 
     static void Corner(float x, float y, float u, float v, in Matrix3x2 m, GpuTexture gpu)
     {
-        Rlgl.TexCoord2f(u, gpu.T(v));
+        Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(x * m.M11 + y * m.M21 + m.M31, x * m.M12 + y * m.M22 + m.M32);
     }
 
@@ -166,10 +166,8 @@ sealed class FrameDrawer
 
     void DrawMesh(in DrawItem item, in Matrix3x2 m)
     {
-        var renderer = (MeshRenderer)item.Source!;
-        var mesh = renderer.mesh;
-        var material = renderer.material;
-        var gpu = material.mainTexture is { } t ? cache.Runtime(t) : cache.White;
+        var mesh = item.Mesh!;
+        var gpu = item.Texture is { } t ? cache.Runtime(t) : cache.White;
         var c = Bytes(item.Tint);
         var v = mesh.vertices; var uv = mesh.uv; var tri = mesh.triangles;
         const int chunk = 300;
@@ -184,8 +182,8 @@ sealed class FrameDrawer
             for (var i = start; i < end; i++)
             {
                 var k = tri[i];
-                var tex = (uv.Length == 0 ? Vector2.Zero : uv[k]) * material.mainTextureScale + material.mainTextureOffset;
-                Rlgl.TexCoord2f(tex.X, gpu.T(tex.Y));
+                var tex = (uv.Length == 0 ? Vector2.Zero : uv[k]) * item.TextureScale + item.TextureOffset;
+                Rlgl.TexCoord2f(tex.X, tex.Y);
                 var p = Vector2.Transform(new Vector2(v[k].X, v[k].Y), m);
                 Rlgl.Vertex2f(p.X, p.Y);
             }

@@ -15,9 +15,9 @@ namespace MoodMeter.Desktop.Rendering;
 /// </summary>
 public sealed class StartupPictures
 {
-    readonly ConcurrentDictionary<(string path, float ratio), RgbaImage> ready;
+    readonly ConcurrentDictionary<(string path, float ratio), Texture2D> ready;
 
-    StartupPictures(SvgRasterizer svg, TextRasterizer text, ConcurrentDictionary<(string, float), RgbaImage> ready)
+    StartupPictures(SvgRasterizer svg, TextRasterizer text, ConcurrentDictionary<(string, float), Texture2D> ready)
     {
         Svg = svg;
         Text = text;
@@ -46,7 +46,7 @@ public sealed class StartupPictures
             .DistinctBy(w => (w.sprite.ResourcePath, w.ratio))
             .ToArray();
         var art = host.Content.Art;
-        var ready = new ConcurrentDictionary<(string, float), RgbaImage>();
+        var ready = new ConcurrentDictionary<(string, float), Texture2D>();
         Parallel.ForEach(wanted, w =>
         {
             if (TextureCache.RasterizeAt(art, svg, w.sprite, w.ratio, out _) is { } image)
@@ -77,23 +77,12 @@ public sealed class StartupPictures
     }
 
     /// <summary>The picture made ahead for this size, handed over once.</summary>
-    internal RgbaImage? Take(string path, float ratio) => ready.TryRemove((path, ratio), out var image) ? image : null;
+    internal Texture2D? Take(string path, float ratio) => ready.TryRemove((path, ratio), out var image) ? image : null;
 
     /// <summary>Lets go of what the first frame did not take.</summary>
     internal void Drop() => ready.Clear();
 
-    /// <summary>The SVG files of every picture a renderer or UI image of the loaded scenes can show.</summary>
-    static List<string> ArtFilesInUse(GameHost host)
-    {
-        var sprites = new HashSet<Sprite>();
-        foreach (var o in host.AllObjects())
-            foreach (var c in o.Components)
-                switch (c)
-                {
-                    case Renderer r: r.CollectSprites(sprites); break;
-                    case Platform.Ui.UiImage { sprite: { } s }: sprites.Add(s); break;
-                }
-        return sprites.Where(s => s.ResourcePath.Length > 0 && !s.IsMissing)
-            .Select(s => host.Content.Art.FileOf(s.ResourcePath)).OfType<string>().ToList();
-    }
+    /// <summary>The SVG files of every picture the loaded scenes can show.</summary>
+    static List<string> ArtFilesInUse(GameHost host) =>
+        ScenePictures.PathsOf(host.Persistent, host.CurrentScene).Select(host.Content.Art.FileOf).OfType<string>().ToList();
 }

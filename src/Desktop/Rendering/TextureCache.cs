@@ -39,8 +39,8 @@ sealed class TextureCache : IDisposable
         text = prepared?.Text ?? new TextRasterizer();
         this.art = art;
         this.log = log;
-        White = Make(Upload.New(1, 1, [255, 255, 255, 255]), bottomUp: true);
-        Placeholder = Make(Upload.New(8, 8, Checker()), bottomUp: true);
+        White = Make(Upload.New(1, 1, [255, 255, 255, 255]));
+        Placeholder = Make(Upload.New(8, 8, Checker()));
         Raylib.SetTextureFilter(Placeholder.Texture, TextureFilter.Point);
         if (!text.Available) log.Once("no-system-font", LogLevel.Warning, "no sans-serif font on this system: text uses the built-in font");
     }
@@ -66,7 +66,7 @@ sealed class TextureCache : IDisposable
             if (failed.Contains(sprite.ResourcePath)) return Placeholder;
             var image = prepared?.Take(sprite.ResourcePath, ratio) ?? Rasterize(sprite, ratio);
             if (image is null) return Placeholder;
-            pictures[key] = gpu = Make(Upload.New(image), bottomUp: false);
+            pictures[key] = gpu = Make(Upload.New(image));
         }
         gpu.LastUsedFrame = frame;
         return gpu;
@@ -81,11 +81,11 @@ sealed class TextureCache : IDisposable
             .DistinctBy(w => (w.sprite.ResourcePath, w.ratio))
             .ToArray();
         if (todo.Length < 2) return;
-        var images = new RgbaImage?[todo.Length];
+        var images = new GameTexture?[todo.Length];
         Parallel.For(0, todo.Length, i => images[i] = prepared?.Take(todo[i].sprite.ResourcePath, todo[i].ratio)
                                                        ?? RasterizeAt(art, svg, todo[i].sprite, todo[i].ratio, out _));
         for (var i = 0; i < todo.Length; i++)
-            if (images[i] is { } image) pictures[(todo[i].sprite.ResourcePath, todo[i].ratio)] = Make(Upload.New(image), bottomUp: false);
+            if (images[i] is { } image) pictures[(todo[i].sprite.ResourcePath, todo[i].ratio)] = Make(Upload.New(image));
     }
 
     /// <summary>Lets go of the pictures made ahead that the first frame did not take.</summary>
@@ -96,7 +96,7 @@ sealed class TextureCache : IDisposable
     }
 
     /// <summary>The sprite's picture at <paramref name="ratio"/> screen pixels per picture pixel; any thread.</summary>
-    internal static RgbaImage? RasterizeAt(ArtLibrary art, SvgRasterizer svg, Sprite sprite, float ratio, out string problem)
+    internal static GameTexture? RasterizeAt(ArtLibrary art, SvgRasterizer svg, Sprite sprite, float ratio, out string problem)
     {
         var file = art.FileOf(sprite.ResourcePath);
         if (file is null) { problem = "the path is not inside the art folder"; return null; }
@@ -105,7 +105,7 @@ sealed class TextureCache : IDisposable
         return svg.Rasterize(file, w, h, out problem);
     }
 
-    RgbaImage? Rasterize(Sprite sprite, float ratio)
+    GameTexture? Rasterize(Sprite sprite, float ratio)
     {
         if (RasterizeAt(art, svg, sprite, ratio, out var problem) is { } image) return image;
         failed.Add(sprite.ResourcePath);
@@ -113,18 +113,18 @@ sealed class TextureCache : IDisposable
         return null;
     }
 
-    /// <summary>A game texture, its changed rectangle uploaded since the last frame.</summary>
+    /// <summary>A game texture, with what was applied to it since the last frame uploaded.</summary>
     public GpuTexture Runtime(GameTexture texture)
     {
         if (runtime.TryGetValue(texture, out var gpu))
         {
-            if (texture.TakeDirty() is { } d)
-                Upload.Rect(gpu.Texture, texture.Pixels, texture.Width, d.x, d.y, d.w, d.h, ref scratch);
+            if (texture.TakeApplied() is { IsEmpty: false } applied)
+                Upload.Rect(gpu.Texture, texture.Pixels, texture.Width, applied, ref scratch);
         }
         else
         {
-            texture.TakeDirty();
-            gpu = Make(Upload.New(texture.Width, texture.Height, texture.Pixels), bottomUp: true);
+            texture.TakeApplied();
+            gpu = Make(Upload.New(texture.Width, texture.Height, texture.Pixels));
             runtime[texture] = gpu;
         }
         gpu.LastUsedFrame = frame;
@@ -139,7 +139,7 @@ sealed class TextureCache : IDisposable
         if (!texts.TryGetValue(key, out var gpu))
         {
             if (text.Render(line, pixelSize) is not { } image) return null;
-            texts[key] = gpu = Make(Upload.New(image), bottomUp: false);
+            texts[key] = gpu = Make(Upload.New(image));
         }
         gpu.LastUsedFrame = frame;
         return gpu;
@@ -147,7 +147,7 @@ sealed class TextureCache : IDisposable
 
     public GpuTexture Shape(ParticleShape shape)
     {
-        if (!shapes.TryGetValue(shape, out var gpu)) shapes[shape] = gpu = Make(Upload.New(ShapeImages.Render(shape, 64)), bottomUp: false);
+        if (!shapes.TryGetValue(shape, out var gpu)) shapes[shape] = gpu = Make(Upload.New(ShapeImages.Render(shape, 64)));
         return gpu;
     }
 
@@ -178,7 +178,7 @@ sealed class TextureCache : IDisposable
         }
     }
 
-    static GpuTexture Make(Raylib_cs.Texture2D texture, bool bottomUp) => new() { Texture = texture, BottomUp = bottomUp };
+    static GpuTexture Make(Raylib_cs.Texture2D texture) => new() { Texture = texture };
 
     static byte[] Checker()
     {

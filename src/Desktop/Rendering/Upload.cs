@@ -1,10 +1,11 @@
-using MoodMeter.Platform.Images;
+using MoodMeter.Platform.Rendering;
 using Raylib_cs;
+using GameTexture = MoodMeter.Platform.Rendering.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace MoodMeter.Desktop.Rendering;
 
-/// <summary>Moves RGBA pixels to the GPU: whole pictures, or the changed rectangle of a game texture.</summary>
+/// <summary>Moves RGBA pixels to the GPU: whole pictures, or the applied rectangle of one.</summary>
 static unsafe class Upload
 {
     public static RlTexture New(int width, int height, byte[] rgba)
@@ -19,11 +20,12 @@ static unsafe class Upload
         }
     }
 
-    public static RlTexture New(RgbaImage image) => New(image.Width, image.Height, image.Pixels);
+    public static RlTexture New(GameTexture picture) => New(picture.Width, picture.Height, picture.Pixels);
 
-    /// <summary>Copies rows y..y+h of columns x..x+w; <paramref name="scratch"/> holds them when the rectangle is narrower than the texture.</summary>
-    public static void Rect(RlTexture texture, byte[] rgba, int textureWidth, int x, int y, int w, int h, ref byte[] scratch)
+    /// <summary>Copies the rows and columns of <paramref name="area"/>; <paramref name="scratch"/> holds them when the rectangle is narrower than the texture.</summary>
+    public static void Rect(RlTexture texture, byte[] rgba, int textureWidth, PixelRect area, ref byte[] scratch)
     {
+        var (x, y, w, h) = (area.X, area.Y, area.Width, area.Height);
         var rect = new Rectangle(x, y, w, h);
         if (w == textureWidth)
         {

@@ -6,7 +6,7 @@ namespace MoodMeter.creative;
 /// <summary>The brush-size slider: shows the canvas's size and sets it as a whole number.</summary>
 public sealed class BrushSizeUI : Component
 {
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var canvas = PaintManager.CanvasFor(this);
         if (Object.GetComponent<UiSlider>() is not { } slider)

@@ -19,7 +19,7 @@ public sealed class ColorUIManager : Component
 
     readonly Dictionary<SceneObject, Vector3> homes = new();
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (PaintManager.CanvasFor(this) is null) return;
         if (colorpickers.Count == 0) Host.Log.Warning("No colorpickers assigned at " + Name);

@@ -19,7 +19,7 @@ public sealed class OutlinePictureList : Component
     public int width = 1920;
     public int height = 1080;
 
-    /// <summary>Entry <paramref name="index"/> as a texture (rows bottom first), or null after logging why not.</summary>
+    /// <summary>Entry <paramref name="index"/> as a picture, or null after logging why not.</summary>
     public Texture2D? Load(int index)
     {
         if (index < 0 || index >= images.Count)
@@ -38,6 +38,6 @@ public sealed class OutlinePictureList : Component
             Host.Log.Error($"outline picture \"{path}\" cannot be drawn: {problem}");
             return null;
         }
-        return OutlineTexture.FromImage(image);
+        return image;
     }
 }

@@ -40,7 +40,7 @@ public sealed partial class PaintCanvas
         if (list.Load(chosen - 1) is { } outline) maskTex = outline;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (!useColouringFlow) return;
         Host.MainCamera.aspect = 1.5f;

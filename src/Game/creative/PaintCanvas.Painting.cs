@@ -10,7 +10,7 @@ public sealed partial class PaintCanvas
     // Touch count of the last painting pass: the UI test covers only fingers added since then.
     int uiGuardIndex;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!checkUpdate || picture is null) return;
         if (enableTouch) PaintFromTouches();
@@ -139,13 +139,13 @@ public sealed partial class PaintCanvas
             case DrawMode.CustomBrush:
             case DrawMode.Pattern:
             case DrawMode.ShapeLines:
-                CanvasBrush.DrawCircle(picture!, x, y, brushSize, BrushInk(paintColor));
+                CanvasBrush.DrawCircle(picture!, x, y, brushSize, BrushInk(paintColor), Undo);
                 break;
             case DrawMode.FloodFill:
                 CallFloodFill(x, y);
                 break;
             case DrawMode.Eraser:
-                CanvasBrush.DrawCircle(picture!, x, y, brushSize, EraserInk());
+                CanvasBrush.DrawCircle(picture!, x, y, brushSize, EraserInk(), Undo);
                 break;
         }
     }
@@ -153,7 +153,7 @@ public sealed partial class PaintCanvas
     void DrawStrokeLine(Vector2 from, Vector2 to)
     {
         var ink = drawMode == DrawMode.Eraser ? EraserInk() : BrushInk(paintColor);
-        CanvasBrush.DrawLine(picture!, (int)from.X, (int)from.Y, (int)to.X, (int)to.Y, brushSize, brushSizeDiv4, hiQualityBrush, ink);
+        CanvasBrush.DrawLine(picture!, (int)from.X, (int)from.Y, (int)to.X, (int)to.Y, brushSize, brushSizeDiv4, hiQualityBrush, ink, Undo);
     }
 
     BrushInk BrushInk(Color32 colour) =>
@@ -171,7 +171,7 @@ public sealed partial class PaintCanvas
     public void CallFloodFill(int x, int y)
     {
         if (picture is null) return;
-        regions!.Fill(picture, maskPixels, x, y, Options, useThreshold, useMaskLayerOnly);
+        regions!.Fill(picture, maskPixels, x, y, Options, useThreshold, useMaskLayerOnly, Undo);
     }
 
     public void CreateAreaLockMask(int x, int y)
@@ -179,13 +179,15 @@ public sealed partial class PaintCanvas
         if (picture is null) return;
         initialX = x;
         initialY = y;
-        regions!.CreateAreaLock(picture.Pixels, maskPixels, x, y, Options, useThreshold, useMaskLayerOnly);
+        regions!.CreateAreaLock(picture, maskPixels, x, y, Options, useThreshold, useMaskLayerOnly);
     }
 
     public void LockAreaFillWithThresholdMaskOnlyGetArea(int x, int y, bool getArea)
     {
         if (picture is null || maskPixels is null) return;
-        if (regions!.LockAreaFillWithThresholdMaskOnlyGetArea(maskPixels, picture.Pixels, x, y, Options) is not { } area) return;
+        // The count is only for listeners; the markers it would leave are the stroke's lock area already.
+        if (getArea && AreaPaintedEvent is null) return;
+        if (regions!.LockAreaFillWithThresholdMaskOnlyGetArea(maskPixels, picture, x, y, Options) is not { } area) return;
         if (getArea && AreaPaintedEvent is { } handlers)
             handlers(area.fullArea, area.filledArea, area.percentageFilled, PixelToWorld(x, y));
     }

@@ -15,7 +15,7 @@ public sealed partial class PaintCanvas
     /// <summary>Picks the outline picture (maskTex) just before the quad is built; the colouring screen fills it in.</summary>
     partial void ChooseOutlinePicture();
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         cam = Host.MainCamera;
         myRenderer = Object.GetComponent<MeshRenderer>() ?? Object.AddComponent(new MeshRenderer());
@@ -119,8 +119,8 @@ public sealed partial class PaintCanvas
             texWidth = start.Width;
             texHeight = start.Height;
             MakePicture();
-            clearPixels = (byte[])start.Pixels.Clone();
-            Buffer.BlockCopy(clearPixels, 0, drawingTexture!.Pixels, 0, clearPixels.Length);
+            // The scene's picture is no longer shown or painted, so it is kept as it is, not copied.
+            clearPixels = start.Pixels;
             usingClearingImage = true;
         }
         else MakePicture();
@@ -134,9 +134,9 @@ public sealed partial class PaintCanvas
     {
         texWidth = Math.Max(1, texWidth);
         texHeight = Math.Max(1, texHeight);
-        picture = new PaintPicture(texWidth, texHeight);
-        drawingTexture = new Texture2D(texWidth, texHeight);
+        picture = drawingTexture = new Texture2D(texWidth, texHeight);
         regions = new CanvasRegions(texWidth, texHeight);
+        undoPixels.Clear();
         if (maskPixels is not null && maskPixels.Length != picture.Pixels.Length)
         {
             Host.Log.Warning($"the outline picture does not match the canvas size {texWidth} x {texHeight}; fills use the painting");

@@ -78,7 +78,7 @@ public sealed partial class PaintCanvas : Component
     public int gridResolution = 128;
 
     // ---- working state ----
-    PaintPicture? picture;
+    Texture2D? picture;   // the same picture as drawingTexture: the canvas paints straight into it
     public byte[]? maskPixels;
     public byte[]? clearPixels;
     CanvasRegions? regions;
@@ -108,7 +108,7 @@ public sealed partial class PaintCanvas : Component
     /// <summary>The markers of the current lock area (one per pixel).</summary>
     public RegionMarks? lockMaskPixels => regions?.Marks;
 
-    public PaintPicture? Picture => picture;
+    public Texture2D? Picture => picture;
 
     // ---- operations the controls call ----
 
@@ -151,6 +151,7 @@ public sealed partial class PaintCanvas : Component
     {
         if (picture is null || drawingTexture is null) return;
         if (undoEnabled && updateUndoBuffer) TakeUndoSnapshot();
+        Undo?.Keep(picture, new PixelRect(0, 0, picture.Width, picture.Height));
         if (!usingClearingImage || clearPixels is null)
         {
             picture.Fill(clearColor);
@@ -168,15 +169,12 @@ public sealed partial class PaintCanvas : Component
 
     void TakeUndoSnapshot()
     {
-        if (picture is not null) undoPixels.Take(picture.Pixels, maxUndoBuffers);
+        if (picture is not null) undoPixels.Take(picture, maxUndoBuffers);
     }
 
-    /// <summary>Copies what changed since the last upload into the texture and marks that rectangle.</summary>
-    void UploadTexture()
-    {
-        if (picture is null || drawingTexture is null) return;
-        if (picture.TakeChanged() is not { } r) return;
-        PictureUpload.CopyRect(picture, drawingTexture.Pixels, r);
-        drawingTexture.MarkDirty(r.x0, r.y0, r.x1 - r.x0 + 1, r.y1 - r.y0 + 1);
-    }
+    /// <summary>Where painting keeps what it paints over, while undo is on.</summary>
+    UndoBuffer? Undo => undoEnabled ? undoPixels : null;
+
+    /// <summary>Shows what was painted since the last upload (only that rectangle goes to the window).</summary>
+    void UploadTexture() => picture?.ApplyChanged();
 }

@@ -10,9 +10,9 @@ public sealed class PaintManager : Component
 
     public PaintCanvas? paintCanvas;
 
-    protected internal override void OnCreated() => canvas = paintCanvas;
+    protected override void OnCreated() => canvas = paintCanvas;
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (canvas == paintCanvas) canvas = null;
     }

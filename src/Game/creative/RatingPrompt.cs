@@ -16,10 +16,10 @@ namespace MoodMeter.creative;
 public sealed class RatingPrompt : Component
 {
     public const string ObjectName = "RatingPrompt";
-    public const string SessionsKey = "RatePromptSessions";
-    public const string EventsKey = "RatePromptEvents";
-    public const string AskedAtKey = "RatePromptAskedAt";
-    public const string DoneKey = "RatePromptDone";
+    public const string SessionsKey = shell.PreferenceKeys.RatePromptSessions;
+    public const string EventsKey = shell.PreferenceKeys.RatePromptEvents;
+    public const string AskedAtKey = shell.PreferenceKeys.RatePromptAskedAt;
+    public const string DoneKey = shell.PreferenceKeys.RatePromptDone;
 
     public SceneObject? popup;
     public int minSessions = 3;
@@ -43,7 +43,7 @@ public sealed class RatingPrompt : Component
 
     public bool IsShowing => popup is { ActiveSelf: true };
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         RunOf(Host);
         popup?.SetActive(false);

@@ -10,7 +10,7 @@ public sealed class SliderKnob : Component
     public UiSlider? slider;
     public float travel = 240;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (slider is null) return;
         var p = Transform.LocalPosition;

@@ -32,7 +32,7 @@ public sealed class SpaScreenRecorder : Component
     public Camera? myCamera;
     public Texture2D? photoTexture;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         myCamera = Host.MainCamera;
         Object.GetComponent<UiButton>()?.onClick.Add(takeScreenShot);

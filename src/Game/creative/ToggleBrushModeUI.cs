@@ -6,7 +6,7 @@ namespace MoodMeter.creative;
 /// <summary>The brush tool toggle: switching it on selects the brush tool.</summary>
 public sealed class ToggleBrushModeUI : Component
 {
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (PaintManager.CanvasFor(this) is { } canvas && Object.GetComponent<UiToggle>() is { } toggle)
             toggle.onValueChanged.Add(on =>

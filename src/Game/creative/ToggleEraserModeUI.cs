@@ -6,7 +6,7 @@ namespace MoodMeter.creative;
 /// <summary>The eraser toggle: switching it on selects the eraser.</summary>
 public sealed class ToggleEraserModeUI : Component
 {
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (PaintManager.CanvasFor(this) is { } canvas && Object.GetComponent<UiToggle>() is { } toggle)
             toggle.onValueChanged.Add(on =>

@@ -6,7 +6,7 @@ namespace MoodMeter.creative;
 /// <summary>The fill tool toggle: switching it on selects the fill tool.</summary>
 public sealed class ToggleFloodFillModeUI : Component
 {
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (PaintManager.CanvasFor(this) is { } canvas && Object.GetComponent<UiToggle>() is { } toggle)
             toggle.onValueChanged.Add(on =>

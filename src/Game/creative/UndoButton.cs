@@ -6,7 +6,7 @@ namespace MoodMeter.creative;
 /// <summary>The undo button: takes back the last stroke, fill or clearing.</summary>
 public sealed class UndoButton : Component
 {
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (PaintManager.CanvasFor(this) is { } canvas && Object.GetComponent<UiButton>() is { } button)
             button.onClick.Add(canvas.DoUndo);

@@ -16,14 +16,14 @@ public sealed class s6_Drawing : Component
     public const int OptionCount = 5;
     public const int ColouringScene = 7, HubScene = 1;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Host.MainCamera.aspect = 1.5f;
         GameManager.Instance.shapeSelection = 0;
         RatingPrompt.In(Host)?.ShowIfConditionsMet();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
         if (Host.Input.BackKeyUp) Host.LoadScene(HubScene);

@@ -19,7 +19,7 @@ public sealed class BlinkEffect : Component
     /// <summary>Picks each wait; tests swap it for a fixed pick.</summary>
     internal Func<float> PickWait { get; set; } = ZeroToOne;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var sprite = Object.GetComponent<ToolkitSprite>();
         if (sprite is null)

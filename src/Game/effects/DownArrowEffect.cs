@@ -10,7 +10,7 @@ namespace MoodMeter.effects;
 /// </summary>
 public sealed class DownArrowEffect : Component
 {
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var p = Transform.Position;
         HashTween.MoveTo(Object, Hash.Of("position", new Vector3(p.X, p.Y - 0.2f, 0), "easeType", Ease.OutSine, "time", 0.5f, "loopType", "pingPong"));

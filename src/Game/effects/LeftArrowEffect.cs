@@ -11,7 +11,7 @@ namespace MoodMeter.effects;
 /// </summary>
 public sealed class LeftArrowEffect : Component
 {
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var p = Transform.Position;
         HashTween.MoveTo(Object, Hash.Of("position", new Vector3(p.X + 0.2f, p.Y, -2), "easeType", Ease.OutSine, "time", 0.5f, "loopType", "pingPong"));

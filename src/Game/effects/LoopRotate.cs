@@ -9,6 +9,6 @@ namespace MoodMeter.effects;
 /// </summary>
 public sealed class LoopRotate : Component
 {
-    protected internal override void OnStart() =>
+    protected override void OnStart() =>
         HashTween.RotateTo(Object, Hash.Of("z", -1080f, "loopType", "loop", "speed", 45f, "easeType", "linear"));
 }

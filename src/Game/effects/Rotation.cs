@@ -10,7 +10,7 @@ namespace MoodMeter.effects;
 /// </summary>
 public sealed class Rotation : Component
 {
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Transform.LocalEulerAngles += new Vector3(0, 0, 5);
         HashTween.RotateTo(Object, Hash.Of("z", -15000f, "speed", 20f, "easeType", "linear"));

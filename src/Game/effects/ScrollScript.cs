@@ -12,7 +12,7 @@ public sealed class ScrollScript : Component
     public Vector2 speed = new(3, 0);
     public Vector2 direction = new(-1, 0);
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var step = new Vector3(speed.X * direction.X, speed.Y * direction.Y, 0) * Time.DeltaTime;
         // Along the object's own axes: turned by its world rotation, not scaled.

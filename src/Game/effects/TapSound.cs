@@ -15,12 +15,12 @@ public sealed class TapSound : Component
 
     AudioSource? source;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         source = Object.GetComponent<AudioSource>() ?? Object.AddComponent(new AudioSource());
     }
 
-    protected internal override void OnPress()
+    protected override void OnPress()
     {
         if (clip is null || source is null) return;
         if (Object.GetComponent<ToolkitButton>() is { Enabled: false }) return;

@@ -22,7 +22,7 @@ public sealed class bgScrollling : Component
 
     Material? material;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         material = Object.GetComponent<MeshRenderer>()?.material;
         if (material is null)
@@ -43,7 +43,7 @@ public sealed class bgScrollling : Component
         }
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (material is null) return;
         var turns = Time.TimeExact * speed;
@@ -51,7 +51,7 @@ public sealed class bgScrollling : Component
     }
 
     // Only a started component has saved anything worth putting back.
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         if (material is not null) material.mainTextureOffset = savedOffset;
     }

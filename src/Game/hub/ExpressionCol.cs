@@ -13,7 +13,7 @@ public sealed class ExpressionCol : Component
 {
     public const string PointerName = "Pointer", MoodTag = "colliders", FaceName = "expression";
 
-    protected internal override void OnTriggerEnter(Collider2D other)
+    protected override void OnTriggerEnter(Collider2D other)
     {
         if (Object.Name != PointerName || other.Object.Tag != MoodTag) return;
         var hub = s1_Mood.instance;

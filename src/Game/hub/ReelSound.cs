@@ -8,7 +8,7 @@ public sealed class ReelSound : Component
 {
     public AudioSource? source;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (source is null) return;
         var running = s1_Mood.instance?.mainWheelCheck == true;

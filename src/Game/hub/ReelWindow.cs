@@ -17,7 +17,7 @@ public sealed class ReelWindow : Component
 
     public List<SceneObject> icons = new();
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var centre = Transform.Position.Y;
         foreach (var icon in icons)

@@ -33,26 +33,26 @@ public sealed class s1_Mood : CoveredSceneController
 
     static readonly Random random = new();
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         instance = this;
         mainWheelMove = true;
         mainWheelCheck = false;
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Host.MainCamera.aspect = 1.5f;
         GameManager.Instance.ClearChoices();
         BeginCover();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
         if (Host.Input.BackKeyUp) Host.LoadScene(0);

@@ -27,7 +27,7 @@ public sealed class meshDrag : Component
     public int a;
     public Vector3 cpos;
 
-    protected internal override void OnCreated() => EnsureTouchBox(Object);
+    protected override void OnCreated() => EnsureTouchBox(Object);
 
     Vector3 PointerWorld()
     {
@@ -35,14 +35,14 @@ public sealed class meshDrag : Component
         return new Vector3(w.X, w.Y, screenPoint.Z);
     }
 
-    protected internal override void OnPress()
+    protected override void OnPress()
     {
         offset = Transform.Position - PointerWorld();
         Object.PauseTweens();
         ActionDownEvent?.Invoke();
     }
 
-    protected internal override void OnDrag()
+    protected override void OnDrag()
     {
         var p = PointerWorld() + offset;
         if (a == 0)
@@ -80,7 +80,7 @@ public sealed class meshDrag : Component
         s2_Kitchen.Find(Host)?.meshOut();
     }
 
-    protected internal override void OnRelease()
+    protected override void OnRelease()
     {
         Host.Screen.CursorVisible = true;
         StopBurst(Host, "meshpar");

@@ -44,7 +44,7 @@ public sealed partial class s2_Kitchen : Component
 
     // ---- opening ----
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Host.MainCamera.aspect = 1.5f;
         ingCount = 0;
@@ -147,7 +147,7 @@ public sealed partial class s2_Kitchen : Component
 
     // ---- every frame ----
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
         if (Dish == 1 && check1 && check2 && check3 && !checkALL)
@@ -203,7 +203,12 @@ public sealed partial class s2_Kitchen : Component
         if (N("next")?.GetComponent<effects.LeftArrowEffect>() is { } hint) hint.Enabled = true;
     }
 
-    public void next() => Host.LoadScene(1);
+    /// <summary>The dish is made: back to the hub, which offers its prize wheel for it.</summary>
+    public void next()
+    {
+        GameManager.Instance.prizeWheelDue = true;
+        Host.LoadScene(1);
+    }
 
     public void shownext() => nextBtn();
 

@@ -34,9 +34,9 @@ public sealed class s2_drag : Component
     bool IsIngredient => Object.Tag == "ings";
     SpriteRenderer? Picture => Object.GetComponent<SpriteRenderer>();
 
-    protected internal override void OnCreated() => EnsureTouchBox(Object);
+    protected override void OnCreated() => EnsureTouchBox(Object);
 
-    protected internal override void OnStart() => Begin();
+    protected override void OnStart() => Begin();
 
     // A press may come before the first frame step of a drag added in the frame before.
     void Begin()
@@ -54,7 +54,7 @@ public sealed class s2_drag : Component
         return new Vector3(w.X, w.Y, screenPoint.Z);
     }
 
-    protected internal override void OnPress()
+    protected override void OnPress()
     {
         Begin();
         offset = Transform.Position - PointerWorld();
@@ -115,7 +115,7 @@ public sealed class s2_drag : Component
         Alpha(Host, indicator, 1);
     }
 
-    protected internal override void OnDrag()
+    protected override void OnDrag()
     {
         var p = PointerWorld() + offset;
         Transform.Position = new Vector3(p.X, p.Y, 0);
@@ -267,7 +267,7 @@ public sealed class s2_drag : Component
         checkParticles = false;
     }
 
-    protected internal override void OnRelease()
+    protected override void OnRelease()
     {
         Host.Screen.CursorVisible = true;
         if (IsIngredient)

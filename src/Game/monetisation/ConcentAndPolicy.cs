@@ -9,7 +9,7 @@ namespace MoodMeter.monetisation;
 /// </summary>
 public sealed class ConcentAndPolicy : Component
 {
-    public const string PrivacyShownKey = "PrivacyPanelShownOnce";
+    public const string PrivacyShownKey = shell.PreferenceKeys.PrivacyPanelShownOnce;
 
     public SceneObject? consentPanel;
     public SceneObject? privacyPanel;

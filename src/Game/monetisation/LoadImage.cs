@@ -35,7 +35,7 @@ public sealed class LoadImage : Component
     /// <summary>The picture download: null while it runs, then its outcome.</summary>
     public WebResult? Link;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var baseUrl = BaseUrl();
         if (baseUrl is null) return;

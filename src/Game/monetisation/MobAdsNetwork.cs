@@ -12,7 +12,7 @@ namespace MoodMeter.monetisation;
 /// </summary>
 public sealed class MobAdsNetwork : Component
 {
-    public const string ConsentKey = "ConsentSet";
+    public const string ConsentKey = shell.PreferenceKeys.ConsentSet;
     public const string StoreLinkPrefix = "market://details?id=";
     public const string DefaultStoreWebUrl = "https://example.com/apps/";
     public const double FirstRetryDelay = 1, MaxRetryDelay = 60;
@@ -48,7 +48,7 @@ public sealed class MobAdsNetwork : Component
     internal static double RetryDelay(int failuresInARow) =>
         Math.Min(MaxRetryDelay, FirstRetryDelay * Math.Pow(2, Math.Max(0, failuresInARow - 1)));
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (instance is { } other && other != this && other.IsAlive && other.Host == Host)
         {
@@ -60,17 +60,19 @@ public sealed class MobAdsNetwork : Component
         interstitial = null;
         rewardedAd = null;
         Host.KeepAcrossLoads(Object);
+        // A child's tap on an ad opens nothing until a grown-up passes the gate.
+        Host.Ads.TapGate = new AdTapGate(Host);
         ReadSettings();
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (instance != this || initialized) return;
         if (string.IsNullOrEmpty(PackageName)) Host.Log.Error("Enter a valid package name in inspector view!");
         else Host.Log.Info("Package Name IS :" + PackageName);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (instance != this) return;
         var now = Time.UnscaledTime;
@@ -86,7 +88,7 @@ public sealed class MobAdsNetwork : Component
         }
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }

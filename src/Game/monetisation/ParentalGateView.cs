@@ -8,31 +8,31 @@ using MoodMeter.Platform.Ui;
 namespace MoodMeter.monetisation;
 
 /// <summary>
-/// The parental gate on screen: a dimmed full-screen panel that takes every tap, the grown-up's
-/// task written on a card at the top, three big numbered stars in random places below it and a
-/// close button. Star n is the one labelled n; the stars move to new places with every new task.
+/// The parental gate on screen: a dimmed full-screen shade that takes every tap, and on it a cream
+/// card with the question in plum, three boxes for the typed digits, a keypad of ten big keys and a
+/// close button. After a wrong answer the keypad gives way to an hourglass and the wait. Everything
+/// lies below the banner strip at the top of the screen.
 /// </summary>
 sealed class ParentalGateView
 {
     /// <summary>Above the scenes' canvases and the ads.</summary>
     public const int SortingOrder = 31000;
-    public const float StarSize = 260;
-    const float MinStarDistance = 340;
-    const float Half = UiCanvas.ReferenceWidth / 2, HalfHeight = UiCanvas.ReferenceHeight / 2;
 
-    // Where star centres may go: below the task card, clear of the screen edges.
-    const float StarLeft = -Half + 180, StarRight = Half - 180;
-    const float StarBottom = -HalfHeight + 170, StarTop = 130;
+    /// <summary>A key is 1.1 scene units across (200 reference pixels make a unit).</summary>
+    public const float KeySize = 220;
+    const float KeyStep = 250;
 
     static readonly Color Plum = Color.FromHex("#5B3A55");
-    static readonly Color White = new(1, 1, 1, 1);
-    static readonly Color Dimmed = new(1, 1, 1, 0.4f);
 
-    readonly GameHost host;
     readonly SceneObject root;
+    readonly SceneObject keypad;
+    readonly SceneObject waitPanel;
     readonly UiText prompt;
-    readonly UiText digits;
-    readonly SceneObject[] stars = new SceneObject[ParentalGate.StarCount];
+    readonly UiText sum;
+    readonly UiText waitText;
+    readonly UiText[] boxes = new UiText[GateQuestion.AnswerDigits];
+    readonly SceneObject[] keys = new SceneObject[ParentalGate.KeyCount];
+    readonly GameHost host;
 
     public ParentalGateView(ParentalGate gate)
     {
@@ -43,21 +43,35 @@ sealed class ParentalGateView
         var shade = Box("GateShade", root, 0, 0, UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight);
         shade.AddComponent(new UiImage { color = new Color(0.16f, 0.09f, 0.15f, 0.8f) });
 
-        var card = Box("GateCard", root, 0, 440, 1300, 320);
-        card.AddComponent(new UiImage { sprite = Art("Ads/gate_panel") });
-        prompt = Label("GatePrompt", card, 0, 70, 1180, 90, 58);
-        digits = Label("GateDigits", card, 0, -50, 1180, 150, 120);
+        var card = Box("GateCard", root, 0, -60, 1560, 1040);
+        card.AddComponent(new UiImage { sprite = Art("Ads/gate_card") });
+        prompt = Label("GatePrompt", card, -90, 410, 1240, 90, 56);
+        sum = Label("GateSum", card, 0, 280, 1420, 100, 66);
 
-        for (var i = 0; i < stars.Length; i++)
+        keypad = Child("GateKeypad", card);
+        for (var i = 0; i < boxes.Length; i++)
         {
-            var n = i + 1;
-            var star = stars[i] = Box($"GateStar{n}", root, 0, 0, StarSize, StarSize);
-            star.AddComponent(new UiImage { sprite = Art("0 Title/star") });
-            star.AddComponent(new UiButton()).onClick.Add(() => gate.TapStar(n));
-            Label("Number", star, 0, -8, StarSize, StarSize * 0.5f, 96).text = n.ToString();
+            var box = Box($"GateBox{i + 1}", keypad, (i - 1) * 190, 140, 160, 160);
+            box.AddComponent(new UiImage { sprite = Art("Ads/gate_box") });
+            boxes[i] = Label("Digit", box, 0, -4, 160, 160, 104);
+        }
+        // 1 2 3 4 5 over 6 7 8 9 0, like the number row a grown-up knows.
+        for (var digit = 0; digit < keys.Length; digit++)
+        {
+            var slot = digit == 0 ? 9 : digit - 1;
+            var key = keys[digit] = Box($"GateKey{digit}", keypad, (slot % 5 - 2) * KeyStep, slot < 5 ? -90 : -90 - KeyStep, KeySize, KeySize);
+            key.AddComponent(new UiImage { sprite = Art("Ads/gate_key") });
+            var d = digit;
+            key.AddComponent(new UiButton()).onClick.Add(() => gate.TapKey(d));
+            Label("Number", key, 0, -6, KeySize, KeySize, 120).text = digit.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
-        var close = Box("GateClose", root, Half - 120, HalfHeight - 120, 150, 150);
+        waitPanel = Child("GateWait", card);
+        var glass = Box("GateHourglass", waitPanel, 0, 60, 300, 400);
+        glass.AddComponent(new UiImage { sprite = Art("Ads/gate_wait") });
+        waitText = Label("GateWaitText", waitPanel, 0, -280, 1400, 110, 60);
+
+        var close = Box("GateClose", card, 680, 425, 190, 190);
         close.AddComponent(new UiImage { sprite = Art("0 Title/no") });
         close.AddComponent(new UiButton()).onClick.Add(gate.Cancel);
 
@@ -66,53 +80,43 @@ sealed class ParentalGateView
 
     public bool IsShown => root.ActiveSelf;
 
-    public SceneObject Star(int n) => stars[n - 1];
+    /// <summary>The key of a digit (tests tap it).</summary>
+    public SceneObject Key(int digit) => keys[digit];
 
     public void Show() => root.SetActive(true);
 
     public void Hide() => root.SetActive(false);
 
-    /// <summary>A fresh task: the words, the digits, every star bright and in a new place.</summary>
-    public void NewTask(IReadOnlyList<int> order, Random random)
+    /// <summary>A fresh question with empty boxes and the keypad.</summary>
+    public void ShowQuestion(string words)
     {
-        prompt.text = "For grown-ups: tap the stars in this order";
-        digits.text = string.Join("   ", order);
-        var places = Places(random);
-        for (var i = 0; i < stars.Length; i++)
-        {
-            stars[i].Transform.LocalPosition = new Vector3(places[i], 0);
-            stars[i].GetComponent<UiImage>()!.color = White;
-        }
+        prompt.text = "For grown-ups: what is";
+        sum.text = words + "?";
+        ShowTyped("");
+        keypad.SetActive(true);
+        waitPanel.SetActive(false);
     }
 
-    /// <summary>A star tapped in the right turn fades, so the grown-up sees how far they are.</summary>
-    public void MarkDone(int n) => Star(n).GetComponent<UiImage>()!.color = Dimmed;
-
-    /// <summary>Star centres far enough apart that no two stars touch.</summary>
-    static Vector2[] Places(Random random)
+    public void ShowTyped(string typed)
     {
-        for (var attempt = 0; attempt < 200; attempt++)
-        {
-            var p = new Vector2[ParentalGate.StarCount];
-            for (var i = 0; i < p.Length; i++)
-                p[i] = new Vector2(Between(random, StarLeft, StarRight), Between(random, StarBottom, StarTop));
-            if (ApartEnough(p)) return p;
-        }
-        // Practically never reached: a row across the screen still works.
-        return Enumerable.Range(0, ParentalGate.StarCount)
-            .Select(i => new Vector2(StarLeft + i * (StarRight - StarLeft) / (ParentalGate.StarCount - 1), (StarBottom + StarTop) / 2))
-            .ToArray();
+        for (var i = 0; i < boxes.Length; i++) boxes[i].text = i < typed.Length ? typed[i].ToString() : "";
     }
 
-    static bool ApartEnough(Vector2[] p)
+    /// <summary>The refusal after a wrong answer: the hourglass and how long is left.</summary>
+    public void ShowWait(double secondsLeft)
     {
-        for (var i = 0; i < p.Length; i++)
-            for (var j = i + 1; j < p.Length; j++)
-                if (Vector2.Distance(p[i], p[j]) < MinStarDistance) return false;
-        return true;
+        prompt.text = "For grown-ups: that was not the answer.";
+        sum.text = "";
+        var seconds = (int)Math.Ceiling(secondsLeft);
+        waitText.text = seconds > 0
+            ? $"Please close this and try again in {WaitWords(seconds)}."
+            : "Please close this and ask again.";
+        keypad.SetActive(false);
+        waitPanel.SetActive(true);
     }
 
-    static float Between(Random random, float from, float to) => from + (float)random.NextDouble() * (to - from);
+    static string WaitWords(int seconds) =>
+        seconds <= 90 ? $"{seconds} seconds" : $"{(seconds + 59) / 60} minutes";
 
     Sprite? Art(string path)
     {
@@ -121,14 +125,14 @@ sealed class ParentalGateView
         return null;
     }
 
-    SceneObject Child(string name, SceneObject parent)
+    static SceneObject Child(string name, SceneObject parent)
     {
         var o = new SceneObject(name, parent.Scene);
         o.Transform.SetParent(parent.Transform);
         return o;
     }
 
-    SceneObject Box(string name, SceneObject parent, float x, float y, float width, float height)
+    static SceneObject Box(string name, SceneObject parent, float x, float y, float width, float height)
     {
         var o = Child(name, parent);
         o.Transform.LocalPosition = new Vector3(x, y, 0);
@@ -136,6 +140,6 @@ sealed class ParentalGateView
         return o;
     }
 
-    UiText Label(string name, SceneObject parent, float x, float y, float width, float height, float size) =>
+    static UiText Label(string name, SceneObject parent, float x, float y, float width, float height, float size) =>
         Box(name, parent, x, y, width, height).AddComponent(new UiText { fontSize = size, color = Plum });
 }

@@ -52,7 +52,7 @@ public sealed class ShowImage : Component
     }
 
     // Leaving the scene with the panel still open (Play is outside it) must not leave the next scene frozen.
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (pausedTheGame && Time.TimeScale == 0f) Time.TimeScale = 1f;
     }

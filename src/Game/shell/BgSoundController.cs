@@ -12,7 +12,7 @@ public sealed class BgSoundController : Component
 
     public static BgSoundController? Instance => instance;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (instance is not null && !instance.IsDestroyed && instance != this)
         {
@@ -23,7 +23,7 @@ public sealed class BgSoundController : Component
         Host.KeepAcrossLoads(Object);
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }

@@ -32,6 +32,12 @@ public sealed class GameManager
     public string link = "";
     public string boolyesno = "";
 
+    /// <summary>
+    /// A path (a dish, or the outfit in a landscape) was finished since the hub last offered its
+    /// prize wheel. Not a choice: the hub's start leaves it for the wheel to take.
+    /// </summary>
+    public bool prizeWheelDue;
+
     /// <summary>What the title and the hub do when they start: every choice back to nothing.</summary>
     public void ClearChoices()
     {

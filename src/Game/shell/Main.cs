@@ -19,14 +19,14 @@ namespace MoodMeter.shell;
 /// </summary>
 public sealed class Main : Component
 {
-    public const string PrivacyShownKey = "PrivacyPanelShownOnce";
+    public const string PrivacyShownKey = PreferenceKeys.PrivacyPanelShownOnce;
 
     public SceneObject? privacyPolicy;
     public static bool exitBoxCheck;
     public SceneObject? play_;
     public SceneObject? privacyBtnCheck;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Host.Screen.FullScreen = false;
         Host.MainCamera.aspect = 1.5f;
@@ -51,7 +51,7 @@ public sealed class Main : Component
         else privacyPolicy?.SetActive(true);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
         if (Host.Input.BackKeyUp && exitBoxCheck && !PrivacyPanelShowing) OpenExitDialog();

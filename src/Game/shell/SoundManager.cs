@@ -19,10 +19,10 @@ public sealed class SoundManager : Component
 
     static readonly Random random = new();
 
-    protected internal override void OnCreated() => instance = this;
+    protected override void OnCreated() => instance = this;
 
     // The next scene's manager takes over; until then Cheer() must not reach into the scene that went.
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }

@@ -28,6 +28,16 @@ public static class AdLayout
     public const float CanvasWidth = 1920, CanvasHeight = 1280;
     public const float BannerHeight = 150;
 
+    /// <summary>
+    /// The banner's strip along the top of the view belongs to the ad: no scene puts a control, or
+    /// a picture a child must see, above this line. In UI reference pixels above the canvas centre.
+    /// </summary>
+    public const float BannerStripBottomUi = CanvasHeight / 2 - BannerHeight;
+
+    /// <summary>The same line in world units, for a camera centred at <paramref name="cameraY"/> (2.45 for the game's camera).</summary>
+    public static float BannerStripBottomWorld(float cameraY, float orthographicSize) =>
+        cameraY + orthographicSize * (1 - 2 * BannerHeight / CanvasHeight);
+
     const string MarkPicture = "Ads/ad_mark";
     const string ClosePicture = "Ads/close";
     const string CountdownPicture = "0 Title/pill_sky";
@@ -46,13 +56,13 @@ public static class AdLayout
     {
         var list = new List<AdVisual>();
         if (network.VisibleBanner is { } banner) AddBanner(list, banner, BannerCreative(network));
-        if (network.Showing is { } view) AddFullScreen(list, view, AdCreative.Pick(network.Record.Shows.Count));
+        if (network.Showing is { } view) AddFullScreen(list, view, AdCreative.Pick(network.Record.ShowCount));
         return list;
     }
 
     /// <summary>A banner keeps its product until it loads again.</summary>
     static AdCreative BannerCreative(AdNetwork network) =>
-        AdCreative.Pick(network.Record.Requests.Count(r => r.Format == AdFormat.Banner) - 1);
+        AdCreative.Pick(network.Record.RequestCount(AdFormat.Banner) - 1);
 
     static void AddBanner(List<AdVisual> list, BannerAd banner, AdCreative creative)
     {

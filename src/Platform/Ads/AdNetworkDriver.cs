@@ -13,14 +13,14 @@ public sealed class AdNetworkDriver : Component
     /// <summary>The ads on screen.</summary>
     public AdOverlay? Overlay { get; private set; }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         var holder = new SceneObject("AdOverlay", Object.Scene);
         holder.Transform.SetParent(Transform);
         Overlay = holder.AddComponent(new AdOverlay { Network = Network });
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Network?.Tick();
         Overlay?.Refresh();

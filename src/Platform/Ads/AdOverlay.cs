@@ -16,6 +16,10 @@ public sealed class AdOverlay : Component
     /// <summary>Above every canvas of the scenes.</summary>
     public const int SortingOrder = 30000;
 
+    /// <summary>How long the tapped ad shows it was pressed (darker), in real seconds.</summary>
+    public const double PressedSeconds = 0.3;
+    public const float PressedShade = 0.75f;
+
     readonly List<Slot> slots = new();
 
     internal AdNetwork? Network { get; set; }
@@ -23,7 +27,7 @@ public sealed class AdOverlay : Component
     /// <summary>The UI objects now showing an ad part, in drawing order (tests look at these).</summary>
     public IEnumerable<SceneObject> ShownParts => slots.Where(s => s.Object.ActiveSelf).Select(s => s.Object);
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (Object.GetComponent<UiCanvas>() is null) Object.AddComponent(new UiCanvas { sortingOrder = SortingOrder });
     }
@@ -33,10 +37,11 @@ public sealed class AdOverlay : Component
     {
         if (Network is null) return;
         var visuals = AdLayout.Build(Network);
+        var pressed = Network.LastTapAt is { } at && Time.UnscaledTime - at < PressedSeconds ? Network.LastTap : AdPress.None;
         for (var i = 0; i < visuals.Count; i++)
         {
             if (i == slots.Count) slots.Add(new Slot(this, i));
-            slots[i].Show(visuals[i]);
+            slots[i].Show(visuals[i], pressed != AdPress.None && visuals[i].Press == pressed);
         }
         for (var i = visuals.Count; i < slots.Count; i++) slots[i].Object.SetActive(false);
     }
@@ -47,8 +52,8 @@ public sealed class AdOverlay : Component
         switch (press)
         {
             case AdPress.Close: network.PressClose(); break;
-            case AdPress.Body: network.PressAdBody(); break;
-            case AdPress.Banner: network.PressBanner(); break;
+            // Nothing leaves the game on a child's tap: the network asks the parental gate first.
+            case AdPress.Body or AdPress.Banner: network.TapAd(press); break;
         }
     }
 
@@ -84,7 +89,7 @@ public sealed class AdOverlay : Component
 
         public SceneObject Object { get; }
 
-        public void Show(in AdVisual v)
+        public void Show(in AdVisual v, bool pressed)
         {
             Object.SetActive(true);
             Object.Name = $"Ad{v.Kind}";
@@ -95,6 +100,8 @@ public sealed class AdOverlay : Component
             // A picture shows its own colours; without one the rectangle is the fill. Words have no box.
             image.color = image.sprite is not null ? new Color(1, 1, 1, 1)
                 : v.Kind == AdVisualKind.Text ? new Color(0, 0, 0, 0) : v.Fill;
+            if (pressed && v.Kind != AdVisualKind.Text)
+                image.color = new Color(image.color.r * PressedShade, image.color.g * PressedShade, image.color.b * PressedShade, image.color.a);
             text.text = v.Text ?? "";
             text.color = v.Kind == AdVisualKind.Text ? v.Fill : AdLayoutTextColour;
             text.fontSize = FontSize(v);

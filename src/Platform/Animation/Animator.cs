@@ -12,6 +12,7 @@ namespace MoodMeter.Platform.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
+    /// <summary>Named in scene files by its file under content/anim ("title" is content/anim/title.yaml).</summary>
     public AnimatorController? controller;
 
     /// <summary>Game-time speed of the clips.</summary>
@@ -29,22 +30,9 @@ public sealed class Animator : Component
     /// <summary>Resolves a sprite track's picture (a resource path) through the host's art library.</summary>
     public static Func<Component, string, Sprite?>? SpriteLoader { get; set; } = (c, path) => c.Host.Content.Art.LoadSprite(path);
 
-    // Scene files name an animator file under content/anim ("title" → content/anim/title.yaml).
-    static Animator() => Content.ContentTypes.Register(LoadController);
+    protected override void OnCreated() => CaptureDefaultPose();
 
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, AnimatorController> loaded = new();
-
-    static AnimatorController LoadController(string name, Content.ContentContext ctx)
-    {
-        var file = ctx.FileIn("anim", name, ".yaml");
-        if (!System.IO.File.Exists(file)) throw ctx.Error($"no animator file content/anim/{name}.yaml");
-        var stamp = System.IO.File.GetLastWriteTimeUtc(file).Ticks;
-        return loaded.GetOrAdd(file + "|" + stamp, _ => AnimatorControllerFile.Load(file, name));
-    }
-
-    protected internal override void OnCreated() => CaptureDefaultPose();
-
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (controller is null) return;
         StartState(controller.DefaultState);
@@ -76,7 +64,7 @@ public sealed class Animator : Component
         if (controller is not null) StartState(controller.DefaultState);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (clip is null) return;
         var previous = time;

@@ -102,12 +102,12 @@ public sealed class AudioSource : Component
         foreach (var v in oneShots) audio.Resume(v);
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (playOnAwake) Play();
     }
 
-    protected internal override void OnDisabled() => Stop();
+    protected override void OnDisabled() => Stop();
 
     void StopMain()
     {

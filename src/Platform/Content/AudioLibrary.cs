@@ -20,11 +20,11 @@ public sealed class AudioLibrary
 
     public bool Exists(string name) => TryGet(name, out _, out _);
 
-    /// <summary>The clip; null, with an error in the log, when the file is missing or unreadable.</summary>
+    /// <summary>The clip; null (silence), with an error in the log, when the file is missing, damaged or cut short.</summary>
     public AudioClip? Load(string name)
     {
         if (TryGet(name, out var clip, out var problem)) return clip;
-        log().Once("missing sound " + name, LogLevel.Error, $"missing sound \"{name}\": {problem}");
+        log().Once("missing sound " + name, LogLevel.Error, $"sound \"{name}\" cannot be played, it stays silent: {problem}");
         return null;
     }
 

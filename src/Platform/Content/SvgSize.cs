@@ -34,6 +34,20 @@ public static class SvgSize
         }
     }
 
+    /// <summary>Where a picture's XML stops being well formed ("file:line: problem"), or null when it is whole.</summary>
+    public static string? XmlProblem(string file)
+    {
+        try
+        {
+            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null };
+            using var reader = XmlReader.Create(file, settings);
+            while (reader.Read()) { }
+            return null;
+        }
+        catch (XmlException e) { return $"{file}:{e.LineNumber}: {e.Message}"; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"{file}: {e.Message}"; }
+    }
+
     static Vector2? ViewBox(string? text)
     {
         if (text is null) return null;

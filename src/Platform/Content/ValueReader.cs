@@ -12,6 +12,9 @@ namespace MoodMeter.Platform.Content;
 /// <summary>
 /// Turns a YAML value into a maker of the field's value, checking its type once. Constants
 /// (numbers, text, pictures, sounds…) are made here; references wait for the built tree.
+/// A value naming other content (a picture, a sound, an animator or emitter file) that is missing
+/// or damaged does not stop the scene: it is logged as an error with this file's line and the
+/// reason, and the field gets a stand-in (a placeholder picture, silence, no animation).
 /// </summary>
 sealed class ValueReader(ContentLibrary content, string file)
 {
@@ -24,7 +27,9 @@ sealed class ValueReader(ContentLibrary content, string file)
         {
             if (IsNull(node)) return _ => null;
             var text = Text(node, $"a {type.Name} name");
-            var value = content.LoadRegistered(type, loader, text, new ContentContext(content, file, Line(node)));
+            object? value = null;
+            try { value = content.LoadRegistered(type, loader, text, new ContentContext(content, file, Line(node))); }
+            catch (ContentException e) { StandIn(e, "it is left out"); }
             return _ => value;
         }
         if (type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type))
@@ -126,17 +131,20 @@ sealed class ValueReader(ContentLibrary content, string file)
         }
         var path = Text(node, "a picture's resource path");
         if (!content.Art.TryGet(path, out var sprite, out var problem))
-            throw new ContentException(file, Line(node), $"picture \"{path}\" cannot be used: {problem}");
-        return sprite;
+            StandIn(new ContentException(file, Line(node), $"picture \"{path}\" cannot be used: {problem}"), "a placeholder is drawn");
+        return sprite; // the placeholder when the picture cannot be used
     }
 
-    AudioClip ReadClip(YamlNode node)
+    AudioClip? ReadClip(YamlNode node)
     {
         var name = Text(node, "a sound file name such as \"cheer1.wav\"");
-        if (!content.Audio.TryGet(name, out var clip, out var problem))
-            throw new ContentException(file, Line(node), $"sound \"{name}\" cannot be used: {problem}");
-        return clip;
+        if (content.Audio.TryGet(name, out var clip, out var problem)) return clip;
+        StandIn(new ContentException(file, Line(node), $"sound \"{name}\" cannot be used: {problem}"), "it stays silent");
+        return null;
     }
+
+    void StandIn(ContentException e, string instead) =>
+        content.Log.Error($"{e.Message}; {instead}");
 
     double Number(YamlNode node) =>
         node is YamlScalarNode { Value: { } t } && double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d)

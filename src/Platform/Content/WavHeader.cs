@@ -30,8 +30,15 @@ public static class WavHeader
                 else if (chunk[..4].SequenceEqual("data"u8))
                 {
                     if (byteRate == 0) { problem = "no fmt chunk (or a zero byte rate) before the data"; return null; }
-                    var available = Math.Min(size, (uint)Math.Max(0, s.Length - s.Position));
-                    return (float)((double)available / byteRate);
+                    var available = Math.Max(0, s.Length - s.Position);
+                    // 0 and 0xFFFFFFFF mean "to the end of the file" for writers that stream.
+                    if (size is 0 or uint.MaxValue) return (float)((double)available / byteRate);
+                    if (available < size)
+                    {
+                        problem = $"truncated: the data chunk holds {available} of its {size} bytes";
+                        return null;
+                    }
+                    return (float)((double)size / byteRate);
                 }
                 else s.Seek(size + (size & 1), SeekOrigin.Current);
             }

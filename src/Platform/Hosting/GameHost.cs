@@ -1,13 +1,24 @@
+using System.Numerics;
+using MoodMeter.Platform.Ads;
+using MoodMeter.Platform.Audio;
 using MoodMeter.Platform.Content;
+using MoodMeter.Platform.Input;
 using MoodMeter.Platform.Logging;
+using MoodMeter.Platform.Net;
+using MoodMeter.Platform.Physics;
+using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
+using MoodMeter.Platform.Storage;
 using MoodMeter.Platform.Time;
 using MoodMeter.Platform.Tweens;
+using MoodMeter.Platform.Ui;
+using GameSettings = MoodMeter.Platform.Content.Settings;
 
 namespace MoodMeter.Platform.Hosting;
 
 /// <summary>
-/// Runs the game one frame at a time, the same way with a window or headless.
+/// The engine's composition root: it makes every facility, runs the game one frame at a time (the
+/// same way with a window or headless) and lets go of the facilities in reverse order.
 ///
 /// Frame order (<see cref="Step"/>):
 ///   1. read input                 5. timed sequences and delayed calls
@@ -18,27 +29,48 @@ namespace MoodMeter.Platform.Hosting;
 /// (Work posted from other threads runs at the start of 5.)
 /// Drawing follows: the backend asks for the draw list after the step.
 /// </summary>
-public sealed partial class GameHost : IDisposable
+public sealed class GameHost : IDisposable
 {
     /// <summary>The longest frame the game will simulate; a stall never leaps the game further.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    public const string PreferencesFileName = "preferences.json";
+
     [ThreadStatic] static GameHost? current;
 
+    readonly Guard guard;
+    readonly SceneCameras cameras;
     readonly List<SceneObject> destroyQueue = new();
     readonly List<Component> destroyComponentQueue = new();
+    readonly Queue<Action> mainThreadQueue = new();
+    readonly object mainThreadGate = new();
     int? pendingLoad;
+
+    // Made on first use: they read files, start threads or add a kept object and a dump section.
+    ContentLibrary? content;
+    GameSettings? settings;
+    Preferences? prefs;
+    DataFiles? files;
+    WebClient? web;
+    UrlOpener? urls;
+    AudioSystem? audio;
+    AdNetwork? ads;
 
     public GameHost(HostOptions options)
     {
-        Options = options;
         current = this;
+        Options = options;
         Log = options.Log ?? new Log();
         Log.Clock = () => (Time.TimeExact, Time.FrameCount);
-        Sequences = new SequenceRunner(this);
-        Tweens = new TweenRunner(this);
+        guard = new Guard(Log);
+        cameras = new SceneCameras(() => CurrentScene, Screen);
+        Input = new InputState(ScreenToWorld);
+        Physics2D = new PhysicsWorld2D(guard);
+        EventSystem = new EventSystem(Input, Screen, guard);
+        Pointer = new PointerRouter(Input, EventSystem, Physics2D, ScreenToWorld, guard);
+        Sequences = new SequenceRunner(Time, guard, Log);
+        Tweens = new TweenRunner(Time, guard, Log);
         Persistent = new Scene(this, -1, "KeptAcrossLoads");
-        InitFacilities();
     }
 
     /// <summary>The host of the running game on this thread (for objects not on any scene).</summary>
@@ -47,8 +79,60 @@ public sealed partial class GameHost : IDisposable
     public HostOptions Options { get; }
     public Log Log { get; }
     public GameTime Time { get; } = new();
+
+    /// <summary>The game view's size in pixels, full-screen flag, orientation and cursor.</summary>
+    public Screen Screen { get; } = new();
+
+    /// <summary>This frame's pointer, touches and keys; feed it with Input.Feed before Step.</summary>
+    public InputState Input { get; }
+
+    /// <summary>The enabled colliders, point queries and trigger enters.</summary>
+    public PhysicsWorld2D Physics2D { get; }
+
+    /// <summary>UI hit tests and the selected widget.</summary>
+    public EventSystem EventSystem { get; }
+
+    /// <summary>Which world object holds the press, and the topmost object under a point.</summary>
+    public PointerRouter Pointer { get; }
+
     public SequenceRunner Sequences { get; }
     public TweenRunner Tweens { get; }
+
+    /// <summary>The list of the last <see cref="BuildDrawList"/>.</summary>
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>Set by the window; without one, off-screen drawing reports that it is not available.</summary>
+    public IFrameRenderer Renderer { get; set; } = new NoFrameRenderer();
+
+    /// <summary>Named readers whose values the state dump writes (public fields; a texture as its size).</summary>
+    public List<(string Name, Func<object?> Read)> DumpSections { get; } = new();
+
+    /// <summary>Pictures and sounds by name; the scene library's own when the scenes come from files.</summary>
+    public ContentLibrary Content => content ??= CreateContent();
+
+    /// <summary>content/settings.yaml, then the data folder's settings.yaml, then --set values.</summary>
+    public GameSettings Settings => settings ??= GameSettings.Load(Content.Root, Options.DataFolder, Options.SettingOverrides, Log);
+
+    /// <summary>Integer preferences in the data folder; changes reach the file at most once a frame.</summary>
+    public Preferences Prefs => prefs ??= new Preferences(Path.Combine(Options.DataFolder, PreferencesFileName), Log, Post);
+
+    /// <summary>The persistent data folder and file writing, including the background writer.</summary>
+    public DataFiles Files => files ??= new DataFiles(Options.DataFolder, Log);
+
+    /// <summary>HTTP GET and reachability; results arrive on the main thread in a later frame.</summary>
+    public WebClient Web => web ??= new WebClient(Post, Options.SettingOverrides);
+
+    /// <summary>Opens http/https links in the browser (recorded only, when headless).</summary>
+    public UrlOpener Urls => urls ??= new UrlOpener(Log, launch: !Options.Headless);
+
+    /// <summary>The voices that sound and the output that plays them (silent until the window gives it speakers).</summary>
+    public AudioSystem Audio => audio ??= new AudioSystem(() => Time.UnscaledTime, Log);
+
+    /// <summary>Our own ad network; its events arrive in later frames, on the main thread.</summary>
+    public AdNetwork Ads => ads ??= CreateAds();
+
+    /// <summary>The ad network if anything has used it (the state dump reads this).</summary>
+    public AdNetwork? AdsIfCreated => ads;
 
     /// <summary>The loaded scene; null before the first load.</summary>
     public Scene? CurrentScene { get; private set; }
@@ -58,38 +142,23 @@ public sealed partial class GameHost : IDisposable
 
     public bool QuitRequested { get; private set; }
 
-    // Facilities the other engine folders add (input, rendering, audio, storage…) hook in here.
-    partial void InitFacilities();
-    partial void BeginFrameInput();
-    partial void StepTriggers();
-    partial void StepPointer();
-    partial void DisposeFacilities();
-
-    readonly Queue<Action> mainThreadQueue = new();
-    readonly object mainThreadGate = new();
-
-    /// <summary>
-    /// Queues work from any thread (a finished download, an ad event) to run on the main thread
-    /// in the next frame's step 5, never inside the call that queued it.
-    /// </summary>
-    public void Post(Action action)
+    ContentLibrary CreateContent()
     {
-        lock (mainThreadGate) mainThreadQueue.Enqueue(action);
+        var library = (Options.Scenes as SceneLibrary)?.Content ?? new ContentLibrary(Options.ContentRoot);
+        library.Log = Log;
+        return library;
     }
 
-    void RunMainThreadQueue()
+    AdNetwork CreateAds()
     {
-        Action[] work;
-        lock (mainThreadGate)
-        {
-            if (mainThreadQueue.Count == 0) return;
-            work = mainThreadQueue.ToArray();
-            mainThreadQueue.Clear();
-        }
-        foreach (var a in work) Guard(null, "main-thread work", a);
+        var network = new AdNetwork(AdNetworkSettings.From(Settings.All, Log), Log, () => Time.UnscaledTime, () => Time.FrameCount);
+        var holder = new SceneObject("AdNetwork", Persistent);
+        holder.AddComponent(new AdNetworkDriver { Network = network });
+        DumpSections.Add(("ads", () => network.Record.ToDump()));
+        return network;
     }
 
-    public Screen Screen { get; } = new();
+    // ---- running ----
 
     /// <summary>Loads the first scene at once (not at the end of a frame).</summary>
     public bool Start(int buildIndex)
@@ -119,9 +188,9 @@ public sealed partial class GameHost : IDisposable
         if (float.IsNaN(realSeconds) || realSeconds < 0) realSeconds = 0;
         Time.Advance(Math.Min(realSeconds, MaxFrameSeconds));
 
-        BeginFrameInput();                 // 1
-        StepTriggers();                    // 2
-        StepPointer();                     // 3
+        Input.BeginFrame();                // 1
+        Physics2D.StepTriggers();          // 2
+        Pointer.Step();                    // 3
         RunStartAndUpdateSteps();          // 4
         RunMainThreadQueue();              // 5: finished web requests, ad events…
         Sequences.Step();                  //    …then sequences and delayed calls
@@ -140,6 +209,71 @@ public sealed partial class GameHost : IDisposable
         var frames = (int)Math.Round(seconds / frameSeconds);
         for (var i = 0; i < frames && !QuitRequested; i++) Step(frameSeconds);
     }
+
+    /// <summary>
+    /// Queues work from any thread (a finished download, an ad event) to run on the main thread
+    /// in the next frame's step 5, never inside the call that queued it.
+    /// </summary>
+    public void Post(Action action)
+    {
+        lock (mainThreadGate) mainThreadQueue.Enqueue(action);
+    }
+
+    /// <summary>Runs game code, turning an exception into an error line (with its stack in the log file) so a frame never dies.</summary>
+    public void Guard(Component? who, string what, Action action) => guard.Run(who, what, action);
+
+    void RunMainThreadQueue()
+    {
+        Action[] work;
+        lock (mainThreadGate)
+        {
+            if (mainThreadQueue.Count == 0) return;
+            work = mainThreadQueue.ToArray();
+            mainThreadQueue.Clear();
+        }
+        foreach (var a in work) guard.Run(null, "main-thread work", a);
+    }
+
+    // Both scenes' component lists hold still through the whole step (Scene.BeginSteps), so an object
+    // moved to the kept scene mid-step neither skips a neighbour nor runs twice.
+    void RunStartAndUpdateSteps()
+    {
+        var kept = Persistent;
+        var scene = CurrentScene;
+        kept.BeginSteps();
+        scene?.BeginSteps();
+        try
+        {
+            RunStartAndUpdateSteps(kept);
+            if (scene is not null) RunStartAndUpdateSteps(scene);
+        }
+        finally
+        {
+            kept.EndSteps();
+            scene?.EndSteps();
+        }
+    }
+
+    void RunStartAndUpdateSteps(Scene scene)
+    {
+        var list = scene.ComponentList;
+        // Start steps first, so every component enabled this frame has started before any update.
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            guard.Run(c, "start step", c.RunStart);
+        }
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            guard.Run(c, "per-frame step", c.RunUpdate);
+        }
+    }
+
+    // ---- the game's view of its scenes ----
 
     /// <summary>The active object of that name in the current scene or among the kept objects.</summary>
     public SceneObject? Find(string name) => CurrentScene?.Find(name) ?? Persistent.Find(name);
@@ -178,47 +312,28 @@ public sealed partial class GameHost : IDisposable
         destroyComponentQueue.Add(component);
     }
 
-    /// <summary>Runs game code, turning an exception into an error line so a frame never dies.</summary>
-    public void Guard(Component? who, string what, Action action)
+    /// <summary>The scene's camera (the first active one), or a default 3:2 camera at the origin.</summary>
+    public Camera MainCamera => cameras.Main;
+
+    public Vector3 ScreenToWorld(Vector2 screen) => cameras.ScreenToWorld(screen);
+    public Vector2 WorldToScreen(Vector3 world) => cameras.WorldToScreen(world);
+
+    /// <summary>Collects this frame's drawing from the kept and current scenes, in order.</summary>
+    public DrawList BuildDrawList()
     {
-        try { action(); }
-        catch (Exception e)
-        {
-            var where = who is null ? "" : $"{who.GetType().Name} on '{SafeName(who)}' ";
-            Log.Error($"{where}failed in {what}: {e.GetType().Name}: {e.Message}");
-        }
+        DrawList.Build(Persistent, CurrentScene, Screen, Log);
+        return DrawList;
     }
 
-    static string SafeName(Component c) { try { return c.Object.Transform.Path; } catch { return "?"; } }
-
-    void RunStartAndUpdateSteps()
+    /// <summary>The camera's view at <paramref name="width"/> × <paramref name="height"/>, or null (logged once) when it cannot be drawn.</summary>
+    public Texture2D? RenderCameraToPixels(Camera camera, int width, int height)
     {
-        foreach (var scene in ScenesInOrder())
-        {
-            var list = scene.ComponentList;
-            var count = list.Count;
-            // Start steps first, so every component enabled this frame has started before any update.
-            for (var i = 0; i < count && i < list.Count; i++)
-            {
-                var c = list[i];
-                if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-                c.Started = true;
-                Guard(c, "start step", c.OnStart);
-            }
-            for (var i = 0; i < count && i < list.Count; i++)
-            {
-                var c = list[i];
-                if (!c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-                Guard(c, "per-frame step", c.OnUpdate);
-            }
-        }
+        var pixels = Renderer.RenderCameraToPixels(camera, width, height, out var problem);
+        if (pixels is null) Log.Once("render-to-pixels " + problem, LogLevel.Warning, $"cannot draw the camera into pixels: {problem}");
+        return pixels;
     }
 
-    IEnumerable<Scene> ScenesInOrder()
-    {
-        yield return Persistent;
-        if (CurrentScene is not null) yield return CurrentScene;
-    }
+    // ---- loading and destruction ----
 
     bool LoadNow(int buildIndex)
     {
@@ -290,18 +405,22 @@ public sealed partial class GameHost : IDisposable
     {
         if (c.IsDestroyed) return;
         c.ObjectBecameInactive();
-        if (c.Created) Guard(c, "destroy step", c.OnDestroyed);
+        if (c.Created) guard.Run(c, "destroy step", c.RunDestroyed);
         c.IsDestroyed = true;
         Sequences.Forget(c);
     }
 
+    /// <summary>Every object goes, kept ones too (so class-wide instances of a finished run are let go); then the facilities, last made first.</summary>
     public void Dispose()
     {
-        // Every object goes, kept ones too, so class-wide instances of a finished run are let go.
         current = this;
         UnloadCurrent();
         foreach (var root in Persistent.Roots.ToArray()) DestroyNow(root);
-        DisposeFacilities();
+        audio?.Dispose();
+        web?.Dispose();
+        if (files is not null && !files.WaitForWriters(TimeSpan.FromSeconds(10)))
+            Log.Warning("some files were still being written when the game closed");
+        prefs?.Save();
         Log.Dispose();
         if (current == this) current = null;
     }

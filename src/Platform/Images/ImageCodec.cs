@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace MoodMeter.Platform.Images;
 
 /// <summary>
-/// PNG and JPEG to and from textures. Textures keep their bottom row first while image files
+/// PNG and JPEG to and from pictures. Pictures keep their bottom row first while image files
 /// start with the top row, so rows are reversed on the way in and out. Failures come back as
 /// results with a reason; nothing here throws on bad data.
 /// </summary>
@@ -16,18 +16,19 @@ public static class ImageCodec
     public const int DefaultJpegQuality = 75;
 
     public static ImageCodecResult<byte[]> Encode(Texture2D texture, ImageCodecFormat format, int quality = DefaultJpegQuality) =>
-        Encode(texture.Pixels, texture.Width, texture.Height, format, quality, ImageCodecRowOrder.BottomUp);
+        Encode(texture.Pixels, texture.Width, texture.Height, format, quality);
 
-    /// <summary>Encodes RGBA bytes (4 a pixel, straight alpha). JPEG drops the alpha.</summary>
+    /// <summary>Encodes RGBA bytes (4 a pixel, straight alpha, bottom row first). JPEG drops the alpha.</summary>
     public static ImageCodecResult<byte[]> Encode(byte[] rgba, int width, int height, ImageCodecFormat format,
-        int quality = DefaultJpegQuality, ImageCodecRowOrder rows = ImageCodecRowOrder.BottomUp)
+        int quality = DefaultJpegQuality)
     {
         if (width <= 0 || height <= 0)
             return ImageCodecResult<byte[]>.Failure($"cannot encode a picture of {width} x {height} pixels");
         if (rgba.Length != (long)width * height * 4)
             return ImageCodecResult<byte[]>.Failure($"{width} x {height} RGBA needs {(long)width * height * 4} bytes, got {rgba.Length}");
 
-        var topDown = rows == ImageCodecRowOrder.TopDown ? rgba : FlipRows(rgba, width, height);
+        var topDown = (byte[])rgba.Clone();
+        Texture2D.FlipRows(topDown, width, height);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var handle = GCHandle.Alloc(topDown, GCHandleType.Pinned);
         try
@@ -70,23 +71,9 @@ public static class ImageCodec
         if (outcome != SKCodecResult.Success)
             return ImageCodecResult<Texture2D>.Failure($"the {codec.EncodedFormat} picture could not be decoded: {outcome}");
 
-        var texture = new Texture2D(width, height);
-        CopyFlipped(topDown, texture.Pixels, width, height);
+        Texture2D.FlipRows(topDown, width, height);
+        var texture = new Texture2D(width, height, topDown);
         texture.Apply();
         return ImageCodecResult<Texture2D>.Success(texture);
-    }
-
-    static byte[] FlipRows(byte[] rgba, int width, int height)
-    {
-        var flipped = new byte[rgba.Length];
-        CopyFlipped(rgba, flipped, width, height);
-        return flipped;
-    }
-
-    static void CopyFlipped(byte[] from, byte[] to, int width, int height)
-    {
-        var stride = width * 4;
-        for (var y = 0; y < height; y++)
-            Buffer.BlockCopy(from, y * stride, to, (height - 1 - y) * stride, stride);
     }
 }

@@ -1,4 +1,5 @@
 using MoodMeter.Platform.Particles;
+using MoodMeter.Platform.Rendering;
 using SkiaSharp;
 
 namespace MoodMeter.Platform.Images;
@@ -6,19 +7,15 @@ namespace MoodMeter.Platform.Images;
 /// <summary>White particle shapes (circle, star, heart, sparkle) on transparent, for tinting.</summary>
 public static class ShapeImages
 {
-    public static RgbaImage Render(ParticleShape shape, int side)
+    public static Texture2D Render(ParticleShape shape, int side)
     {
         side = Math.Clamp(side, 4, 512);
         using var bitmap = StraightPixels.NewCanvasBitmap(side, side);
-        using (var canvas = new SKCanvas(bitmap))
+        using (var canvas = StraightPixels.NewCanvas(bitmap))
         using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Fill })
         using (var path = Path(shape, side))
-        {
-            canvas.Clear(SKColors.Transparent);
             canvas.DrawPath(path, paint);
-        }
-        var pixels = StraightPixels.Read(bitmap) ?? new byte[bitmap.Width * bitmap.Height * 4];
-        return new RgbaImage(side, side, pixels);
+        return StraightPixels.Read(bitmap) ?? new Texture2D(side, side);
     }
 
     // Outlines as path data, so the shapes read like the SVG art they sit beside.

@@ -1,15 +1,30 @@
 using System.Runtime.InteropServices;
+using MoodMeter.Platform.Rendering;
 using SkiaSharp;
 
 namespace MoodMeter.Platform.Images;
 
-/// <summary>Skia draws premultiplied; the window blends straight alpha. This reads a drawing back straight.</summary>
+/// <summary>
+/// Skia draws premultiplied, top row first; the game's pictures are straight alpha, bottom row first.
+/// A drawing made on <see cref="NewCanvas"/> comes out with its rows already the game's way round,
+/// and <see cref="Read"/> takes it back straight.
+/// </summary>
 static class StraightPixels
 {
     public static SKBitmap NewCanvasBitmap(int width, int height) =>
         new(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
 
-    public static byte[]? Read(SKBitmap drawn)
+    /// <summary>A cleared canvas on <paramref name="bitmap"/> whose y axis points down the picture as usual, drawn upside down.</summary>
+    public static SKCanvas NewCanvas(SKBitmap bitmap)
+    {
+        var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        canvas.Translate(0, bitmap.Height);
+        canvas.Scale(1, -1);
+        return canvas;
+    }
+
+    public static Texture2D? Read(SKBitmap drawn)
     {
         var info = new SKImageInfo(drawn.Width, drawn.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var pixels = new byte[info.BytesSize];
@@ -17,7 +32,7 @@ static class StraightPixels
         try
         {
             using var pixmap = drawn.PeekPixels();
-            return pixmap.ReadPixels(info, handle.AddrOfPinnedObject(), info.RowBytes, 0, 0) ? pixels : null;
+            return pixmap.ReadPixels(info, handle.AddrOfPinnedObject(), info.RowBytes, 0, 0) ? new Texture2D(drawn.Width, drawn.Height, pixels) : null;
         }
         finally { handle.Free(); }
     }

@@ -1,11 +1,12 @@
 using System.Collections.Concurrent;
+using MoodMeter.Platform.Rendering;
 using SkiaSharp;
 using Svg.Skia;
 
 namespace MoodMeter.Platform.Images;
 
 /// <summary>
-/// Draws SVG files into RGBA pixels at any size. Each file is parsed once; drawing it again at
+/// Draws SVG files into pictures at any size. Each file is parsed once; drawing it again at
 /// another size replays the parsed picture. Safe to call from any thread.
 /// </summary>
 public sealed class SvgRasterizer : IDisposable
@@ -16,7 +17,7 @@ public sealed class SvgRasterizer : IDisposable
     readonly ConcurrentDictionary<string, Lazy<(SKSvg? svg, string problem)>> parsed = new(StringComparer.Ordinal);
 
     /// <summary>The picture at <paramref name="width"/> × <paramref name="height"/> pixels, or null with the reason.</summary>
-    public RgbaImage? Rasterize(string file, int width, int height, out string problem)
+    public Texture2D? Rasterize(string file, int width, int height, out string problem)
     {
         width = Math.Clamp(width, 1, MaxSide);
         height = Math.Clamp(height, 1, MaxSide);
@@ -26,25 +27,26 @@ public sealed class SvgRasterizer : IDisposable
         var cull = picture.CullRect;
         if (cull.Width <= 0 || cull.Height <= 0) { problem = $"{file}: the picture is empty"; return null; }
 
-        byte[]? pixels;
+        Texture2D? pixels;
         lock (svg)
         {
             using var bitmap = StraightPixels.NewCanvasBitmap(width, height);
-            using (var canvas = new SKCanvas(bitmap))
+            using (var canvas = StraightPixels.NewCanvas(bitmap))
             {
-                canvas.Clear(SKColors.Transparent);
                 canvas.Scale(width / cull.Width, height / cull.Height);
                 canvas.Translate(-cull.Left, -cull.Top);
                 canvas.DrawPicture(picture);
             }
             pixels = StraightPixels.Read(bitmap);
         }
-        if (pixels is null) { problem = $"{file}: cannot read the drawn pixels back"; return null; }
-        return new RgbaImage(width, height, pixels);
+        if (pixels is null) problem = $"{file}: cannot read the drawn pixels back";
+        return pixels;
     }
 
     static (SKSvg?, string) Parse(string file)
     {
+        // A file that is not well-formed XML is named with the line where it breaks.
+        if (Content.SvgSize.XmlProblem(file) is { } broken) return (null, broken);
         var svg = new SKSvg();
         try
         {

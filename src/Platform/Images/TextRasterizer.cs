@@ -1,3 +1,4 @@
+using MoodMeter.Platform.Rendering;
 using SkiaSharp;
 
 namespace MoodMeter.Platform.Images;
@@ -30,7 +31,7 @@ public sealed class TextRasterizer : IDisposable
     }
 
     /// <summary>The text as white pixels on transparent, tightly around its line; null without a font.</summary>
-    public RgbaImage? Render(string text, float pixelSize)
+    public Texture2D? Render(string text, float pixelSize)
     {
         if (typeface is null || string.IsNullOrEmpty(text) || pixelSize <= 0) return null;
         using var font = new SKFont(typeface, pixelSize) { Edging = SKFontEdging.Antialias, Subpixel = true };
@@ -38,14 +39,10 @@ public sealed class TextRasterizer : IDisposable
         var width = Math.Clamp((int)Math.Ceiling(font.MeasureText(text)) + 2, 1, SvgRasterizer.MaxSide);
         var height = Math.Clamp((int)Math.Ceiling(metrics.Descent - metrics.Ascent) + 2, 1, SvgRasterizer.MaxSide);
         using var bitmap = StraightPixels.NewCanvasBitmap(width, height);
-        using (var canvas = new SKCanvas(bitmap))
+        using (var canvas = StraightPixels.NewCanvas(bitmap))
         using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true })
-        {
-            canvas.Clear(SKColors.Transparent);
             canvas.DrawText(text, 1, 1 - metrics.Ascent, SKTextAlign.Left, font, paint);
-        }
-        var pixels = StraightPixels.Read(bitmap) ?? new byte[bitmap.Width * bitmap.Height * 4];
-        return new RgbaImage(width, height, pixels);
+        return StraightPixels.Read(bitmap) ?? new Texture2D(width, height);
     }
 
     public void Dispose() => typeface?.Dispose();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Physics;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
@@ -17,12 +16,23 @@ namespace MoodMeter.Platform.Input;
 /// </summary>
 public sealed class PointerRouter
 {
-    readonly GameHost host;
+    readonly InputState input;
+    readonly EventSystem ui;
+    readonly PhysicsWorld2D physics;
+    readonly Func<Vector2, Vector3> screenToWorld;
+    readonly Guard guard;
     readonly List<ToolkitButton> boundsButtons = new();
     SceneObject? pressed;
     bool uiHasPress;
 
-    public PointerRouter(GameHost host) => this.host = host;
+    public PointerRouter(InputState input, EventSystem ui, PhysicsWorld2D physics, Func<Vector2, Vector3> screenToWorld, Guard guard)
+    {
+        this.input = input;
+        this.ui = ui;
+        this.physics = physics;
+        this.screenToWorld = screenToWorld;
+        this.guard = guard;
+    }
 
     /// <summary>The world object that took the press being held, if any.</summary>
     public SceneObject? Pressed => pressed;
@@ -30,10 +40,8 @@ public sealed class PointerRouter
     internal void AddButton(ToolkitButton b) { if (!boundsButtons.Contains(b)) boundsButtons.Add(b); }
     internal void RemoveButton(ToolkitButton b) => boundsButtons.Remove(b);
 
-    internal void Step()
+    public void Step()
     {
-        var input = host.Input;
-        var ui = host.EventSystem;
         if (input.WentDown)
         {
             uiHasPress = ui.PointerDown(input.Position);
@@ -41,13 +49,13 @@ public sealed class PointerRouter
             {
                 ui.CurrentSelected = null;
                 pressed = TopmostAt(World(input.Position));
-                if (pressed is not null) Send(pressed, "press", c => c.OnPress());
+                if (pressed is not null) Send(pressed, "press", c => c.RunPress());
             }
         }
         else if (input.Held)
         {
             if (uiHasPress) ui.PointerHeld(input.Position);
-            else if (Alive(pressed)) Send(pressed!, "drag", c => c.OnDrag());
+            else if (Alive(pressed)) Send(pressed!, "drag", c => c.RunDrag());
         }
         if (!input.WentUp) return;
 
@@ -60,10 +68,10 @@ public sealed class PointerRouter
         var released = pressed;
         pressed = null;
         if (!Alive(released)) return;
-        Send(released!, "release", c => c.OnRelease());
+        Send(released!, "release", c => c.RunRelease());
         if (Alive(released) && TopmostAt(World(input.Position)) == released)
             foreach (var c in released!.Components.ToArray())
-                if (c is IPointerClick click && c.IsActiveAndEnabled) host.Guard(c, "click", click.OnPointerClick);
+                if (c is IPointerClick click && c.IsActiveAndEnabled) guard.Run(c, "click", click.OnPointerClick);
     }
 
     /// <summary>The topmost world object whose collider (or, for a button without one, drawn bounds) holds the point.</summary>
@@ -71,7 +79,7 @@ public sealed class PointerRouter
     {
         SceneObject? best = null;
         var bestKey = default(DrawKey);
-        foreach (var c in host.Physics2D.OverlapPointAll(world)) Consider(c.Object, c.Serial);
+        foreach (var c in physics.OverlapPointAll(world)) Consider(c.Object, c.Serial);
         foreach (var b in boundsButtons)
         {
             if (!b.IsActiveAndEnabled || b.Object.GetComponent<Collider2D>() is not null) continue;
@@ -96,7 +104,7 @@ public sealed class PointerRouter
 
     Vector2 World(Vector2 screen)
     {
-        var w = host.ScreenToWorld(screen);
+        var w = screenToWorld(screen);
         return new Vector2(w.X, w.Y);
     }
 
@@ -105,7 +113,7 @@ public sealed class PointerRouter
     void Send(SceneObject to, string what, Action<Component> call)
     {
         foreach (var c in to.Components.ToArray())
-            if (c.IsActiveAndEnabled) host.Guard(c, what, () => call(c));
+            if (c.IsActiveAndEnabled) guard.Run(c, what, () => call(c));
     }
 
     /// <summary>Larger is nearer the viewer.</summary>

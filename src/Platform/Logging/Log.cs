@@ -33,15 +33,37 @@ public sealed class Log : IDisposable
     /// <summary>Error lines written since the start, dropped ones included.</summary>
     public int ErrorCount { get { lock (gate) return errors; } }
 
+    /// <summary>
+    /// Writes the log to <paramref name="path"/> from now on. The file an earlier run left there is
+    /// kept beside it as <see cref="PreviousFileOf"/> (one run back), so the log of a run that
+    /// crashed survives the next start.
+    /// </summary>
     public void OpenFile(string path)
     {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        file = new StreamWriter(path, append: false) { AutoFlush = true };
+        var full = System.IO.Path.GetFullPath(path);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
+        if (File.Exists(full))
+        {
+            try { File.Move(full, PreviousFileOf(full), overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Warning($"cannot keep the previous log {full}: {e.Message}");
+            }
+        }
+        lock (gate) file = new StreamWriter(full, append: false) { AutoFlush = true };
     }
+
+    /// <summary>Where the previous run's log goes: "moodmeter.log" becomes "moodmeter.previous.log".</summary>
+    public static string PreviousFileOf(string path) =>
+        System.IO.Path.Combine(System.IO.Path.GetDirectoryName(path) ?? "",
+            System.IO.Path.GetFileNameWithoutExtension(path) + ".previous" + System.IO.Path.GetExtension(path));
 
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);
+
+    /// <summary>An error line; <paramref name="fileDetail"/> (a stack, say) goes to the log file only, below it.</summary>
+    public void Error(string text, string fileDetail) => Write(LogLevel.Error, text, fileDetail);
 
     /// <summary>Writes the line only the first time this key is seen (missing pictures, no audio device).</summary>
     public void Once(string key, LogLevel level, string text)
@@ -55,7 +77,9 @@ public sealed class Log : IDisposable
         lock (gate) return lines.Any(l => l.Text.Contains(text, StringComparison.Ordinal));
     }
 
-    public void Write(LogLevel level, string text)
+    public void Write(LogLevel level, string text) => Write(level, text, null);
+
+    void Write(LogLevel level, string text, string? fileDetail)
     {
         var (t, f) = Clock?.Invoke() ?? (0, 0);
         var line = new LogLine(t, f, level, text);
@@ -76,6 +100,8 @@ public sealed class Log : IDisposable
                 else Console.WriteLine(formatted);
             }
             file?.WriteLine($"[{t,8:0.000}] {formatted}");
+            if (file is not null && !string.IsNullOrEmpty(fileDetail))
+                foreach (var detail in fileDetail.Split('\n')) file.WriteLine("           " + detail.TrimEnd('\r'));
         }
     }
 

@@ -25,6 +25,7 @@ public struct Particle
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
+    /// <summary>Named in scene files by its file under content/particles ("magical" is content/particles/magical.yaml).</summary>
     public ParticleEffect? effect;
     public bool playOnAwake;
     public string sortingLayerName = "Default";
@@ -37,19 +38,6 @@ public sealed class ParticleEmitter : Component
     float emitTime;
     float rateCarry;
 
-    // Scene files name an emitter file under content/particles ("magical" → content/particles/magical.yaml).
-    static ParticleEmitter() => Content.ContentTypes.Register(LoadEffect);
-
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, ParticleEffect> loaded = new();
-
-    static ParticleEffect LoadEffect(string name, Content.ContentContext ctx)
-    {
-        var file = ctx.FileIn("particles", name, ".yaml");
-        if (!System.IO.File.Exists(file)) throw ctx.Error($"no emitter file content/particles/{name}.yaml");
-        var stamp = System.IO.File.GetLastWriteTimeUtc(file).Ticks;
-        return loaded.GetOrAdd(file + "|" + stamp, _ => ParticleEffectFile.Load(file, name));
-    }
-
     /// <summary>True while emitting or while particles of the last play are still alive.</summary>
     public bool isPlaying => emitting || particles.Count > 0;
     public bool IsEmitting => emitting;
@@ -58,13 +46,13 @@ public sealed class ParticleEmitter : Component
     /// <summary>The picture drawn per particle when the effect names one (resolved by the content facility).</summary>
     public Sprite? ParticleSprite { get; set; }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         random = new Random(Object.Name.Aggregate(17, (h, ch) => h * 31 + ch));
         if (effect is { Sprite.Length: > 0 } && Animation.Animator.SpriteLoader is { } load) ParticleSprite = load(this, effect.Sprite);
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (playOnAwake) Play();
     }
@@ -95,7 +83,7 @@ public sealed class ParticleEmitter : Component
         for (var i = 0; i < count && particles.Count < effect.MaxParticles; i++) particles.Add(NewParticle(effect));
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var dt = Time.DeltaTime;
         if (dt <= 0 || effect is null) return;

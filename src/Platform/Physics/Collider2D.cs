@@ -36,6 +36,6 @@ public abstract class Collider2D : Component
         return new Vector2(p.X, p.Y);
     }
 
-    protected internal override void OnEnabled() => Host.Physics2D.Add(this);
-    protected internal override void OnDisabled() => Host.Physics2D.Remove(this);
+    protected override void OnEnabled() => Host.Physics2D.Add(this);
+    protected override void OnDisabled() => Host.Physics2D.Remove(this);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Scenes;
 
 namespace MoodMeter.Platform.Physics;
@@ -12,11 +11,11 @@ namespace MoodMeter.Platform.Physics;
 /// </summary>
 public sealed class PhysicsWorld2D
 {
-    readonly GameHost host;
+    readonly Guard guard;
     readonly List<Collider2D> colliders = new();
     HashSet<(long, long)> touching = new();
 
-    public PhysicsWorld2D(GameHost host) => this.host = host;
+    public PhysicsWorld2D(Guard guard) => this.guard = guard;
 
     public IReadOnlyList<Collider2D> Colliders => colliders;
 
@@ -33,7 +32,7 @@ public sealed class PhysicsWorld2D
     }
 
     /// <summary>Frame step 2. Bounds are swept along x first, so only near pairs are tested exactly.</summary>
-    internal void StepTriggers()
+    public void StepTriggers()
     {
         var live = new List<(Collider2D c, WorldShape shape)>(colliders.Count);
         foreach (var c in colliders)
@@ -74,6 +73,6 @@ public sealed class PhysicsWorld2D
     void Report(SceneObject to, Collider2D other)
     {
         foreach (var c in to.Components.ToArray())
-            if (!c.IsDestroyed) host.Guard(c, "trigger enter", () => c.OnTriggerEnter(other));
+            if (!c.IsDestroyed) guard.Run(c, "trigger enter", () => c.RunTriggerEnter(other));
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using MoodMeter.Platform.Particles;
-using MoodMeter.Platform.Scenes;
 
 namespace MoodMeter.Platform.Rendering;
 
@@ -25,8 +24,10 @@ public struct DrawItem
     public bool FlipX, FlipY;
     public ParticleShape Shape;
 
-    /// <summary>Meshes: the renderer (vertices, triangles, material). Text: the component holding it.</summary>
-    public Component? Source;
+    /// <summary>Meshes: the triangles, the texture (null draws white) and how its coordinates are offset and scaled.</summary>
+    public Mesh? Mesh;
+    public Texture2D? Texture;
+    public Vector2 TextureOffset, TextureScale;
 
     /// <summary>Lines: where this item's points start in <see cref="DrawList.LinePoints"/>, and how many.</summary>
     public int First, Count;

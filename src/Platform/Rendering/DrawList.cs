@@ -31,14 +31,14 @@ public sealed class DrawList
         LinePoints.Clear();
     }
 
-    /// <summary>Collects and sorts everything the host's scenes draw this frame.</summary>
-    public void Build(GameHost host)
+    /// <summary>Collects and sorts everything the kept and current scenes draw this frame on a view of <paramref name="screen"/>'s size.</summary>
+    public void Build(Scene kept, Scene? current, Screen screen, Log log)
     {
         Clear();
-        AddScene(host, host.Persistent, 0);
-        if (host.CurrentScene is { } scene) AddScene(host, scene, 1);
-        UiDrawing.Add(this, host, host.Persistent, 0);
-        if (host.CurrentScene is { } current) UiDrawing.Add(this, host, current, 1);
+        AddScene(log, kept, 0);
+        if (current is not null) AddScene(log, current, 1);
+        UiDrawing.Add(this, screen, kept, 0);
+        if (current is not null) UiDrawing.Add(this, screen, current, 1);
         Sort();
     }
 
@@ -53,7 +53,7 @@ public sealed class DrawList
             }
     }
 
-    void AddScene(GameHost host, Scene scene, long slot)
+    void AddScene(Log log, Scene scene, long slot)
     {
         var list = scene.ComponentList;
         for (var i = 0; i < list.Count; i++)
@@ -62,24 +62,24 @@ public sealed class DrawList
             if (c is Renderer r)
             {
                 if (!r.IsActiveAndEnabled) continue;
-                var key = new DrawSortKey(DrawSortKey.WorldPass, LayerOf(host, r.sortingLayerName, r), r.sortingOrder,
+                var key = new DrawSortKey(DrawSortKey.WorldPass, LayerOf(log, r.sortingLayerName, r), r.sortingOrder,
                     r.Transform.WorldMatrix.M43, (slot << 32) | (uint)i, 0);
                 r.AddDrawItems(this, key);
             }
             else if (c is ParticleEmitter e && e.IsActiveAndEnabled && e.Particles.Count > 0)
             {
-                var key = new DrawSortKey(DrawSortKey.WorldPass, LayerOf(host, e.sortingLayerName, e), e.sortingOrder,
+                var key = new DrawSortKey(DrawSortKey.WorldPass, LayerOf(log, e.sortingLayerName, e), e.sortingOrder,
                     e.Transform.WorldMatrix.M43, (slot << 32) | (uint)i, 0);
                 AddParticles(e, key);
             }
         }
     }
 
-    static int LayerOf(GameHost host, string name, Component who)
+    static int LayerOf(Log log, string name, Component who)
     {
         var layer = SortingLayers.IndexOf(name);
         if (layer >= 0) return layer;
-        host.Log.Once("sorting layer " + name, LogLevel.Warning,
+        log.Once("sorting layer " + name, LogLevel.Warning,
             $"'{who.Transform.Path}' uses the sorting layer \"{name}\", which is not one of {string.Join(", ", SortingLayers.Names)}; it is drawn on Default");
         return SortingLayers.DefaultIndex;
     }
@@ -140,7 +140,10 @@ public sealed class DrawList
         item.Kind = DrawKind.Mesh;
         item.World = world;
         item.Tint = mesh.material.color;
-        item.Source = mesh;
+        item.Mesh = mesh.mesh;
+        item.Texture = mesh.material.mainTexture;
+        item.TextureOffset = mesh.material.mainTextureOffset;
+        item.TextureScale = mesh.material.mainTextureScale;
     }
 
     public void AddLine(in DrawSortKey key, LineRenderer line)
@@ -151,7 +154,6 @@ public sealed class DrawList
         item.Kind = DrawKind.Line;
         item.World = Matrix3x2.Identity;
         item.Tint = line.color;
-        item.Source = line;
         item.First = first;
         item.Count = LinePoints.Count - first;
     }

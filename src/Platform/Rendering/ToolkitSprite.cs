@@ -21,7 +21,7 @@ public class ToolkitSprite : Renderer
 
     public string CurrentSpriteName => sprite?.Name ?? "";
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (sprite is null && collection.Count > 0) sprite = collection[0];
     }

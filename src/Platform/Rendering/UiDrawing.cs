@@ -12,7 +12,7 @@ namespace MoodMeter.Platform.Rendering;
 /// </summary>
 static class UiDrawing
 {
-    public static void Add(DrawList list, GameHost host, Scene scene, long slot)
+    public static void Add(DrawList list, Screen screen, Scene scene, long slot)
     {
         var components = scene.ComponentList;
         for (var i = 0; i < components.Count; i++)
@@ -20,7 +20,7 @@ static class UiDrawing
             if (components[i] is not UiCanvas canvas || !canvas.IsActiveAndEnabled || HasCanvasAbove(canvas)) continue;
             var key = new DrawSortKey(DrawSortKey.UiPass, 0, canvas.sortingOrder, 0, (slot << 32) | (uint)i, 0);
             var sub = 0;
-            Walk(list, host, canvas.Object, key, ref sub);
+            Walk(list, screen, canvas.Object, key, ref sub);
         }
     }
 
@@ -31,7 +31,7 @@ static class UiDrawing
         return false;
     }
 
-    static void Walk(DrawList list, GameHost host, SceneObject obj, in DrawSortKey key, ref int sub)
+    static void Walk(DrawList list, Screen screen, SceneObject obj, in DrawSortKey key, ref int sub)
     {
         if (!obj.ActiveSelf) return;
         var rect = obj.GetComponent<UiRect>();
@@ -40,18 +40,18 @@ static class UiDrawing
             foreach (var c in obj.Components)
             {
                 if (!c.Enabled || c.IsDestroyed) continue;
-                if (c is UiImage image) AddImage(list, host, rect, image, key.WithSub(sub++));
-                else if (c is UiText text) AddText(list, host, rect, text, key.WithSub(sub++));
+                if (c is UiImage image) AddImage(list, screen, rect, image, key.WithSub(sub++));
+                else if (c is UiText text) AddText(list, screen, rect, text, key.WithSub(sub++));
             }
         }
         var t = obj.Transform;
-        for (var i = 0; i < t.ChildCount; i++) Walk(list, host, t.GetChild(i).Object, key, ref sub);
+        for (var i = 0; i < t.ChildCount; i++) Walk(list, screen, t.GetChild(i).Object, key, ref sub);
     }
 
-    static void AddImage(DrawList list, GameHost host, UiRect rect, UiImage image, in DrawSortKey key)
+    static void AddImage(DrawList list, Screen screen, UiRect rect, UiImage image, in DrawSortKey key)
     {
         if (image.color.a <= 0) return;
-        var r = rect.ScreenRect(host.Screen);
+        var r = rect.ScreenRect(screen);
         ref var item = ref list.Add(key);
         item.Kind = DrawKind.Sprite;
         item.ScreenSpace = true;
@@ -61,11 +61,11 @@ static class UiDrawing
         item.Size = new Vector2(r.Width, r.Height);
     }
 
-    static void AddText(DrawList list, GameHost host, UiRect rect, UiText text, in DrawSortKey key)
+    static void AddText(DrawList list, Screen screen, UiRect rect, UiText text, in DrawSortKey key)
     {
-        var r = rect.ScreenRect(host.Screen);
+        var r = rect.ScreenRect(screen);
         var align = text.alignment switch { UiTextAlignment.Left => 0f, UiTextAlignment.Right => 1f, _ => 0.5f };
-        list.AddText(key, Matrix3x2.CreateTranslation(r.X, r.Y), text.text, text.fontSize * UiCanvas.ScaleFor(host.Screen),
+        list.AddText(key, Matrix3x2.CreateTranslation(r.X, r.Y), text.text, text.fontSize * UiCanvas.ScaleFor(screen),
             text.color, new Vector2(r.Width, r.Height), new Vector2(align, 0.5f), screenSpace: true);
     }
 }

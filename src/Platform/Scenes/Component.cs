@@ -48,16 +48,16 @@ public abstract class Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && owner is not null && owner.ActiveInHierarchy && !IsDestroyed;
 
-    protected internal virtual void OnCreated() { }
-    protected internal virtual void OnEnabled() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnDisabled() { }
-    protected internal virtual void OnDestroyed() { }
-    protected internal virtual void OnPress() { }
-    protected internal virtual void OnDrag() { }
-    protected internal virtual void OnRelease() { }
-    protected internal virtual void OnTriggerEnter(Physics.Collider2D other) { }
+    protected virtual void OnCreated() { }
+    protected virtual void OnEnabled() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnDisabled() { }
+    protected virtual void OnDestroyed() { }
+    protected virtual void OnPress() { }
+    protected virtual void OnDrag() { }
+    protected virtual void OnRelease() { }
+    protected virtual void OnTriggerEnter(Physics.Collider2D other) { }
 
     // ---- conveniences the controllers use ----
 
@@ -78,7 +78,15 @@ public abstract class Component
     public void CancelInvoke(string? method = null) => Host.Sequences.CancelInvoke(this, method);
     public bool IsInvoking(string method) => Host.Sequences.IsInvoking(this, method);
 
-    // ---- engine side ----
+    // ---- engine side: the host, the pointer and the physics call the steps through these ----
+
+    internal void RunStart() => OnStart();
+    internal void RunUpdate() => OnUpdate();
+    internal void RunDestroyed() => OnDestroyed();
+    internal void RunPress() => OnPress();
+    internal void RunDrag() => OnDrag();
+    internal void RunRelease() => OnRelease();
+    internal void RunTriggerEnter(Physics.Collider2D other) => OnTriggerEnter(other);
 
     internal void Attach(SceneObject obj)
     {

@@ -5,12 +5,16 @@ namespace MoodMeter.Platform.Scenes;
 /// <summary>
 /// One loaded scene: its top-level objects in order, a name index for fast lookups,
 /// and its components in creation order (the order of the per-frame steps).
+/// While the host runs the components' steps, the component list stays as it was: components
+/// added, destroyed or moved to another scene meanwhile join or leave it when the step ends.
 /// </summary>
 public sealed class Scene
 {
     readonly List<SceneObject> roots = new();
     readonly Dictionary<string, List<SceneObject>> byName = new(StringComparer.Ordinal);
     readonly List<Component> components = new();
+    readonly List<(Component Component, bool Add)> pendingChanges = new();
+    int stepping;
 
     public Scene(GameHost host, int buildIndex, string name)
     {
@@ -34,6 +38,36 @@ public sealed class Scene
         foreach (var r in roots.ToArray()) r.ActivateTree();
     }
     internal List<Component> ComponentList => components;
+
+    /// <summary>The components in creation order, as the per-frame steps run them.</summary>
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>From here to <see cref="EndSteps"/> changes to the component list wait.</summary>
+    internal void BeginSteps() => stepping++;
+
+    /// <summary>The safe point: the changes made while the steps ran are applied in order.</summary>
+    internal void EndSteps()
+    {
+        if (--stepping > 0) return;
+        foreach (var (c, add) in pendingChanges)
+        {
+            if (!add) components.Remove(c);
+            else if (!components.Contains(c)) components.Add(c);
+        }
+        pendingChanges.Clear();
+    }
+
+    void Include(Component c)
+    {
+        if (stepping > 0) pendingChanges.Add((c, true));
+        else if (!components.Contains(c)) components.Add(c);
+    }
+
+    void Exclude(Component c)
+    {
+        if (stepping > 0) pendingChanges.Add((c, false));
+        else components.Remove(c);
+    }
 
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
@@ -86,7 +120,7 @@ public sealed class Scene
     internal void Adopt(SceneObject o)
     {
         Index(o);
-        foreach (var c in o.Components) if (!components.Contains(c)) components.Add(c);
+        foreach (var c in o.Components) Include(c);
         if (o.Transform.Parent is null && !roots.Contains(o)) roots.Add(o);
     }
 
@@ -94,7 +128,7 @@ public sealed class Scene
     {
         Unindex(o);
         roots.Remove(o);
-        foreach (var c in o.Components) components.Remove(c);
+        foreach (var c in o.Components) Exclude(c);
     }
 
     internal void RootsChanged(SceneObject o)
@@ -103,8 +137,8 @@ public sealed class Scene
         else roots.Remove(o);
     }
 
-    internal void ComponentAdded(Component c) => components.Add(c);
-    internal void ComponentRemoved(Component c) => components.Remove(c);
+    internal void ComponentAdded(Component c) => Include(c);
+    internal void ComponentRemoved(Component c) => Exclude(c);
 
     internal void Index(SceneObject o)
     {

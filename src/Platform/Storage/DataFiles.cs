@@ -60,6 +60,30 @@ public sealed class DataFiles
     public void WriteFileInBackground(string path, IReadOnlyList<byte[]> parts, Action? written = null) =>
         Writer.Queue(path, parts, written);
 
+    /// <summary>
+    /// Removes what interrupted writes left in the data folder (temporary files of a killed run);
+    /// the game calls it once at start. Returns how many files went.
+    /// </summary>
+    public int RemoveUnfinishedWrites()
+    {
+        var (count, bytes) = (0, 0L);
+        foreach (var file in AtomicFile.UnfinishedWrites(PersistentDataPath))
+        {
+            try
+            {
+                var size = file.Length;
+                file.Delete();
+                (count, bytes) = (count + 1, bytes + size);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"cannot remove the unfinished write {file.FullName}: {e.Message}");
+            }
+        }
+        if (count > 0) log.Info($"removed {count} unfinished file writes of an earlier run ({bytes} bytes)");
+        return count;
+    }
+
     /// <summary>Waits for the background writes (a clean exit); false if some were still running at the time-out.</summary>
     public bool WaitForWriters(TimeSpan? timeout = null) => Writer.WaitForAll(timeout ?? TimeSpan.FromSeconds(10));
 }

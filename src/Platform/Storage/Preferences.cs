@@ -112,28 +112,75 @@ public sealed class Preferences
         }
         var problem = Parse(bytes);
         if (problem is null) return;
-        values.Clear();
         SetAside(problem);
+        // The good entries go back into a whole file at once, so a crash now cannot lose them.
+        if (values.Count > 0)
+        {
+            dirty = true;
+            Save();
+        }
     }
 
-    /// <summary>Fills <see cref="values"/> from the file; returns what is wrong with it, or null.</summary>
+    /// <summary>
+    /// Fills <see cref="values"/> with every good entry of the file, skipping (and logging) entries
+    /// that are not 32-bit integers and stopping where the text stops being JSON. Returns what is
+    /// wrong with the file, or null when it is whole. A byte-order mark is fine.
+    /// </summary>
     string? Parse(byte[] bytes)
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(bytes); }
-        catch (JsonException e) { return $"not JSON: {e.Message}"; }
-        using (doc)
+        var utf8 = WithoutByteOrderMark(bytes);
+        // Read as if more might follow, so a value cut off at the end of the file (a "1" that may
+        // have been "12") is not taken for a whole one.
+        var options = new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        var reader = new Utf8JsonReader(utf8, isFinalBlock: false, new JsonReaderState(options));
+        var dropped = 0;
+        try
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                return $"expected an object of integer values, found {doc.RootElement.ValueKind}";
-            foreach (var p in doc.RootElement.EnumerateObject())
+            if (!reader.Read()) return utf8.AsSpan().IndexOfAnyExcept(" \t\r\n"u8) < 0 ? "the file is empty" : "not JSON";
+            if (reader.TokenType != JsonTokenType.StartObject) return $"expected an object of integer values, found {reader.TokenType}";
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
-                    return $"the value of \"{p.Name}\" is not a 32-bit integer: {p.Value.GetRawText()}";
-                values[p.Name] = v;
+                var key = reader.GetString()!;
+                if (!reader.Read()) break;
+                if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var v))
+                {
+                    values[key] = v;
+                    continue;
+                }
+                if (Describe(ref reader) is not { } what) break; // cut off inside a list or an object
+                dropped++;
+                log.Warning($"preferences file {FilePath}: the value of \"{key}\" is not a 32-bit integer ({what}); that entry is dropped");
             }
+            if (reader.TokenType != JsonTokenType.EndObject) return "the file ends before its closing brace";
+            if (utf8.AsSpan((int)reader.BytesConsumed).IndexOfAnyExcept(" \t\r\n"u8) >= 0) return "there is more after its closing brace";
         }
-        return null;
+        catch (JsonException e)
+        {
+            return $"not JSON from line {e.LineNumber + 1}: {e.Message}";
+        }
+        return dropped == 0 ? null : $"{dropped} entries are not 32-bit integers";
+    }
+
+    /// <summary>What a bad value is, skipping a list or an object; null when the file ends inside it.</summary>
+    static string? Describe(ref Utf8JsonReader reader)
+    {
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.StartObject: return reader.TrySkip() ? "an object" : null;
+            case JsonTokenType.StartArray: return reader.TrySkip() ? "a list" : null;
+            case JsonTokenType.String: return $"the text \"{reader.GetString()}\"";
+            default:
+                var raw = System.Text.Encoding.UTF8.GetString(reader.ValueSpan);
+                return raw.Length > 40 ? raw[..40] + "…" : raw;
+        }
+    }
+
+    // A file saved by a text editor may start with a byte-order mark, in UTF-8 or UTF-16.
+    static byte[] WithoutByteOrderMark(byte[] bytes)
+    {
+        if (bytes.Length < 2 || bytes[0] is not (0xEF or 0xFE or 0xFF)) return bytes;
+        using var text = new StreamReader(new MemoryStream(bytes), new System.Text.UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
+        return System.Text.Encoding.UTF8.GetBytes(text.ReadToEnd());
     }
 
     void SetAside(string problem)
@@ -151,6 +198,7 @@ public sealed class Preferences
         {
             where = $"could not be set aside ({e.Message}) and will be replaced";
         }
-        log.Warning($"preferences file {FilePath} is damaged ({problem}); {where}; starting from defaults");
+        var kept = values.Count == 0 ? "starting from defaults" : $"keeping its {values.Count} good entries";
+        log.Warning($"preferences file {FilePath} is damaged ({problem}); {where}; {kept}");
     }
 }

@@ -1,5 +1,5 @@
 using System.Collections;
-using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Logging;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Scenes.Internal;
 
@@ -14,17 +14,24 @@ public sealed class SequenceRunner
     // Waits compare accumulated doubles; this absorbs the rounding of summed frame times.
     const double Epsilon = 1e-6;
 
-    readonly GameHost host;
+    readonly GameTime time;
+    readonly Guard guard;
+    readonly Log log;
     readonly List<Sequence> sequences = new();
     readonly List<DelayedCall> calls = new();
 
-    internal SequenceRunner(GameHost host) => this.host = host;
+    public SequenceRunner(GameTime time, Guard guard, Log log)
+    {
+        this.time = time;
+        this.guard = guard;
+        this.log = log;
+    }
 
     public int RunningCount => sequences.Count(s => !s.IsDone);
 
     public Sequence Start(Component owner, IEnumerator routine)
     {
-        var s = new Sequence(owner, routine) { StartedFrame = host.Time.FrameCount };
+        var s = new Sequence(owner, routine) { StartedFrame = time.FrameCount };
         sequences.Add(s);
         Advance(s);
         return s;
@@ -41,10 +48,10 @@ public sealed class SequenceRunner
     {
         if (!MethodCache.Has(owner.GetType(), method))
         {
-            host.Log.Error($"{owner.GetType().Name} on '{owner.Object.Name}' has no method '{method}' to call later");
+            log.Error($"{owner.GetType().Name} on '{owner.Object.Name}' has no method '{method}' to call later");
             return;
         }
-        calls.Add(new DelayedCall(owner, method, host.Time.TimeExact + Math.Max(0, delay), host.Time.FrameCount));
+        calls.Add(new DelayedCall(owner, method, time.TimeExact + Math.Max(0, delay), time.FrameCount));
     }
 
     public void CancelInvoke(Component owner, string? method) =>
@@ -53,17 +60,17 @@ public sealed class SequenceRunner
     public bool IsInvoking(Component owner, string method) => calls.Any(c => c.Owner == owner && c.Method == method);
 
     /// <summary>Drops everything that belongs to a destroyed component.</summary>
-    internal void Forget(Component owner)
+    public void Forget(Component owner)
     {
         StopAll(owner);
         calls.RemoveAll(c => c.Owner == owner);
     }
 
     /// <summary>One frame's worth: resumes due sequences, then runs due delayed calls.</summary>
-    internal void Step()
+    public void Step()
     {
-        var now = host.Time.TimeExact;
-        var frame = host.Time.FrameCount;
+        var now = time.TimeExact;
+        var frame = time.FrameCount;
         var count = sequences.Count;
         for (var i = 0; i < count; i++)
         {
@@ -79,7 +86,7 @@ public sealed class SequenceRunner
         {
             calls.Remove(c);
             if (c.Owner.IsDestroyed) continue;
-            host.Guard(c.Owner, $"delayed call {c.Method}", () => MethodCache.TryInvoke(c.Owner, c.Method, null));
+            guard.Run(c.Owner, $"delayed call {c.Method}", () => MethodCache.TryInvoke(c.Owner, c.Method, null));
         }
     }
 
@@ -87,7 +94,7 @@ public sealed class SequenceRunner
     {
         null => true,
         Wait.FrameWait => s.StartedFrame < frame,
-        Wait.SecondsWait w => s.StartedFrame < frame && (w.Scaled ? now : host.Time.UnscaledTime) + Epsilon >= s.ResumeAt,
+        Wait.SecondsWait w => s.StartedFrame < frame && (w.Scaled ? now : time.UnscaledTime) + Epsilon >= s.ResumeAt,
         Wait.ConditionWait c => s.StartedFrame < frame && c.Condition(),
         _ => true,
     };
@@ -115,7 +122,7 @@ public sealed class SequenceRunner
                         return;
                     case Wait.SecondsWait w:
                         SetWait(s, w);
-                        s.ResumeAt = (w.Scaled ? host.Time.TimeExact : host.Time.UnscaledTime) + Math.Max(0, w.Duration);
+                        s.ResumeAt = (w.Scaled ? time.TimeExact : time.UnscaledTime) + Math.Max(0, w.Duration);
                         return;
                     case Wait w:
                         SetWait(s, w);
@@ -129,14 +136,14 @@ public sealed class SequenceRunner
         catch (Exception e)
         {
             s.IsDone = true;
-            host.Log.Error($"sequence of {s.Owner.GetType().Name} on '{s.Owner.Object.Name}' stopped: {e.Message}");
+            log.Error($"sequence of {s.Owner.GetType().Name} on '{s.Owner.Object.Name}' stopped: {e.Message}", e.ToString());
         }
     }
 
     void SetWait(Sequence s, Wait w)
     {
         s.Waiting = w;
-        s.StartedFrame = host.Time.FrameCount;
+        s.StartedFrame = time.FrameCount;
     }
 
     sealed record DelayedCall(Component Owner, string Method, double At, long Frame);

@@ -1,4 +1,5 @@
-using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Logging;
+using MoodMeter.Platform.Time;
 using MoodMeter.Platform.Scenes;
 
 namespace MoodMeter.Platform.Tweens;
@@ -11,12 +12,18 @@ namespace MoodMeter.Platform.Tweens;
 /// </summary>
 public sealed class TweenRunner
 {
-    readonly GameHost host;
+    readonly GameTime time;
+    readonly Guard guard;
     readonly List<Tween> tweens = new();
     readonly Dictionary<SceneObject, List<Tween>> byOwner = new();
     bool stepping;
 
-    internal TweenRunner(GameHost host) => this.host = host;
+    public TweenRunner(GameTime time, Guard guard, Log log)
+    {
+        this.time = time;
+        this.guard = guard;
+        Log = log;
+    }
 
     /// <summary>Shared by the shakes; replace it for a repeatable run.</summary>
     public Random Random { get; set; } = new();
@@ -24,7 +31,7 @@ public sealed class TweenRunner
     /// <summary>Tweens still running (paused ones included).</summary>
     public int Count => tweens.Count(t => t.IsAlive);
 
-    internal long Frame => host.Time.FrameCount;
+    internal long Frame => time.FrameCount;
 
     internal Tween Add(Tween tween)
     {
@@ -40,12 +47,13 @@ public sealed class TweenRunner
         return tween;
     }
 
-    internal void Step()
+    /// <summary>Frame step 6.</summary>
+    public void Step()
     {
         stepping = true;
         try
         {
-            var dt = (double)host.Time.DeltaTime;
+            var dt = (double)time.DeltaTime;
             var frame = Frame;
             var count = tweens.Count;   // tweens started by completions wait for the next frame
             for (var i = 0; i < count && dt > 0; i++)
@@ -57,7 +65,7 @@ public sealed class TweenRunner
                 catch (Exception e)
                 {
                     t.Kill();
-                    host.Log.Error($"a tween of '{t.Owner.Transform.Path}' stopped: {e.GetType().Name}: {e.Message}");
+                    Log.Error($"a tween of '{t.Owner.Transform.Path}' stopped: {e.GetType().Name}: {e.Message}", e.ToString());
                 }
             }
         }
@@ -101,9 +109,9 @@ public sealed class TweenRunner
         Of(target).Where(t => t.Kind is not null && (kind is null || t.Kind == kind));
 
     internal void RunCompletion(Tween tween, Action action) =>
-        host.Guard(null, $"the completion of a tween of '{tween.Owner.Transform.Path}'", action);
+        guard.Run(null, $"the completion of a tween of '{tween.Owner.Transform.Path}'", action);
 
-    internal Logging.Log Log => host.Log;
+    internal Log Log { get; }
 
     Tween[] Of(SceneObject target) =>
         byOwner.TryGetValue(target, out var list) ? list.Where(t => t.IsAlive).ToArray() : Array.Empty<Tween>();

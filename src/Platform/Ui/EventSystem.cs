@@ -1,5 +1,6 @@
 using System.Numerics;
 using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Input;
 using MoodMeter.Platform.Scenes;
 
 namespace MoodMeter.Platform.Ui;
@@ -13,11 +14,18 @@ namespace MoodMeter.Platform.Ui;
 /// </summary>
 public sealed class EventSystem
 {
-    readonly GameHost host;
+    readonly InputState input;
+    readonly Screen view;
+    readonly Guard guard;
     readonly List<UiCanvas> canvases = new();
     UiSelectable? pressed;
 
-    public EventSystem(GameHost host) => this.host = host;
+    public EventSystem(InputState input, Screen screen, Guard guard)
+    {
+        this.input = input;
+        view = screen;
+        this.guard = guard;
+    }
 
     public SceneObject? CurrentSelected { get; set; }
 
@@ -25,12 +33,12 @@ public sealed class EventSystem
     public UiSelectable? Pressed => pressed;
 
     /// <summary>Whether the pointer (mouse or first finger) is over a UI element now.</summary>
-    public bool IsPointerOverUi() => Raycast(host.Input.Position) is not null;
+    public bool IsPointerOverUi() => Raycast(input.Position) is not null;
 
     /// <summary>Whether the finger with that id is over a UI element now; false when it is not down.</summary>
     public bool IsPointerOverUi(int fingerId)
     {
-        foreach (var t in host.Input.Touches)
+        foreach (var t in input.Touches)
             if (t.FingerId == fingerId) return Raycast(t.Position) is not null;
         return false;
     }
@@ -41,7 +49,7 @@ public sealed class EventSystem
         SceneObject? hit = null;
         foreach (var canvas in CanvasesBottomUp())
             foreach (var o in canvas.Object.SelfAndDescendants())
-                if (CatchesPress(o) && o.GetComponent<UiRect>()!.ScreenRect(host.Screen).Contains(screen)) hit = o;
+                if (CatchesPress(o) && o.GetComponent<UiRect>()!.ScreenRect(view).Contains(screen)) hit = o;
         return hit;
     }
 
@@ -58,7 +66,7 @@ public sealed class EventSystem
         {
             pressed = widget;
             CurrentSelected = widget.Object;
-            host.Guard(widget, "UI press", () => widget.UiPress(screen));
+            guard.Run(widget, "UI press", () => widget.UiPress(screen));
         }
         else
         {
@@ -70,7 +78,7 @@ public sealed class EventSystem
 
     internal void PointerHeld(Vector2 screen)
     {
-        if (pressed is { IsInteractable: true } p) host.Guard(p, "UI drag", () => p.UiDrag(screen));
+        if (pressed is { IsInteractable: true } p) guard.Run(p, "UI drag", () => p.UiDrag(screen));
     }
 
     internal void PointerUp(Vector2 screen)
@@ -78,7 +86,7 @@ public sealed class EventSystem
         var p = pressed;
         pressed = null;
         if (p is not { IsInteractable: true }) return;
-        if (Raycast(screen) is { } hit && WidgetOf(hit) == p) host.Guard(p, "UI click", p.UiClick);
+        if (Raycast(screen) is { } hit && WidgetOf(hit) == p) guard.Run(p, "UI click", p.UiClick);
     }
 
     IEnumerable<UiCanvas> CanvasesBottomUp()

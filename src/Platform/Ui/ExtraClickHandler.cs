@@ -18,7 +18,7 @@ public sealed class ExtraClickHandler : Component, IHandlerBinding
     string IHandlerBinding.BindingHandler => handler;
     bool IHandlerBinding.BindingHasArgument => hasArgument;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         var button = Object.GetComponent<UiButton>();
         if (button is null)

@@ -36,12 +36,12 @@ public sealed class ToolkitButton : Component, IHandlerBinding, IPointerClick
         HandlerCall.Invoke(this, target, handler, hasArgument ? argument : null);
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (Object.GetComponent<Collider2D>() is null && Object.GetComponent<Renderer>() is null)
             Host.Log.Warning($"ToolkitButton on '{Object.Transform.Path}' has no collider and no drawn bounds, so it cannot be tapped");
     }
 
-    protected internal override void OnEnabled() => Host.Pointer.AddButton(this);
-    protected internal override void OnDisabled() => Host.Pointer.RemoveButton(this);
+    protected override void OnEnabled() => Host.Pointer.AddButton(this);
+    protected override void OnDisabled() => Host.Pointer.RemoveButton(this);
 }

@@ -17,6 +17,6 @@ public sealed class UiCanvas : Component
     /// <summary>View pixels per reference pixel.</summary>
     public static float ScaleFor(Screen screen) => (float)Math.Min(screen.Width / ReferenceWidth, screen.Height / ReferenceHeight);
 
-    protected internal override void OnEnabled() => Host.EventSystem.AddCanvas(this);
-    protected internal override void OnDisabled() => Host.EventSystem.RemoveCanvas(this);
+    protected override void OnEnabled() => Host.EventSystem.AddCanvas(this);
+    protected override void OnDisabled() => Host.EventSystem.RemoveCanvas(this);
 }

@@ -39,7 +39,7 @@ public sealed class UiSlider : UiSelectable, IHandlerBinding
         }
     }
 
-    protected internal override void OnCreated() => current = Clamp(current);
+    protected override void OnCreated() => current = Clamp(current);
 
     public void SetValueWithoutNotify(float v) => current = Clamp(v);
 

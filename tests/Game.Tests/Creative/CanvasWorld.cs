@@ -33,7 +33,7 @@ public sealed class CanvasWorld : IDisposable
 
     public GameHost Host { get; }
     public PaintCanvas Canvas { get; }
-    public PaintPicture Picture => Canvas.Picture!;
+    public Texture2D Picture => Canvas.Picture!;
     public IEnumerable<LogLine> Log => Host.Log.Lines;
 
     public static Vector2 Screen(float px, float py) => new(px * 4 + 2, py * 4 + 2);
@@ -65,7 +65,7 @@ public sealed class CanvasWorld : IDisposable
     public int CountColour(Color32 c)
     {
         var n = 0;
-        for (var y = 0; y < Picture.Height; y++) for (var x = 0; x < Picture.Width; x++) if (Picture[x, y] == c) n++;
+        for (var y = 0; y < Picture.Height; y++) for (var x = 0; x < Picture.Width; x++) if (Picture.ColourAt(x, y) == c) n++;
         return n;
     }
 

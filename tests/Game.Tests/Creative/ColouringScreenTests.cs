@@ -109,8 +109,8 @@ public sealed class ColouringScreenTests
         var corner = At(h, 30, 30);
         h.Tap(corner.X, corner.Y);
         var yellow = new Color32(0xFF, 0xD6, 0x6B, 255);
-        Assert.Equal(yellow, canvas.Picture![30, canvas.texHeight - 1 - 30]);
-        Assert.Equal(yellow, canvas.Picture[200, canvas.texHeight - 1 - 100]);
+        Assert.Equal(yellow, canvas.Picture!.ColourAt(30, canvas.texHeight - 1 - 30));
+        Assert.Equal(yellow, canvas.Picture!.ColourAt(200, canvas.texHeight - 1 - 100));
 
         h.Tap("ToggleBrushMode");
         h.Tap("ButtonColor1");
@@ -118,7 +118,7 @@ public sealed class ColouringScreenTests
         var from = At(h, 60, 60);
         var to = At(h, 400, 60);
         h.Drag(from.X, from.Y, to.X, to.Y, 0.3f);
-        Assert.Equal(red, canvas.Picture[230, canvas.texHeight - 1 - 60]);
+        Assert.Equal(red, canvas.Picture!.ColourAt(230, canvas.texHeight - 1 - 60));
         Assert.Empty(h.Errors);
     }
 

@@ -18,6 +18,17 @@ public class PaintCanvasTests
         return t;
     }
 
+    /// <summary>A canvas that paints only where <see cref="SplitOutline"/> is below alpha 200, with the test's own settings after.</summary>
+    static CanvasWorld SplitOutlineWorld(Action<PaintCanvas> settings) => new(c =>
+    {
+        c.useMaskImage = true;
+        c.maskTex = SplitOutline();
+        c.useMaskLayerOnly = true;
+        c.useThreshold = true;
+        c.paintThreshold = 200;
+        settings(c);
+    });
+
     [Fact]
     public void Starts_with_a_cleared_picture_sized_from_the_view_and_a_quad_over_it()
     {
@@ -55,15 +66,15 @@ public class PaintCanvasTests
     {
         using var world = new CanvasWorld(c => c.brushSize = 4);
         world.Touch((0, 40, 50));
-        Assert.Equal(Red, world.Picture[40, 50]);
-        Assert.Equal(White, world.Picture[80, 50]);
+        Assert.Equal(Red, world.Picture.ColourAt(40, 50));
+        Assert.Equal(White, world.Picture.ColourAt(80, 50));
         var firstStamp = world.CountColour(Red);
         Assert.Equal(CanvasBrushCount(4), firstStamp);
 
         world.Touch((0, 100, 50));
         world.Lift();
-        Assert.Equal(Red, world.Picture[70, 50]);   // on the joining line
-        Assert.Equal(Red, world.Picture[100, 50]);
+        Assert.Equal(Red, world.Picture.ColourAt(70, 50));   // on the joining line
+        Assert.Equal(Red, world.Picture.ColourAt(100, 50));
 
         // Only the changed rectangle went to the texture.
         var texture = world.Canvas.drawingTexture!;
@@ -73,10 +84,10 @@ public class PaintCanvasTests
 
     static int CanvasBrushCount(int r)
     {
-        var p = new PaintPicture(2 * r + 2, 2 * r + 2);
+        var p = new Texture2D(2 * r + 2, 2 * r + 2);
         CanvasBrush.DrawCircle(p, r, r, r, new BrushInk(Red));
         var n = 0;
-        for (var y = 0; y < p.Height; y++) for (var x = 0; x < p.Width; x++) if (p[x, y] == Red) n++;
+        for (var y = 0; y < p.Height; y++) for (var x = 0; x < p.Width; x++) if (p.ColourAt(x, y) == Red) n++;
         return n;
     }
 
@@ -95,28 +106,23 @@ public class PaintCanvasTests
         {
             world.Canvas.SetPanZoomMode(false);
             world.Stroke((40, 50));
-            Assert.Equal(Red, world.Picture[40, 50]);
+            Assert.Equal(Red, world.Picture.ColourAt(40, 50));
         }
     }
 
     [Fact]
     public void Fill_tool_paints_the_touched_side_of_the_outline_under_its_soft_rim_and_not_across()
     {
-        using var world = new CanvasWorld(c =>
+        using var world = SplitOutlineWorld(c =>
         {
-            c.useMaskImage = true;
-            c.maskTex = SplitOutline();
-            c.useMaskLayerOnly = true;
-            c.useThreshold = true;
-            c.paintThreshold = 200;
             c.canDrawOnBlack = false;
             c.drawMode = DrawMode.FloodFill;
         });
         world.Stroke((20, 100));
-        Assert.Equal(Red, world.Picture[0, 0]);
-        Assert.Equal(Red, world.Picture[147, 100]);   // alpha 180: painted under the rim, no pale halo
-        Assert.Equal(White, world.Picture[148, 100]); // the solid line
-        Assert.Equal(White, world.Picture[200, 100]);
+        Assert.Equal(Red, world.Picture.ColourAt(0, 0));
+        Assert.Equal(Red, world.Picture.ColourAt(147, 100));   // alpha 180: painted under the rim, no pale halo
+        Assert.Equal(White, world.Picture.ColourAt(148, 100)); // the solid line
+        Assert.Equal(White, world.Picture.ColourAt(200, 100));
 
         // A tap on the line itself starts nothing.
         world.Canvas.SetPaintColor(Black);
@@ -128,23 +134,18 @@ public class PaintCanvasTests
     public void A_stroke_with_lock_areas_stays_on_the_side_it_started_and_reports_what_it_covered()
     {
         var reports = new List<(int full, int filled, float percent)>();
-        using var world = new CanvasWorld(c =>
+        using var world = SplitOutlineWorld(c =>
         {
-            c.useMaskImage = true;
-            c.maskTex = SplitOutline();
-            c.useMaskLayerOnly = true;
-            c.useThreshold = true;
-            c.paintThreshold = 200;
             c.useLockArea = true;
             c.brushSize = 10;
         });
         world.Canvas.AreaPaintedEvent += (full, filled, percent, _) => reports.Add((full, filled, percent));
 
         world.Stroke((120, 100), (180, 100), (280, 20), (140, 150));
-        Assert.Equal(Red, world.Picture[130, 100]);
+        Assert.Equal(Red, world.Picture.ColourAt(130, 100));
         for (var y = 0; y < 200; y++)
             for (var x = 148; x < 300; x++)
-                Assert.True(world.Picture[x, y] == White, $"painted across the line at ({x}, {y})");
+                Assert.True(world.Picture.ColourAt(x, y) == White, $"painted across the line at ({x}, {y})");
 
         var (full, filled, percent) = Assert.Single(reports);
         Assert.Equal(148 * 200, full);
@@ -157,16 +158,16 @@ public class PaintCanvasTests
     {
         using var world = new CanvasWorld(c => { c.undoEnabled = true; c.brushSize = 2; });
         for (var i = 0; i < 11; i++) world.Stroke((10 + i * 20, 100));
-        Assert.Equal(Red, world.Picture[10, 100]);
+        Assert.Equal(Red, world.Picture.ColourAt(10, 100));
         for (var i = 0; i < 11; i++) world.Canvas.DoUndo();
-        Assert.Equal(Red, world.Picture[10, 100]);  // the first stroke is older than the ten kept
-        Assert.Equal(White, world.Picture[30, 100]);
+        Assert.Equal(Red, world.Picture.ColourAt(10, 100));  // the first stroke is older than the ten kept
+        Assert.Equal(White, world.Picture.ColourAt(30, 100));
         Assert.Equal(White, Get(world.Canvas.drawingTexture!.Pixels, 300, 30, 100));
 
         world.Canvas.ClearImage();
-        Assert.Equal(White, world.Picture[10, 100]);
+        Assert.Equal(White, world.Picture.ColourAt(10, 100));
         world.Canvas.DoUndo();
-        Assert.Equal(Red, world.Picture[10, 100]);
+        Assert.Equal(Red, world.Picture.ColourAt(10, 100));
     }
 
     [Fact]
@@ -193,16 +194,5 @@ public class PaintCanvasTests
             version = texture.Version;
         }
         Assert.InRange(uploads, 9, 11);
-    }
-}
-
-public class OutlineTextureTests
-{
-    [Fact]
-    public void Rows_are_flipped_so_the_top_of_the_picture_is_the_last_row()
-    {
-        var image = new MoodMeter.Platform.Images.RgbaImage(1, 2, [1, 1, 1, 1, 2, 2, 2, 2]);
-        var texture = MoodMeter.creative.OutlineTexture.FromImage(image);
-        Assert.Equal(new byte[] { 2, 2, 2, 2, 1, 1, 1, 1 }, texture.Pixels);
     }
 }

@@ -34,14 +34,14 @@ public class GameHarnessTests
         public int clicks;
         public int backs;
         public void play() => clicks++;
-        protected internal override void OnUpdate() { if (Host.Input.BackKeyUp) backs++; }
+        protected override void OnUpdate() { if (Host.Input.BackKeyUp) backs++; }
     }
 
     /// <summary>Follows the pointer while pressed, as the kitchen's drags do.</summary>
     sealed class Follower : Component
     {
         public int drags;
-        protected internal override void OnDrag()
+        protected override void OnDrag()
         {
             drags++;
             var p = Host.Input.WorldPointer;

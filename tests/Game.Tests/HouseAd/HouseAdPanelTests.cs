@@ -1,5 +1,6 @@
 using System.Numerics;
 using MoodMeter.monetisation;
+using MoodMeter.Tests.Monetisation;
 
 namespace MoodMeter.Tests.HouseAd;
 
@@ -120,7 +121,7 @@ public sealed class HouseAdPanelTests
         var gate = ParentalGate.For(rig.Host);
         Assert.True(gate.IsOpen);
         Assert.Empty(rig.Host.Urls.Opened);
-        if (passes) foreach (var star in gate.Order.ToArray()) gate.TapStar(star);
+        if (passes) gate.TypeAnswer();
         else gate.Cancel();
 
         Assert.False(gate.IsOpen);

@@ -116,7 +116,8 @@ sealed class HouseAdRig : IDisposable
                 var i = (y * width + x) * 4;
                 (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = ((byte)(40 * x + 10), (byte)(50 * y + 20), 200, 255);
             }
-        var encoded = ImageCodec.Encode(rgba, width, height, format, 100, ImageCodecRowOrder.TopDown);
+        MoodMeter.Platform.Rendering.Texture2D.FlipRows(rgba, width, height);   // written top row first
+        var encoded = ImageCodec.Encode(rgba, width, height, format, 100);
         Assert.True(encoded.Ok, encoded.Error);
         return encoded.Value!;
     }

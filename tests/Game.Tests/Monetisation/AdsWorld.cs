@@ -60,7 +60,7 @@ sealed class AdsWorld : IDisposable, ISceneBuilder
     /// <summary>Passes the open parental gate the way a grown-up would.</summary>
     public void PassGate()
     {
-        foreach (var star in Gate.Order.ToArray()) Gate.TapStar(star);
+        Gate.TypeAnswer();
     }
 
     public bool HasScene(int buildIndex) => buildIndex is 0 or 1;

@@ -75,75 +75,17 @@ public sealed class ConsentAndGateTests : IDisposable
         Assert.True(world.Gate.IsOpen);
         Assert.False(world.ConsentPanel.ActiveSelf);
 
-        var order = world.Gate.Order.ToArray();
-        var wrong = Enumerable.Range(1, ParentalGate.StarCount).First(s => s != order[0]);
-        world.Gate.TapStar(wrong);
-        Assert.True(world.Gate.IsOpen);
+        world.Gate.TypeWrongAnswer();
+        Assert.True(world.Gate.IsRefusing);
+        world.Gate.Cancel();
         Assert.False(world.ConsentPanel.ActiveSelf);
 
+        world.Gate.Clock = () => 1e6; // the wait is over
+        world.Panels.ShowConsent();
         world.PassGate();
         Assert.False(world.Gate.IsOpen);
         Assert.True(world.ConsentPanel.ActiveSelf);
         Assert.Equal(-1, Pref(MobAdsNetwork.ConsentKey)); // showing the question changes nothing
-    }
-
-    [Fact]
-    public void Gate_order_is_never_left_to_right_and_is_never_logged()
-    {
-        for (var i = 0; i < 50; i++)
-        {
-            var before = world.LogTexts.Count();
-            world.Gate.Ask(() => { });
-            Assert.Equal([1, 2, 3], world.Gate.Order.Order());
-            Assert.NotEqual([1, 2, 3], world.Gate.Order);
-            // Only what asking wrote: other lines (times, sizes) may hold these digits by chance.
-            var digits = string.Join("", world.Gate.Order);
-            Assert.DoesNotContain(world.LogTexts.Skip(before), t => t.Replace(" ", "").Replace(",", "").Contains(digits));
-            Assert.Contains(string.Join("  ", world.Gate.Order), world.Gate.Prompt);
-        }
-    }
-
-    [Fact]
-    public void Gate_refuses_a_wrong_order_and_closes_after_three_mistakes()
-    {
-        var (passed, cancelled) = (0, 0);
-        world.Gate.Ask(() => passed++, () => cancelled++);
-
-        // Right, right, wrong: the task starts over with a new order, and the third mistake closes it.
-        for (var mistake = 1; mistake <= ParentalGate.MistakesAllowed; mistake++)
-        {
-            Assert.True(world.Gate.IsOpen);
-            var order = world.Gate.Order.ToArray();
-            world.Gate.TapStar(order[0]);
-            world.Gate.TapStar(order[1]);
-            world.Gate.TapStar(order[1]);
-        }
-        Assert.False(world.Gate.IsOpen);
-        Assert.Equal((0, 1), (passed, cancelled));
-
-        // A new question cancels an open one; exactly one action runs per question.
-        world.Gate.Ask(() => passed += 10, () => cancelled += 10);
-        world.Gate.Ask(() => passed++, () => cancelled++);
-        Assert.Equal((0, 11), (passed, cancelled));
-        world.PassGate();
-        world.Gate.TapStar(1); // closed: ignored
-        world.Gate.Cancel();
-        Assert.Equal((1, 11), (passed, cancelled));
-    }
-
-    [Fact]
-    public void The_back_key_cancels_an_open_gate()
-    {
-        var (passed, cancelled) = (0, 0);
-        world.Gate.Ask(() => passed++, () => cancelled++);
-        world.Step();
-        world.Host.Input.Feed(new Platform.Input.InputSnapshot { KeysHeld = new[] { Platform.Input.Key.Escape } });
-        world.Step();
-        Assert.True(world.Gate.IsOpen);                   // reported on release, not on press
-        world.Host.Input.Feed(Platform.Input.InputSnapshot.Idle);
-        world.Step();
-        Assert.False(world.Gate.IsOpen);
-        Assert.Equal((0, 1), (passed, cancelled));
     }
 
     [Fact]

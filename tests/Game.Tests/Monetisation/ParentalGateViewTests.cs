@@ -1,4 +1,3 @@
-using System.Numerics;
 using MoodMeter.Platform.Input;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Ui;
@@ -32,67 +31,83 @@ public sealed class ParentalGateViewTests : IDisposable
         world.Host.Input.Feed(InputSnapshot.Idle);
     }
 
+    void Type(string digits)
+    {
+        foreach (var c in digits) Tap(View.Key(c - '0'));
+    }
+
     SceneObject Part(string name) => world.Host.Find(name) ?? throw new InvalidOperationException($"no active {name}");
 
     [Fact]
-    public void Asked_gate_dims_the_whole_screen_and_shows_the_task_and_three_separate_numbered_stars()
+    public void The_gate_dims_the_screen_and_shows_the_question_and_big_separate_keys_below_the_banner_strip()
     {
         Ask();
         world.Step();
         Assert.True(View.IsShown);
+        var screen = world.Host.Screen;
         var shade = RectOf(Part("GateShade"));
-        Assert.Equal((0f, 0f, world.Host.Screen.Width, (float)world.Host.Screen.Height), (shade.X, shade.Y, shade.Width, shade.Height));
-        Assert.Equal("For grown-ups: tap the stars in this order", Part("GatePrompt").GetComponent<UiText>()!.text);
-        Assert.Equal(string.Join("   ", Gate.Order), Part("GateDigits").GetComponent<UiText>()!.text);
+        Assert.Equal((0f, 0f, screen.Width, (float)screen.Height), (shade.X, shade.Y, shade.Width, shade.Height));
+        var shown = Part("GatePrompt").GetComponent<UiText>()!.text + " " + Part("GateSum").GetComponent<UiText>()!.text;
+        Assert.Equal(Gate.Prompt, shown);
 
-        var card = RectOf(Part("GateCard"));
-        var stars = Enumerable.Range(1, ParentalGate.StarCount).Select(View.Star).ToList();
-        Assert.Equal(["1", "2", "3"], stars.Select(s => s.Transform.GetChild(0).Object.GetComponent<UiText>()!.text));
-        var rects = stars.Select(RectOf).ToList();
-        foreach (var r in rects)
-        {
-            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= shade.Width && r.Y + r.Height <= shade.Height, $"star off screen: {r}");
-            Assert.False(Overlap(r, card), "a star hides under the task card");
-        }
+        // Screen pixels per scene unit, and the lowest screen y of the banner strip (origin bottom left).
+        var unit = screen.Height / 6.4f;
+        var bannerBottom = screen.Height * (1 - 150f / 1280);
+        var tappable = Enumerable.Range(0, ParentalGate.KeyCount).Select(View.Key).Append(Part("GateClose")).ToList();
+        var rects = tappable.Select(RectOf).ToList();
         for (var i = 0; i < rects.Count; i++)
+        {
+            var r = rects[i];
+            Assert.True(r.Width >= 0.9f * unit && r.Height >= 0.9f * unit, $"{tappable[i].Name} is smaller than 0.9 units: {r}");
+            Assert.True(r.Y >= 0 && r.X >= 0 && r.X + r.Width <= screen.Width, $"{tappable[i].Name} is off screen: {r}");
+            Assert.True(r.Y + r.Height <= bannerBottom, $"{tappable[i].Name} reaches under the banner strip: {r}");
             for (var j = i + 1; j < rects.Count; j++)
-                Assert.False(Overlap(rects[i], rects[j]), $"stars {i + 1} and {j + 1} overlap");
+                Assert.False(Overlap(r, rects[j]), $"{tappable[i].Name} and {tappable[j].Name} overlap");
+        }
+        var card = RectOf(Part("GateCard"));
+        Assert.True(card.Y + card.Height <= bannerBottom, $"the card reaches under the banner strip: {card}");
+        Assert.Equal(["0", "1", "9"], new[] { 0, 1, 9 }.Select(d => View.Key(d).Transform.GetChild(0).Object.GetComponent<UiText>()!.text));
     }
 
     [Fact]
-    public void Tapping_the_stars_in_the_shown_order_passes_and_takes_the_gate_off_screen()
+    public void Typing_the_answer_on_the_keys_fills_the_boxes_and_passes()
     {
         Ask();
         world.Step();
-        var order = Gate.Order.ToArray();
-        Tap(View.Star(order[0]));
-        Assert.Equal(0.4f, View.Star(order[0]).GetComponent<UiImage>()!.color.a, 3); // done stars fade
-        Tap(View.Star(order[1]));
+        var answer = Gate.Answer;
+        Type(answer[..2]);
+        Assert.Equal(answer[..2], Gate.Typed);
+        Assert.Equal(answer[1].ToString(), Part("GateBox2").Transform.GetChild(0).Object.GetComponent<UiText>()!.text);
         Assert.Empty(outcome);
-        Tap(View.Star(order[2]));
+        Type(answer[2..]);
         Assert.Equal(["passed"], outcome);
         Assert.False(View.IsShown);
         Assert.Null(world.Host.Find("GateShade"));
     }
 
     [Fact]
-    public void A_wrong_star_gives_a_fresh_task_with_the_stars_moved_and_bright_again()
+    public void A_wrong_answer_puts_away_the_keypad_and_shows_the_wait_until_closed()
     {
+        Gate.Clock = () => 0;
         Ask();
         world.Step();
-        var moved = false;
-        for (var attempt = 0; attempt < ParentalGate.MistakesAllowed - 1; attempt++)
-        {
-            var order = Gate.Order.ToArray();
-            var before = Enumerable.Range(1, 3).Select(n => View.Star(n).Transform.LocalPosition).ToArray();
-            Tap(View.Star(order[0]));
-            Tap(View.Star(order[2])); // out of turn
-            Assert.True(Gate.IsOpen);
-            Assert.All(Enumerable.Range(1, 3), n => Assert.Equal(1f, View.Star(n).GetComponent<UiImage>()!.color.a));
-            moved |= Enumerable.Range(1, 3).Any(n => View.Star(n).Transform.LocalPosition != before[n - 1]);
-        }
-        Assert.True(moved);
+        Type(((int.Parse(Gate.Answer) + 5) % 1000).ToString("000"));
+        world.Step();
+        Assert.Null(world.Host.Find("GateKeypad"));
+        Assert.NotNull(world.Host.Find("GateHourglass"));
+        Assert.Equal("Please close this and try again in 15 seconds.", Part("GateWaitText").GetComponent<UiText>()!.text);
         Assert.Empty(outcome);
+
+        Tap(Part("GateClose"));
+        Assert.Equal(["cancelled"], outcome);
+        Assert.False(View.IsShown);
+
+        Gate.Clock = () => 20;
+        Ask();
+        world.Step();
+        Assert.NotNull(world.Host.Find("GateKeypad"));
+        Assert.Null(world.Host.Find("GateHourglass"));
+        Assert.All(Enumerable.Range(1, 3), i => Assert.Equal("", Part($"GateBox{i}").Transform.GetChild(0).Object.GetComponent<UiText>()!.text));
     }
 
     [Fact]

@@ -276,6 +276,22 @@ public sealed class AdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void The_record_keeps_the_newest_requests_and_shows_but_counts_them_all()
+    {
+        Net.Initialize(() => { });
+        Seconds(Net.Settings.InitLatency + 0.05);
+        // An interstitial that keeps failing is asked for again and again, for hours.
+        for (var i = 0; i < 5000; i++) Net.CreateInterstitial($"unit-{i}").LoadAd(new AdRequest());
+        Net.CreateBanner("banner", AdSize.SmartBanner, AdPosition.Top).LoadAd(new AdRequest());
+
+        Assert.InRange(Net.Record.Requests.Count, Net.Record.Limit / 2, Net.Record.Limit);
+        Assert.Equal("banner", Net.Record.Requests[^1].UnitId);
+        Assert.Equal("unit-4999", Net.Record.Requests[^2].UnitId);
+        Assert.Equal((5000, 1), (Net.Record.RequestCount(AdFormat.Interstitial), Net.Record.RequestCount(AdFormat.Banner)));
+        Assert.Equal(5001L, (long)StateDump.Build(host)["ads"]!["requestCount"]!);
+    }
+
+    [Fact]
     public void Settings_are_read_from_the_ads_keys_and_bad_values_are_reported()
     {
         var log = new Log();

@@ -78,12 +78,26 @@ public sealed class ArtAndAudioTests : IDisposable
     public void A_missing_or_broken_sound_is_null_and_logged()
     {
         File.WriteAllText(Path.Combine(folder.Root, "audio", "broken.wav"), "not a wav at all");
+        var cut = folder.Wav("cut.wav", sampleRate: 8000, samples: 800);
+        File.WriteAllBytes(cut, File.ReadAllBytes(cut)[..^2]);
         Assert.Null(content.Audio.Load("nothing.wav"));
         Assert.Null(content.Audio.Load("broken.wav"));
         Assert.Null(content.Audio.Load("../scenes/x.wav"));
+        Assert.Null(content.Audio.Load("cut.wav"));
         var errors = log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
-        Assert.Equal(3, errors.Count);
+        Assert.Equal(4, errors.Count);
         Assert.Contains("nothing.wav", errors[0]);
         Assert.Contains("not a RIFF/WAVE file", errors[1]);
+        Assert.Contains("cut.wav: truncated: the data chunk holds 1598 of its 1600 bytes", errors[3]);
+    }
+
+    [Fact]
+    public void A_picture_cut_off_midway_is_refused_naming_the_line_where_it_breaks()
+    {
+        var file = folder.Svg("1 Mood/handle", """viewBox="0 0 100 100" """);
+        File.WriteAllText(file, File.ReadAllText(file).Replace("<rect", "\n\n<rect")[..^8]);
+        using var svg = new MoodMeter.Platform.Images.SvgRasterizer();
+        Assert.Null(svg.Rasterize(file, 50, 50, out var problem));
+        Assert.StartsWith($"{file}:3: ", problem);
     }
 }

@@ -38,10 +38,6 @@ public sealed class SceneErrorTests : IDisposable
         { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          other: Ghost\n", 6, "FxFields.other: there is no object 'Ghost'" },
         { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          objects: [a, Canvas/Nope]\n", 6, "no object 'Canvas/Nope'" },
         { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          handlers: a\n", 6, "object 'a' has no FxHandlers component" },
-        { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          picture: Girl/nobody\n", 6, "picture \"Girl/nobody\"" },
-        { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          picture: ../outside\n", 6, "not a plain path inside the art folder" },
-        { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          sound: silence.wav\n", 6, "sound \"silence.wav\"" },
-        { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxCurveUser: { curve: badCurve }\n", 5, "no curve 'badCurve'" },
         { "buildIndex: 0\nobjects:\n  - name: Main\n    components: [FxHandlers]\n  - name: b\n    components:\n      - FxButton: { target: Main, handler: plya }\n", 7, "calls plya(), but no component of 'Main' (FxHandlers) has it; did you mean play?" },
         { "buildIndex: 0\nobjects:\n  - name: Main\n    components: [FxHandlers]\n  - name: b\n    components:\n      - FxButton: { target: Main, handler: play, argument: 1 }\n", 7, "calls play(number), but no component of 'Main' (FxHandlers) has it; play() takes no number" },
         { "buildIndex: 0\nobjects:\n  - name: Main\n    components: [FxHandlers]\n  - name: b\n    components:\n      - FxButton: { target: Main, handler: pick }\n", 7, "calls pick(), but no component of 'Main' (FxHandlers) has it; pick takes a number" },
@@ -58,6 +54,60 @@ public sealed class SceneErrorTests : IDisposable
         Assert.Equal(line, e.Line);
         Assert.Contains(words, e.Problem);
         Assert.StartsWith($"{e.File}:{line}: ", e.Message);
+    }
+
+    [Fact]
+    public void Missing_or_damaged_pictures_sounds_animations_and_emitters_are_logged_and_stood_in_for()
+    {
+        content.Svg("Girl/sizeless", """width="100%" """);
+        var cut = content.Wav("cut.wav", sampleRate: 8000, samples: 4000);
+        File.WriteAllBytes(cut, File.ReadAllBytes(cut)[..^1000]);
+        Directory.CreateDirectory(Path.Combine(content.Root, "anim"));
+        var anim = Path.Combine(content.Root, "anim", "wobble.yaml");
+        File.WriteAllText(anim, "states:\n  wobble:\n    tracks:\n      - { property: bounce, keys: [] }\n");
+        Directory.CreateDirectory(Path.Combine(content.Root, "particles"));
+        var fx = Path.Combine(content.Root, "particles", "sparks.yaml");
+        File.WriteAllText(fx, "duration: [1\n");
+
+        using var host = new GameHost(new HostOptions { ContentRoot = content.Root, Scenes = content.Library() });
+        var scene = content.Build("""
+            objects:
+              - name: a
+                components:
+                  - FxFields: { picture: Girl/nobody, sound: silence.wav, pictures: [Girl/body, Girl/sizeless, ../outside] }
+              - name: b
+                components:
+                  - FxFields: { sound: cut.wav }
+                  - FxCurveUser: { curve: badCurve }
+                  - Animator: { controller: wobble }
+                  - ParticleEmitter: { effect: sparks }
+            """, host);
+        var file = Path.Combine(content.Root, "scenes", "0-test.yaml");
+
+        var a = scene.Find("a")!.GetComponent<FxFields>()!;
+        Assert.True(a.picture!.IsMissing);
+        Assert.Null(a.sound);
+        Assert.Equal([false, true, true], a.pictures.Select(p => p.IsMissing));
+        var b = scene.Find("b")!;
+        Assert.Null(b.GetComponent<FxFields>()!.sound);
+        Assert.Null(b.GetComponent<FxCurveUser>()!.curve);
+        Assert.Null(b.GetComponent<Platform.Animation.Animator>()!.controller);
+        Assert.Null(b.GetComponent<Platform.Particles.ParticleEmitter>()!.effect);
+
+        var errors = host.Log.Lines.Where(l => l.Level == Platform.Logging.LogLevel.Error).Select(l => l.Text).ToList();
+        string[] expected =
+        [
+            $"{file}:6: picture \"Girl/nobody\"", "a placeholder is drawn",
+            $"{file}:6: sound \"silence.wav\"", "it stays silent",
+            "Girl/sizeless.svg: the <svg> element has neither a viewBox nor a width and height",
+            "not a plain path inside the art folder",
+            $"{file}:9: sound \"cut.wav\"", "truncated: the data chunk holds 7000 of its 8000 bytes",
+            "no curve 'badCurve'",
+            $"{anim}:4: unknown property 'bounce'", "it is left out",
+            $"{file}:12: ParticleEffect 'sparks': {fx}:2: YAML syntax error",
+        ];
+        Assert.All(expected, words => Assert.True(errors.Any(e => e.Contains(words)), $"no error holds {words}:\n{string.Join("\n", errors)}"));
+        Assert.Equal(8, errors.Count);
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public class HeadlessRunTests : IDisposable
     sealed class Walker : Component
     {
         public int quitAtFrame = -1;
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             Transform.LocalPosition += new Vector3(Time.DeltaTime, 0, 0);
             if (Time.FrameCount == quitAtFrame) Host.Quit();

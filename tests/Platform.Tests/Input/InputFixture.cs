@@ -50,10 +50,10 @@ sealed class Recorder : Component
     public Func<string>? Extra;
 
     string Note => Extra is null ? "" : ":" + Extra();
-    protected internal override void OnPress() => Journal.Add("press" + Note);
-    protected internal override void OnDrag() => Journal.Add("drag");
-    protected internal override void OnRelease() => Journal.Add("release");
-    protected internal override void OnTriggerEnter(Collider2D other) => Journal.Add("enter " + other.Name);
+    protected override void OnPress() => Journal.Add("press" + Note);
+    protected override void OnDrag() => Journal.Add("drag");
+    protected override void OnRelease() => Journal.Add("release");
+    protected override void OnTriggerEnter(Collider2D other) => Journal.Add("enter " + other.Name);
 
     public int Clicks;
     public readonly List<int> Numbers = new();

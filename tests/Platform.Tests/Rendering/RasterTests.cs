@@ -44,6 +44,7 @@ public class RasterTests
         <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 20 10" width="20" height="10">
           <rect x="0" y="0" width="10" height="10" fill="#FF0000"/>
           <rect x="10" y="0" width="10" height="10" fill="#0000FF" fill-opacity="0.5"/>
+          <rect x="0" y="0" width="20" height="1" fill="#00FF00"/>
         </svg>
         """;
 
@@ -64,6 +65,9 @@ public class RasterTests
             var right = Pixel(image, w * 3 / 4, h / 2);
             Assert.Equal(255, right[2]);             // straight alpha: full blue at half cover
             Assert.InRange(right[3], 126, 129);
+            // Rows run bottom up, as every picture of the game keeps them: the SVG's top strip is the last row.
+            Assert.Equal([0, 255, 0, 255], Pixel(image, 1, h - 1));
+            Assert.Equal([255, 0, 0, 255], Pixel(image, 1, 0));
         }
     }
 
@@ -95,7 +99,9 @@ public class RasterTests
         var star = ShapeImages.Render(MoodMeter.Platform.Particles.ParticleShape.Star, 64);
         Assert.Equal(255, Pixel(star, 32, 32)[3]);   // the middle is filled
         Assert.Equal(0, Pixel(star, 1, 63)[3]);      // a corner is not
+        Assert.Equal(255, Pixel(star, 32, 55)[3]);   // the star's top point, at the top of the picture
+        Assert.Equal(0, Pixel(star, 32, 3)[3]);      // between its two lower points
     }
 
-    static byte[] Pixel(RgbaImage image, int x, int y) => image.Pixels.AsSpan((y * image.Width + x) * 4, 4).ToArray();
+    static byte[] Pixel(Texture2D image, int x, int y) => image.Pixels.AsSpan((y * image.Width + x) * 4, 4).ToArray();
 }

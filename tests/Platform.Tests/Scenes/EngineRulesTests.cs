@@ -35,7 +35,7 @@ public class EngineRulesTests
     {
         public bool RanAfterDestroy;
         public bool FoundDuringFrame;
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             if (Time.FrameCount != 2) return;
             Destroy(Object);
@@ -219,7 +219,7 @@ public class EngineRulesTests
 
     sealed class Thrower : Component
     {
-        protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
+        protected override void OnUpdate() => throw new InvalidOperationException("boom");
     }
 
     [Fact]
@@ -232,5 +232,44 @@ public class EngineRulesTests
         host.Step(Frame);
         Assert.Contains("probe:update", p.Journal);
         Assert.Contains(host.Log.Lines, l => l.Text.Contains("boom") && l.Text.Contains("bad"));
+    }
+
+    /// <summary>Moves its object among the kept ones in its first per-frame step, and counts its steps.</summary>
+    sealed class KeepsItself : Component
+    {
+        public int Updates;
+        protected override void OnUpdate()
+        {
+            Updates++;
+            Host.KeepAcrossLoads(Object);
+        }
+    }
+
+    /// <summary>Makes a new object with a probe in its first per-frame step.</summary>
+    sealed class Spawner : Component
+    {
+        public Probe? Made;
+        protected override void OnUpdate() => Made ??= Host.CreateObject("spawned").AddComponent(new Probe { Label = "spawned" });
+    }
+
+    [Fact]
+    public void Changes_to_a_scene_during_the_per_frame_steps_wait_for_the_step_to_end_so_no_component_misses_its_step()
+    {
+        using var host = new GameHost(new HostOptions());
+        host.StartEmpty();
+        var keeper = host.CreateObject("keeper").AddComponent<KeepsItself>();
+        var after = host.CreateObject("after").AddComponent(new Probe { Label = "after" });
+        var spawner = host.CreateObject("spawner").AddComponent<Spawner>();
+
+        host.Step(Frame);
+        Assert.Equal(["after:created", "after:enabled", "after:start", "after:update"], after.Journal);
+        Assert.Equal(1, keeper.Updates);
+        Assert.Same(host.Persistent, keeper.Object.Scene);
+        Assert.Equal(["spawned:created", "spawned:enabled"], spawner.Made!.Journal);   // its first steps come next frame
+
+        host.Step(Frame);
+        Assert.Equal(2, keeper.Updates);                                               // once a frame, now among the kept
+        Assert.Equal(2, after.Journal.Count(l => l == "after:update"));
+        Assert.Equal(["spawned:created", "spawned:enabled", "spawned:start", "spawned:update"], spawner.Made.Journal);
     }
 }

@@ -16,9 +16,9 @@ public class FrameOrderTests
     sealed class Witness : Component
     {
         public Journal J = new();
-        protected internal override void OnTriggerEnter(Collider2D other) => J.Lines.Add("trigger");
-        protected internal override void OnPress() => J.Lines.Add("press");
-        protected internal override void OnUpdate()
+        protected override void OnTriggerEnter(Collider2D other) => J.Lines.Add("trigger");
+        protected override void OnPress() => J.Lines.Add("press");
+        protected override void OnUpdate()
         {
             J.Lines.Add("update");
             if (Time.FrameCount != 1) return;
@@ -26,26 +26,26 @@ public class FrameOrderTests
             Transform.TweenLocalPosition(Vector3.One, 1f / 60f).Then(() => J.Lines.Add("tween completion"));
         }
         IEnumerator Seq() { yield return null; J.Lines.Add("sequence"); }
-        protected internal override void OnDestroyed() => J.Lines.Add("destroyed");
+        protected override void OnDestroyed() => J.Lines.Add("destroyed");
     }
 
     sealed class Loader : Component
     {
         public Journal J = new();
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             if (Time.FrameCount != 2) return;
             Host.LoadScene(1);
             Destroy(Object);
             J.Lines.Add("load and destroy asked");
         }
-        protected internal override void OnDestroyed() => J.Lines.Add("end-of-frame destruction");
+        protected override void OnDestroyed() => J.Lines.Add("end-of-frame destruction");
     }
 
     sealed class Arrival : Component
     {
         public Journal J = new();
-        protected internal override void OnCreated() => J.Lines.Add("next scene created");
+        protected override void OnCreated() => J.Lines.Add("next scene created");
     }
 
     [Fact]

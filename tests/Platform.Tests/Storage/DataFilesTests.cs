@@ -92,6 +92,44 @@ public sealed class DataFilesTests : IDisposable
     }
 
     [Fact]
+    public void Leftovers_of_killed_writes_are_removed_and_a_running_game_s_writes_are_kept()
+    {
+        using var finished = System.Diagnostics.Process.Start("true")!;
+        finished.WaitForExit();
+        using var running = System.Diagnostics.Process.Start("sleep", "30")!;
+        try
+        {
+            var marker = AtomicFile.TempMarker;
+            string[] leftovers =
+            [
+                folder[$"preferences.json{marker}{finished.Id}-0badf00d"],
+                folder[$"screenshots/TS.png{marker}{finished.Id}-12345678"],
+                folder[$"screenshots/TS.png{marker}0badf00d"],            // named the old way, without its writer
+            ];
+            string[] kept =
+            [
+                folder["preferences.json"],
+                folder["screenshots/TS.png"],
+                folder[$"screenshots/TS.raw{marker}{running.Id}-abcdef12"],
+                folder[$"preferences.json{marker}{Environment.ProcessId}-abcdef12"],
+            ];
+            foreach (var f in leftovers.Concat(kept))
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(f)!);
+                File.WriteAllBytes(f, new byte[1000]);
+            }
+
+            var files = new DataFiles(folder.Path, log);
+            Assert.Equal(leftovers.Length, files.RemoveUnfinishedWrites());
+            Assert.All(leftovers, f => Assert.False(File.Exists(f), f));
+            Assert.All(kept, f => Assert.True(File.Exists(f), f));
+            Assert.Contains("removed 3 unfinished file writes of an earlier run (3000 bytes)", Assert.Single(log.Lines).Text);
+            Assert.Equal(0, files.RemoveUnfinishedWrites());
+        }
+        finally { running.Kill(); }
+    }
+
+    [Fact]
     public void Closing_the_host_waits_for_background_writes()
     {
         var path = folder["screenshots/TS.raw"];

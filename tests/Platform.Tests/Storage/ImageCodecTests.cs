@@ -33,7 +33,7 @@ public class ImageCodecTests
         Assert.Equal((3, 2), (t.Width, t.Height));
         Assert.Equal([255, 0, 0, 255], Pixel(t, 2, 1));
         Assert.Equal([0, 0, 255, 128], Pixel(t, 0, 0));
-        Assert.NotNull(t.Dirty);
+        Assert.False(t.TakeApplied().IsEmpty);   // ready for the window
     }
 
     [Fact]

@@ -95,40 +95,60 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal([GameHost.PreferencesFileName], folder.FileNames());
     }
 
+    // Each case: the file, the entries that survive, and how many entries are logged as dropped.
+    public static TheoryData<string, string, int> Damaged => new()
+    {
+        { "this is not json", "", 0 },
+        { "", "", 0 },
+        { "[1, 2]", "", 0 },
+        { "{\"ConsentSet\":1", "", 0 },                                       // cut off: that 1 may have been 12
+        { "{\"ConsentSet\":1,\"PrivacyPanelShownOnce\":", "ConsentSet=1", 0 }, // cut off inside one
+        { "{\"ConsentSet\":\"1\"}", "", 1 },
+        { "{\"ConsentSet\":1.5,\"PrivacyPanelShownOnce\":1}", "PrivacyPanelShownOnce=1", 1 },
+        { "{\"Good\":3,\"ConsentSet\":true}", "Good=3", 1 },
+        { "{\"ConsentSet\":9999999999,\"Good\":3}", "Good=3", 1 },
+        { "{\"ConsentSet\":{\"x\":1},\"Good\":3,\"Bad\":[1,2]}", "Good=3", 2 },
+        { "{\"Good\":3} trailing", "Good=3", 0 },
+        { "{\"Good\":3,\"Deep\":{\"x\":1,\"y\":2", "Good=3", 0 },             // nothing inside the cut-off object counts
+    };
+
     [Theory]
-    [InlineData("this is not json")]
-    [InlineData("{\"ConsentSet\":1")]
-    [InlineData("[1, 2]")]
-    [InlineData("{\"ConsentSet\":\"1\"}")]
-    [InlineData("{\"ConsentSet\":1.5}")]
-    [InlineData("{\"Good\":3,\"ConsentSet\":true}")] // no half-read values either
-    [InlineData("{\"ConsentSet\":9999999999}")]
-    [InlineData("{\"ConsentSet\":{\"x\":1}}")]
-    [InlineData("")]
-    public void A_damaged_file_is_set_aside_and_logged_and_defaults_are_used(string contents)
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_file_keeps_its_good_entries_is_set_aside_and_logged(string contents, string survivors, int dropped)
     {
         File.WriteAllText(PrefsFile, contents);
+        var expected = survivors.Split(',', StringSplitOptions.RemoveEmptyEntries)
+            .Select(kv => kv.Split('=')).Select(kv => new KeyValuePair<string, int>(kv[0], int.Parse(kv[1]))).ToList();
 
         using (var host = NewHost())
         {
-            Assert.False(host.Prefs.HasKey("ConsentSet"));
-            Assert.Equal(0, host.Prefs.GetInt("ConsentSet"));
-            Assert.Empty(host.Prefs.All());
-
-            var line = Assert.Single(host.Log.Lines);
-            Assert.Equal(LogLevel.Warning, line.Level);
+            Assert.Equal(expected, host.Prefs.All());
+            Assert.All(host.Log.Lines, l => Assert.Equal(LogLevel.Warning, l.Level));
+            Assert.Equal(dropped, host.Log.Lines.Count(l => l.Text.Contains("that entry is dropped")));
+            var line = Assert.Single(host.Log.Lines, l => l.Text.Contains("damaged"));
             Assert.Contains(PrefsFile, line.Text);
-            Assert.Contains("damaged", line.Text);
 
             var aside = Assert.Single(Directory.GetFiles(folder.Path, "preferences.damaged-*.json"));
             Assert.Equal(contents, File.ReadAllText(aside));
-            Assert.False(File.Exists(PrefsFile));
-
-            host.Prefs.SetInt("ConsentSet", 1);
+            host.Prefs.SetInt("Later", 1);
         }
 
         using var after = NewHost();
-        Assert.Equal(1, after.Prefs.GetInt("ConsentSet"));
+        Assert.Equal(expected.Append(new("Later", 1)).OrderBy(kv => kv.Key, StringComparer.Ordinal), after.Prefs.All());
         Assert.Empty(after.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData("utf-8")]
+    [InlineData("utf-16")]
+    public void A_file_with_a_byte_order_mark_reads_normally(string encoding)
+    {
+        File.WriteAllText(PrefsFile, "{\"ConsentSet\": 0, \"PrivacyPanelShownOnce\": 1}", System.Text.Encoding.GetEncoding(encoding));
+        Assert.True(File.ReadAllBytes(PrefsFile)[0] is 0xEF or 0xFF);
+
+        using var host = NewHost();
+        Assert.Equal([new("ConsentSet", 0), new("PrivacyPanelShownOnce", 1)], host.Prefs.All());
+        Assert.Empty(host.Log.Lines);
+        Assert.Empty(Directory.GetFiles(folder.Path, "preferences.damaged-*"));
     }
 }

@@ -104,7 +104,7 @@ public class PropertyTweenTests
     sealed class Starter : MoodMeter.Platform.Scenes.Component
     {
         public long TweenDone, WaitDone;
-        protected internal override void OnStart()
+        protected override void OnStart()
         {
             Transform.TweenLocalX(1f, 0.5f).Then(() => TweenDone = Time.FrameCount);
             StartSequence(Wait());

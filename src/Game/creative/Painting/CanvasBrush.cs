@@ -1,3 +1,5 @@
+using MoodMeter.Platform.Rendering;
+
 namespace MoodMeter.creative.Painting;
 
 /// <summary>
@@ -6,13 +8,15 @@ namespace MoodMeter.creative.Painting;
 /// </summary>
 public static class CanvasBrush
 {
-    /// <summary>One stamp at (x, y) (<c>DrawCircle</c>).</summary>
-    public static void DrawCircle(PaintPicture picture, int x, int y, int radius, in BrushInk ink)
+    /// <summary>One stamp at (x, y) (<c>DrawCircle</c>); <paramref name="undo"/> keeps what it paints over.</summary>
+    public static void DrawCircle(Texture2D picture, int x, int y, int radius, in BrushInk ink, UndoBuffer? undo = null)
     {
         if (radius <= 0) return;
         int w = picture.Width, h = picture.Height;
         int rr = radius * radius;
         int y0 = Math.Max(y - radius, 0), y1 = Math.Min(y + radius - 1, h - 1);
+        if (y1 < y0 || x + radius - 1 < 0 || x - radius >= w) return;
+        undo?.Keep(picture, PixelRect.FromCorners(x - radius, y0, x + radius - 1, y1));
         int touchedX0 = int.MaxValue, touchedX1 = -1, touchedY0 = -1, touchedY1 = -1;
         var px = picture.Pixels;
         var packed = ink.colour.Packed;
@@ -40,15 +44,15 @@ public static class CanvasBrush
             if (touchedY0 < 0) touchedY0 = py;
             touchedY1 = py;
         }
-        if (touchedX1 >= 0) picture.MarkChanged(touchedX0, touchedY0, touchedX1, touchedY1);
+        if (touchedX1 >= 0) picture.MarkChanged(PixelRect.FromCorners(touchedX0, touchedY0, touchedX1, touchedY1));
     }
 
     /// <summary>
     /// Stamps along a 4-connected walk from (x0, y0) to (x1, y1) (<c>DrawLine</c>): every pixel with a
     /// high-quality brush, otherwise every <paramref name="brushSizeDiv4"/> + 1 pixels.
     /// </summary>
-    public static void DrawLine(PaintPicture picture, int x0, int y0, int x1, int y1, int radius,
-        int brushSizeDiv4, bool hiQualityBrush, in BrushInk ink)
+    public static void DrawLine(Texture2D picture, int x0, int y0, int x1, int y1, int radius,
+        int brushSizeDiv4, bool hiQualityBrush, in BrushInk ink, UndoBuffer? undo = null)
     {
         int sx = x0 < x1 ? 1 : -1, sy = y0 < y1 ? 1 : -1;
         int dx = Math.Abs(x1 - x0), dy = Math.Abs(y1 - y0);
@@ -56,10 +60,10 @@ public static class CanvasBrush
         int x = x0, y = y0;
         while (true)
         {
-            if (hiQualityBrush) DrawCircle(picture, x, y, radius, ink);
+            if (hiQualityBrush) DrawCircle(picture, x, y, radius, ink, undo);
             else if (++n > brushSizeDiv4)
             {
-                DrawCircle(picture, x, y, radius, ink);
+                DrawCircle(picture, x, y, radius, ink, undo);
                 n = 0;
             }
             if (x == x1 && y == y1) return;

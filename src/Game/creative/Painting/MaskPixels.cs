@@ -4,14 +4,14 @@ namespace MoodMeter.creative.Painting;
 public static class MaskPixels
 {
     /// <summary>
-    /// A copy of the outline's bytes. With <paramref name="smoothenMaskEdges"/> every pixel with some
+    /// The outline's bytes (the same array, unless smoothing changes them). With <paramref name="smoothenMaskEdges"/> every pixel with some
     /// alpha that has, within two pixels in each direction, a pixel with alpha below 255 − threshold
     /// becomes (0, 0, 0, 0): the soft rim of a line then counts as line, not as a pale region.
     /// </summary>
     public static byte[] Read(byte[] source, int width, int height, bool smoothenMaskEdges, byte paintThreshold)
     {
+        if (!smoothenMaskEdges) return source;
         var mask = (byte[])source.Clone();
-        if (!smoothenMaskEdges) return mask;
         var limit = 255 - paintThreshold;
         // "Low" pixels spread two pixels across, then two pixels up and down (a 5 × 5 block).
         var low = new bool[width * height];

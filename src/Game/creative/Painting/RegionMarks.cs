@@ -25,9 +25,13 @@ public sealed class RegionMarks
 
     internal byte[] Raw => marks;
 
+    /// <summary>Bumped by every <see cref="Reset"/>: equal serials mean the same markers.</summary>
+    internal int Serial { get; private set; }
+
     /// <summary>Every marker back to 0.</summary>
     public void Reset()
     {
+        Serial++;
         if (dirtyLastRow < dirtyFirstRow) return;
         Array.Clear(marks, dirtyFirstRow * Width, (dirtyLastRow - dirtyFirstRow + 1) * Width);
         dirtyFirstRow = 0;
@@ -37,7 +41,10 @@ public sealed class RegionMarks
     /// <summary>Sets pixels x0..x1 of row y to 1.</summary>
     internal void MarkSpan(int y, int x0, int x1)
     {
-        Array.Fill(marks, (byte)1, x0 + Width * y, x1 - x0 + 1);
+        var first = x0 + Width * y;
+        // Thin regions take runs of a pixel or two, where a call to fill costs more than the writes.
+        if (x1 - x0 < 8) for (var p = first; p <= first + x1 - x0; p++) marks[p] = 1;
+        else Array.Fill(marks, (byte)1, first, x1 - x0 + 1);
         if (dirtyLastRow < dirtyFirstRow) { dirtyFirstRow = dirtyLastRow = y; return; }
         if (y < dirtyFirstRow) dirtyFirstRow = y;
         if (y > dirtyLastRow) dirtyLastRow = y;

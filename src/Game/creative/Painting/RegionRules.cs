@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using MoodMeter.Platform.Rendering;
 
 namespace MoodMeter.creative.Painting;
 
@@ -19,9 +20,17 @@ interface IRegionRule
     void Take(int y, int x0, int x1);
 }
 
-/// <summary>Eight-pixel loads shared by the rules.</summary>
+/// <summary>Eight-pixel loads and run writes shared by the rules.</summary>
 static class PixelBlocks
 {
+    /// <summary>Pixels first..first + count − 1 := paint; short runs (thin regions) are written one by one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void FillRun(byte[] picture, int first, int count, uint paint)
+    {
+        if (count < 8) for (var p = first; p < first + count; p++) PixelWords.At(picture, p) = paint;
+        else MemoryMarshal.Cast<byte, uint>(picture.AsSpan(first * 4, count * 4)).Fill(paint);
+    }
+
     /// <summary>The colour test of 32 pixels from <paramref name="pixel"/> on, as bits.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static uint Test32<TTest>(byte[] picture, int pixel, in TTest test) where TTest : struct, IColourTest
@@ -39,7 +48,7 @@ static class PixelBlocks
 /// The plain fill: pixels equal to the seed colour, painted as they are taken. Painting moves them
 /// off the seed colour, which is what stops the spread, so no markers are needed.
 /// </summary>
-struct PaintSameColourRule(byte[] pixels, int width, uint seed, uint paint) : IRegionRule
+struct PaintSameColourRule(byte[] pixels, int width, uint seed, uint paint, UndoBuffer? undo) : IRegionRule
 {
     readonly SameColour test = new(seed);
     public Bounds Bounds = Bounds.Empty;
@@ -52,24 +61,23 @@ struct PaintSameColourRule(byte[] pixels, int width, uint seed, uint paint) : IR
 
     public void Take(int y, int x0, int x1)
     {
-        MemoryMarshal.Cast<byte, uint>(pixels.AsSpan((x0 + width * y) * 4, (x1 - x0 + 1) * 4)).Fill(paint);
+        undo?.KeepRow(y, x0, x1);
+        PixelBlocks.FillRun(pixels, x0 + width * y, x1 - x0 + 1, paint);
         Bounds.Include(y, x0, x1);
     }
 }
 
 /// <summary>
 /// A search with markers: a pixel of the searched picture joins when its marker is 0 and its colour
-/// passes the test. Taken pixels are marked and, for fills, painted in the painting; the counting
-/// lock area also counts how many of them already show the paint colour.
+/// passes the test. Taken pixels are marked and, for fills, painted in the painting.
 /// </summary>
 struct MarkedRule<TTest>(byte[] searched, RegionMarks marks, TTest test, int width) : IRegionRule
     where TTest : struct, IColourTest
 {
     readonly byte[] markBytes = marks.Raw;
     public byte[]? PaintInto;
-    public byte[]? CountIn;
+    public UndoBuffer? Undo;
     public uint Paint;
-    public int FullArea, FilledArea;
     public Bounds Bounds = Bounds.Empty;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -87,17 +95,11 @@ struct MarkedRule<TTest>(byte[] searched, RegionMarks marks, TTest test, int wid
     public void Take(int y, int x0, int x1)
     {
         marks.MarkSpan(y, x0, x1);
-        var start = x0 + width * y;
-        var length = x1 - x0 + 1;
-        if (CountIn is not null)
-        {
-            FullArea += length;
-            var rgb = Paint & 0x00FFFFFF;
-            foreach (var p in MemoryMarshal.Cast<byte, uint>(CountIn.AsSpan(start * 4, length * 4)))
-                if ((p & 0x00FFFFFF) == rgb) FilledArea++;
-        }
         if (PaintInto is not null)
-            MemoryMarshal.Cast<byte, uint>(PaintInto.AsSpan(start * 4, length * 4)).Fill(Paint);
+        {
+            Undo?.KeepRow(y, x0, x1);
+            PixelBlocks.FillRun(PaintInto, x0 + width * y, x1 - x0 + 1, Paint);
+        }
         Bounds.Include(y, x0, x1);
     }
 }
@@ -110,6 +112,8 @@ struct Bounds
     public static Bounds Empty => new() { X0 = int.MaxValue, Y0 = int.MaxValue, X1 = -1, Y1 = -1 };
 
     public readonly bool IsEmpty => X1 < X0;
+
+    public readonly PixelRect ToRect() => IsEmpty ? PixelRect.Empty : PixelRect.FromCorners(X0, Y0, X1, Y1);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Include(int y, int x0, int x1)

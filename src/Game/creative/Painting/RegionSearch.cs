@@ -80,6 +80,8 @@ sealed class RegionSearch
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static int FirstRejectedRight<TRule>(ref TRule rule, int row, int x, int xEnd) where TRule : struct, IRegionRule
     {
+        // Thin regions end after a pixel or two: a look at the first one saves a 32-pixel test.
+        if (x <= xEnd && !rule.Accepts(row + x)) return x;
         for (; x + 31 <= xEnd; x += 32)
         {
             var accepted = rule.Accepts32(row + x);
@@ -106,6 +108,7 @@ sealed class RegionSearch
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static int LastRejectedLeft<TRule>(ref TRule rule, int row, int x) where TRule : struct, IRegionRule
     {
+        if (x >= 0 && !rule.Accepts(row + x)) return x;
         for (; x - 31 >= 0; x -= 32)
         {
             var accepted = rule.Accepts32(row + x - 31);

@@ -1,3 +1,4 @@
+using MoodMeter.Platform.Rendering;
 using MoodMeter.creative.Painting;
 using static MoodMeter.Tests.Creative.Painting.TestPictures;
 
@@ -17,12 +18,12 @@ public class CanvasBrushTests
         return set;
     }
 
-    static HashSet<(int, int)> Changed(PaintPicture picture, Color32 background)
+    static HashSet<(int, int)> Changed(Texture2D picture, Color32 background)
     {
         var set = new HashSet<(int, int)>();
         for (var y = 0; y < picture.Height; y++)
             for (var x = 0; x < picture.Width; x++)
-                if (picture[x, y] != background) set.Add((x, y));
+                if (picture.ColourAt(x, y) != background) set.Add((x, y));
         return set;
     }
 
@@ -34,27 +35,27 @@ public class CanvasBrushTests
     [InlineData(3, -2, 5)]    // centre outside, rim inside
     public void Stamp_covers_the_round_brush_clipped_to_the_picture(int r, int x, int y)
     {
-        var picture = new PaintPicture(100, 80);
+        var picture = new Texture2D(100, 80);
         picture.Fill(White);
-        picture.TakeChanged();
+        picture.ApplyChanged();
         CanvasBrush.DrawCircle(picture, x, y, r, new BrushInk(Red));
         var expected = ReferenceStamp(100, 80, x, y, r);
         Assert.Equal(expected.OrderBy(p => p), Changed(picture, White).OrderBy(p => p));
         if (expected.Count > 0)
-            Assert.Equal((expected.Min(p => p.Item1), expected.Min(p => p.Item2), expected.Max(p => p.Item1), expected.Max(p => p.Item2)),
+            Assert.Equal(PixelRect.FromCorners(expected.Min(p => p.Item1), expected.Min(p => p.Item2), expected.Max(p => p.Item1), expected.Max(p => p.Item2)),
                 picture.Changed);
     }
 
     [Fact]
     public void Stamp_reaches_one_pixel_less_to_the_right_than_to_the_left()
     {
-        var picture = new PaintPicture(60, 60);
+        var picture = new Texture2D(60, 60);
         picture.Fill(White);
         CanvasBrush.DrawCircle(picture, 30, 30, 24, new BrushInk(Red));
-        Assert.Equal(Red, picture[6, 30]);
-        Assert.Equal(White, picture[5, 30]);
-        Assert.Equal(Red, picture[53, 30]);
-        Assert.Equal(White, picture[54, 30]);
+        Assert.Equal(Red, picture.ColourAt(6, 30));
+        Assert.Equal(White, picture.ColourAt(5, 30));
+        Assert.Equal(Red, picture.ColourAt(53, 30));
+        Assert.Equal(White, picture.ColourAt(54, 30));
     }
 
     [Theory]
@@ -64,14 +65,14 @@ public class CanvasBrushTests
     public void Line_stamps_every_brushSizeDiv4_plus_one_pixels_unless_high_quality(bool hiQuality, int div4, int[] stamped)
     {
         // Radius 1 covers (x − 1, y), (x, y − 1) and (x, y): row 50 is painted from x − 1 to x.
-        var picture = new PaintPicture(70, 60);
+        var picture = new Texture2D(70, 60);
         picture.Fill(White);
         CanvasBrush.DrawLine(picture, 10, 50, 60, 50, 1, div4, hiQuality, new BrushInk(Red));
-        foreach (var x in stamped) Assert.Equal(Red, picture[x, 49]);
+        foreach (var x in stamped) Assert.Equal(Red, picture.ColourAt(x, 49));
         if (!hiQuality && div4 == 6)
         {
-            Assert.Equal(7, Enumerable.Range(0, 70).Count(x => picture[x, 49] == Red));
-            Assert.Equal(White, picture[60, 49]);  // the end is not stamped unless the count falls on it
+            Assert.Equal(7, Enumerable.Range(0, 70).Count(x => picture.ColourAt(x, 49) == Red));
+            Assert.Equal(White, picture.ColourAt(60, 49));  // the end is not stamped unless the count falls on it
         }
     }
 
@@ -90,7 +91,7 @@ public class CanvasBrushTests
             "################################",
             "................................");
         var regions = new CanvasRegions(picture.Width, picture.Height);
-        Assert.True(regions.LockAreaFill(picture.Pixels, 0, 9, new RegionOptions(Red)));
+        Assert.True(regions.LockAreaFill(picture, 0, 9, new RegionOptions(Red)));
         var inside = Enumerable.Range(0, picture.Width * picture.Height).Select(i => (i % picture.Width, i / picture.Width))
             .Where(p => regions.Marks[p.Item1, p.Item2]).ToHashSet();
         var before = (byte[])picture.Pixels.Clone();
@@ -108,47 +109,28 @@ public class CanvasBrushTests
         for (var py = 0; py < picture.Height; py++)
             for (var px = 0; px < picture.Width; px++)
             {
-                var changed = picture[px, py] != Get(before, picture.Width, px, py);
+                var changed = picture.ColourAt(px, py) != Get(before, picture.Width, px, py);
                 Assert.False(changed && !inside.Contains((px, py)), $"painted outside the area at ({px}, {py})");
             }
-        Assert.Contains(Red, inside.Select(p => picture[p.Item1, p.Item2]));
+        Assert.Contains(Red, inside.Select(p => picture.ColourAt(p.Item1, p.Item2)));
     }
 
     [Fact]
     public void Additive_stamp_moves_each_byte_towards_the_paint_and_eraser_restores_the_clearing_picture()
     {
-        var picture = new PaintPicture(4, 4);
+        var picture = new Texture2D(4, 4);
         picture.Fill(new Color32(100, 200, 0, 255));
         CanvasBrush.DrawCircle(picture, 1, 1, 1, new BrushInk(new Color32(200, 100, 255, 255), additive: true, alphaLerpVal: 0.1f));
         // 100 + 10 = 110; 200 − 10 = 190; 0 + 25.5 → 25.
-        Assert.Equal(new Color32(110, 190, 25, 255), picture[1, 1]);
+        Assert.Equal(new Color32(110, 190, 25, 255), picture.ColourAt(1, 1));
 
-        var clearing = new PaintPicture(4, 4);
+        var clearing = new Texture2D(4, 4);
         clearing.Fill(Black);
         var marks = new RegionMarks(4, 4);  // all 0: the restoring eraser ignores lock areas
         CanvasBrush.DrawCircle(picture, 1, 1, 1, BrushInk.Restore(clearing.Pixels) with { lockArea = marks });
-        Assert.Equal(Black, picture[1, 1]);
-        Assert.Equal(Black, picture[0, 1]);
-        Assert.Equal(new Color32(100, 200, 0, 255), picture[2, 1]);
-    }
-}
-
-public class UndoBufferTests
-{
-    [Fact]
-    public void Keeps_only_the_newest_snapshots_and_restores_them_newest_first()
-    {
-        var picture = new PaintPicture(1, 1);
-        var undo = new UndoBuffer();
-        for (byte stroke = 0; stroke < 11; stroke++)
-        {
-            picture.Fill(new Color32(stroke, 0, 0, 255));
-            undo.Take(picture.Pixels, maxUndoBuffers: 10);
-        }
-        picture.Fill(White);
-        var restored = new List<byte>();
-        while (undo.Restore(picture)) restored.Add(picture[0, 0].r);
-        Assert.Equal(new byte[] { 10, 9, 8, 7, 6, 5, 4, 3, 2, 1 }, restored);
+        Assert.Equal(Black, picture.ColourAt(1, 1));
+        Assert.Equal(Black, picture.ColourAt(0, 1));
+        Assert.Equal(new Color32(100, 200, 0, 255), picture.ColourAt(2, 1));
     }
 }
 
@@ -164,7 +146,7 @@ public class MaskPixelsTests
 
         var kept = MaskPixels.Read(source, alphas.Length, 1, smoothenMaskEdges: false, paintThreshold: 128);
         Assert.Equal(source, kept);
-        Assert.NotSame(source, kept);
+        Assert.Same(source, kept);   // nothing to change: the outline's own bytes, not a copy
 
         // Limit 255 − 128 = 127: alphas 0 and 100 are "low"; everything with alpha within two pixels of them goes.
         var smooth = MaskPixels.Read(source, alphas.Length, 1, smoothenMaskEdges: true, paintThreshold: 128);

@@ -1,3 +1,4 @@
+using MoodMeter.Platform.Rendering;
 using MoodMeter.creative.Painting;
 using static MoodMeter.Tests.Creative.Painting.TestPictures;
 
@@ -31,12 +32,13 @@ public class CanvasRegionsTests
             var o = new RegionOptions(paints[rng.Next(paints.Length)], threshold, canDrawOnBlack);
             int sx = rng.Next(w), sy = rng.Next(h);
             int lx = rng.Next(w), ly = rng.Next(h);
+            if (round % 3 == 0) (lx, ly) = (sx, sy);   // a fill right after the lock area of its own touch
             var context = $"round {round}, {w} x {h}, seed ({sx}, {sy}), paint {o.paintColor}";
 
             // Fill, after an earlier lock area so that markers left over from it are compared too.
             var picture = Wrap((byte[])start.Clone(), w, h);
             var regions = new CanvasRegions(w, h);
-            regions.CreateAreaLock(picture.Pixels, mask, lx, ly, o, useThreshold, useMask);
+            regions.CreateAreaLock(picture, mask, lx, ly, o, useThreshold, useMask);
             regions.Fill(picture, mask, sx, sy, o, useThreshold, useMask);
             var reference = new ReferenceRegions.State(w, h, (byte[])start.Clone(), mask);
             ReferenceRegions.Lock(reference, lx, ly, o, useThreshold, useMask);
@@ -48,7 +50,7 @@ public class CanvasRegionsTests
             // Lock area on the painted picture, then again from another seed (which may leave the markers).
             foreach (var (x, y) in new[] { (sx, sy), (lx, ly) })
             {
-                var found = regions.CreateAreaLock(picture.Pixels, mask, x, y, o, useThreshold, useMask);
+                var found = regions.CreateAreaLock(picture, mask, x, y, o, useThreshold, useMask);
                 var expected = ReferenceRegions.Lock(reference, x, y, o, useThreshold, useMask);
                 AssertMarks(reference.Marker, regions.Marks, $"lock markers differ at ({x}, {y}): " + context);
                 Assert.Equal(expected is { full: > 0 }, found);
@@ -57,7 +59,7 @@ public class CanvasRegionsTests
 
             if (useThreshold && useMask)
             {
-                var count = regions.LockAreaFillWithThresholdMaskOnlyGetArea(mask, picture.Pixels, sx, sy, o);
+                var count = regions.LockAreaFillWithThresholdMaskOnlyGetArea(mask, picture, sx, sy, o);
                 var expected = ReferenceRegions.Lock(reference, sx, sy, o, true, true);
                 Assert.Equal(expected, count is { } c ? (c.fullArea, c.filledArea) : null);
                 AssertMarks(reference.Marker, regions.Marks, "counting markers differ: " + context);
@@ -74,14 +76,14 @@ public class CanvasRegionsTests
     }
 
     /// <summary>Every changed pixel lies inside the rectangle the picture reports for upload.</summary>
-    static void AssertChangedCovers(byte[] before, PaintPicture after, string context)
+    static void AssertChangedCovers(byte[] before, Texture2D after, string context)
     {
         var changed = after.Changed;
         for (var y = 0; y < after.Height; y++)
             for (var x = 0; x < after.Width; x++)
             {
-                if (Get(before, after.Width, x, y) == after[x, y]) continue;
-                Assert.True(changed is { } c && x >= c.x0 && x <= c.x1 && y >= c.y0 && y <= c.y1,
+                if (Get(before, after.Width, x, y) == after.ColourAt(x, y)) continue;
+                Assert.True(x >= changed.X && x < changed.Right && y >= changed.Y && y < changed.Top,
                     $"{context}: pixel ({x}, {y}) changed outside the reported rectangle {changed}");
             }
     }
@@ -97,9 +99,9 @@ public class CanvasRegionsTests
         var regions = new CanvasRegions(picture.Width, picture.Height);
 
         Assert.True(regions.FloodFill(picture, 0, 3, Red));
-        Assert.Equal(Red, picture[3, 3]);
-        Assert.Equal(White, picture[5, 3]);  // across the line
-        Assert.Equal(White, picture[0, 0]);  // below the line
+        Assert.Equal(Red, picture.ColourAt(3, 3));
+        Assert.Equal(White, picture.ColourAt(5, 3));  // across the line
+        Assert.Equal(White, picture.ColourAt(0, 0));  // below the line
 
         // Already red: nothing to do. A one-pixel pocket ((3, 0) between two lines) stays as it is.
         var snapshot = (byte[])picture.Pixels.Clone();
@@ -114,13 +116,13 @@ public class CanvasRegionsTests
     public void Threshold_takes_neighbours_up_to_the_tolerance_in_each_channel(byte threshold, bool joins)
     {
         // Seed white (255); grey 127 differs by 128 in red, green and blue.
-        var picture = new PaintPicture(3, 1);
+        var picture = new Texture2D(3, 1);
         picture.Fill(White);
         Set(picture.Pixels, 3, 2, 0, new Color32(127, 127, 127, 255));
         var regions = new CanvasRegions(3, 1);
         regions.FloodFillWithTreshold(picture, 0, 0, new RegionOptions(Red, threshold));
-        Assert.Equal(joins ? Red : new Color32(127, 127, 127, 255), picture[2, 0]);
-        Assert.Equal(Red, picture[1, 0]);
+        Assert.Equal(joins ? Red : new Color32(127, 127, 127, 255), picture.ColourAt(2, 0));
+        Assert.Equal(Red, picture.ColourAt(1, 0));
     }
 
     [Fact]
@@ -135,18 +137,18 @@ public class CanvasRegionsTests
         var off = new RegionOptions(Red, 128, canDrawOnBlack: false);
         var regions = new CanvasRegions(4, 2);
 
-        Assert.True(regions.LockAreaFill(picture.Pixels, 3, 0, off));
-        Assert.False(regions.LockAreaFill(picture.Pixels, 0, 0, off));
+        Assert.True(regions.LockAreaFill(picture, 3, 0, off));
+        Assert.False(regions.LockAreaFill(picture, 0, 0, off));
         Assert.True(regions.Marks[3, 0]);  // the earlier lock area stays
         Assert.False(regions.FloodFillWithTreshold(picture, 0, 0, off));
 
         // The exact mask fill starts only where the mask has alpha, the threshold one only where it has none.
         Assert.False(regions.FloodFillMaskOnly(picture, mask, 3, 0, off));
         Assert.True(regions.FloodFillMaskOnlyWithThreshold(picture, mask, 3, 0, off));
-        Assert.Equal(Red, picture[2, 1]);
+        Assert.Equal(Red, picture.ColourAt(2, 1));
         Assert.False(regions.FloodFillMaskOnlyWithThreshold(picture, mask, 0, 0, off));
         Assert.True(regions.FloodFillMaskOnly(picture, mask, 0, 0, off));
-        Assert.Equal(Red, picture[1, 1]);
+        Assert.Equal(Red, picture.ColourAt(1, 1));
     }
 
     [Fact]
@@ -156,7 +158,7 @@ public class CanvasRegionsTests
             "..rr.#..",
             "rr...#..");
         var regions = new CanvasRegions(8, 2);
-        Assert.True(regions.LockAreaFill(picture.Pixels, 4, 0, new RegionOptions(Red)));
+        Assert.True(regions.LockAreaFill(picture, 4, 0, new RegionOptions(Red)));
         Assert.Equal(10, regions.Marks.Count());
         Assert.False(regions.Marks[6, 0]);
     }
@@ -173,8 +175,39 @@ public class CanvasRegionsTests
         var regions = new CanvasRegions(6, 2);
         var o = new RegionOptions(Red);
 
-        Assert.Equal(new AreaCount(6, 5), regions.LockAreaFillWithThresholdMaskOnlyGetArea(mask, picture.Pixels, 0, 0, o));
-        var right = regions.LockAreaFillWithThresholdMaskOnlyGetArea(mask, picture.Pixels, 5, 1, o);
+        Assert.Equal(new AreaCount(6, 5), regions.LockAreaFillWithThresholdMaskOnlyGetArea(mask, picture, 0, 0, o));
+        var right = regions.LockAreaFillWithThresholdMaskOnlyGetArea(mask, picture, 5, 1, o);
         Assert.Equal(100f, right!.Value.percentageFilled);
+    }
+
+    [Fact]
+    public void A_fill_dragged_inside_the_region_it_just_filled_does_nothing_until_something_else_paints_there()
+    {
+        // '#' is the outline's line; the rest of the outline is see-through.
+        var mask = From(
+            "   #   ",
+            "   #   ",
+            "   #   ").Pixels;
+        var picture = From(
+            ".......",
+            ".......",
+            ".......");
+        var regions = new CanvasRegions(7, 3);
+        var o = new RegionOptions(Red, 128, canDrawOnBlack: false);
+
+        Assert.True(regions.FloodFillMaskOnlyWithThreshold(picture, mask, 0, 1, o));
+        Assert.Equal(Red, picture.ColourAt(2, 0));
+        var revision = picture.Revision;
+        foreach (var (x, y) in new[] { (0, 1), (1, 0), (2, 2) })
+            Assert.False(regions.FloodFillMaskOnlyWithThreshold(picture, mask, x, y, o));
+        Assert.Equal(revision, picture.Revision);
+
+        // Another colour, or paint that went on in between, fills again.
+        Assert.True(regions.FloodFillMaskOnlyWithThreshold(picture, mask, 1, 1, o with { paintColor = Black }));
+        Assert.Equal(Black, picture.ColourAt(0, 0));
+        CanvasBrush.DrawCircle(picture, 0, 0, 1, new BrushInk(White));
+        Assert.True(regions.FloodFillMaskOnlyWithThreshold(picture, mask, 1, 1, o with { paintColor = Black }));
+        Assert.Equal(Black, picture.ColourAt(0, 0));
+        Assert.Equal(White, picture.ColourAt(5, 1));   // across the line
     }
 }

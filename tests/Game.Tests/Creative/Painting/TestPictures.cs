@@ -1,3 +1,4 @@
+using MoodMeter.Platform.Rendering;
 using MoodMeter.creative.Painting;
 
 namespace MoodMeter.Tests.Creative.Painting;
@@ -14,13 +15,12 @@ static class TestPictures
     /// A picture from rows of characters, top row first (the picture stores the bottom row first):
     /// '.' white, '#' black, 'r' red, 'g' grey (128), ' ' see-through, digits shades of grey 1 → 25 … 9 → 225.
     /// </summary>
-    public static PaintPicture From(params string[] rows)
+    public static Texture2D From(params string[] rows)
     {
-        var pic = new PaintPicture(rows[0].Length, rows.Length);
+        var pic = new Texture2D(rows[0].Length, rows.Length);
         for (var row = 0; row < rows.Length; row++)
             for (var x = 0; x < rows[row].Length; x++)
                 Set(pic.Pixels, pic.Width, x, rows.Length - 1 - row, Parse(rows[row][x]));
-        pic.TakeChanged();
         return pic;
     }
 
@@ -75,11 +75,5 @@ static class TestPictures
         return new(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
 
-    public static PaintPicture Wrap(byte[] pixels, int width, int height)
-    {
-        var pic = new PaintPicture(width, height);
-        pic.CopyFrom(pixels);
-        pic.TakeChanged();
-        return pic;
-    }
+    public static Texture2D Wrap(byte[] pixels, int width, int height) => new(width, height, pixels);
 }

@@ -1,0 +1,19 @@
+namespace MoodMeter.shell;
+
+/// <summary>
+/// Every preference the game stores, one definition each. The names are what the preferences file
+/// holds (and what --pref sets), so they never change once released.
+/// </summary>
+public static class PreferenceKeys
+{
+    /// <summary>1 once the privacy panel has been shown; ads start from the next run.</summary>
+    public const string PrivacyPanelShownOnce = "PrivacyPanelShownOnce";
+
+    /// <summary>A grown-up's answer to the consent question (1 agreed, 0 declined); absent until asked.</summary>
+    public const string ConsentSet = "ConsentSet";
+
+    public const string RatePromptSessions = "RatePromptSessions";
+    public const string RatePromptEvents = "RatePromptEvents";
+    public const string RatePromptAskedAt = "RatePromptAskedAt";
+    public const string RatePromptDone = "RatePromptDone";
+}

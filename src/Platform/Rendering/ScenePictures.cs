@@ -1,0 +1,37 @@
+using MoodMeter.Platform.Particles;
+using MoodMeter.Platform.Scenes;
+using MoodMeter.Platform.Ui;
+
+namespace MoodMeter.Platform.Rendering;
+
+/// <summary>
+/// Every picture the loaded scenes can show, on screen now or not: the sprites of renderers (a
+/// toolkit sprite's whole collection), of UI images and of particles, on inactive objects too.
+/// The window prepares these at start and keeps them through its texture sweep.
+/// </summary>
+public static class ScenePictures
+{
+    public static HashSet<Sprite> Collect(params Scene?[] scenes)
+    {
+        var sprites = new HashSet<Sprite>();
+        foreach (var scene in scenes)
+        {
+            if (scene is null) continue;
+            foreach (var c in scene.Components)
+            {
+                if (c.IsDestroyed) continue;
+                switch (c)
+                {
+                    case Renderer r: r.CollectSprites(sprites); break;
+                    case UiImage { sprite: { } s }: sprites.Add(s); break;
+                    case ParticleEmitter { ParticleSprite: { } p }: sprites.Add(p); break;
+                }
+            }
+        }
+        return sprites;
+    }
+
+    /// <summary>The resource paths of <see cref="Collect"/>'s pictures that come from art files.</summary>
+    public static HashSet<string> PathsOf(params Scene?[] scenes) =>
+        Collect(scenes).Where(s => s.ResourcePath.Length > 0 && !s.IsMissing).Select(s => s.ResourcePath).ToHashSet(StringComparer.Ordinal);
+}

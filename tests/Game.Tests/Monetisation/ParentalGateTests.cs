@@ -1,0 +1,150 @@
+using MoodMeter.Platform.Input;
+using MoodMeter.Platform.Ui;
+using MoodMeter.monetisation;
+
+namespace MoodMeter.Tests.Monetisation;
+
+/// <summary>The parental gate's rules: what it asks, how likely chance gets through, and the growing wait.</summary>
+[Collection(AdManagerCollection.Name)]
+public sealed class ParentalGateTests : IDisposable
+{
+    readonly AdsWorld world = new();
+    double now = 100;
+    (int passed, int cancelled) outcome;
+
+    public ParentalGateTests() => Gate.Clock = () => now;
+
+    public void Dispose() => world.Dispose();
+
+    ParentalGate Gate => world.Gate;
+
+    void Ask() => Gate.Ask(() => outcome.passed++, () => outcome.cancelled++);
+
+    [Theory]
+    [InlineData(0, "zero")]
+    [InlineData(7, "seven")]
+    [InlineData(13, "thirteen")]
+    [InlineData(40, "forty")]
+    [InlineData(47, "forty-seven")]
+    [InlineData(300, "three hundred")]
+    [InlineData(310, "three hundred and ten")]
+    [InlineData(347, "three hundred and forty-seven")]
+    [InlineData(999, "nine hundred and ninety-nine")]
+    public void Numbers_are_written_in_words(int n, string words) => Assert.Equal(words, NumberWords.Of(n));
+
+    [Fact]
+    public void Chance_gets_through_at_most_once_in_a_hundred_openings()
+    {
+        // Random key taps: the one answer an opening takes must match every digit.
+        var randomTaps = ParentalGate.AnswersPerOpening / Math.Pow(ParentalGate.KeyCount, GateQuestion.AnswerDigits);
+        // A child who always types the same number: the gate picks its answer among these.
+        var answers = GateQuestion.All().Select(q => q.Answer).ToHashSet();
+        var sameGuess = ParentalGate.AnswersPerOpening / (double)answers.Count;
+        Assert.True(randomTaps <= 0.01 && sameGuess <= 0.01, $"random taps {randomTaps}, one fixed guess {sameGuess}");
+
+        // The rules those figures rest on are the gate's own: every answer has that many digits,
+        // the questions come from that set, and a wrong answer spends the opening.
+        Assert.All(answers, a => Assert.Equal(GateQuestion.AnswerDigits, a.Length));
+        var random = new Random(5);
+        Assert.All(Enumerable.Range(0, 500), _ => Assert.Contains(GateQuestion.Draw(random).Answer, answers));
+        Ask();
+        var buttons = Gate.Object.SelfAndDescendants().Where(o => o.GetComponent<UiButton>() is not null).Select(o => o.Name);
+        var keysAndClose = Enumerable.Range(0, ParentalGate.KeyCount).Select(d => $"GateKey{d}").Append("GateClose");
+        Assert.Equal(keysAndClose.Order(StringComparer.Ordinal), buttons.Order(StringComparer.Ordinal));
+        Gate.TypeWrongAnswer();
+        Assert.True(Gate.IsOpen && Gate.IsRefusing);
+        var answer = Gate.Answer;
+        foreach (var c in answer) Gate.TapKey(c - '0');   // the keys are dead until a new opening
+        for (var d = 0; d < 10; d++) Gate.TapKey(d);
+        Assert.Equal("", Gate.Typed);
+        Assert.Equal(0, outcome.passed);
+    }
+
+    [Fact]
+    public void The_question_is_a_sum_in_words_with_no_digits_and_its_answer_is_never_logged()
+    {
+        for (var i = 0; i < 40; i++)
+        {
+            var before = world.LogTexts.Count;
+            Ask();
+            Assert.Matches(@"^For grown-ups: what is [a-z -]+ plus [a-z]+\?$", Gate.Prompt);
+            Assert.DoesNotContain(world.LogTexts.Skip(before), t => t.Contains(Gate.Answer));
+            Gate.TypeAnswer();
+            Assert.DoesNotContain(world.LogTexts.Skip(before), t => t.Contains(Gate.Answer));
+        }
+        Assert.Equal((40, 0), outcome);
+    }
+
+    [Fact]
+    public void A_wrong_answer_closes_the_gate_for_a_wait_that_grows_with_each_wrong_answer_in_a_row()
+    {
+        var waits = new List<double>();
+        for (var wrong = 1; wrong <= 8; wrong++)
+        {
+            Ask();
+            Assert.False(Gate.IsRefusing);
+            Gate.TypeWrongAnswer();
+            Assert.True(Gate.IsRefusing);
+            waits.Add(Gate.WaitLeft);
+            Gate.Cancel();
+
+            // Asked again before the wait is over: the gate shows the wait, and the keys do nothing.
+            now += Gate.WaitLeft - 1;
+            Ask();
+            Assert.True(Gate.IsRefusing);
+            Gate.TypeAnswer();
+            Assert.True(Gate.IsOpen);
+            Gate.Cancel();
+            now += 1;
+        }
+        Assert.Equal([15, 30, 60, 120, 240, 480, 600, 600], waits);
+        Assert.Equal((0, 16), outcome);
+
+        // The wait over, a right answer passes and the next wrong one waits the shortest time again.
+        Ask();
+        Gate.TypeAnswer();
+        Ask();
+        Gate.TypeWrongAnswer();
+        Assert.Equal(ParentalGate.FirstWait, Gate.WaitLeft);
+        Assert.Equal(1, outcome.passed);
+    }
+
+    [Fact]
+    public void The_wait_runs_on_while_the_game_is_paused()
+    {
+        Gate.Clock = null;
+        Ask();
+        Gate.TypeWrongAnswer();
+        Gate.Cancel();
+        world.Host.Time.TimeScale = 0;   // the house ad pauses the game
+        world.Run(ParentalGate.FirstWait + 0.1);
+        Ask();
+        Assert.False(Gate.IsRefusing);
+    }
+
+    [Fact]
+    public void Exactly_one_action_runs_per_question()
+    {
+        Gate.Ask(() => outcome.passed += 10, () => outcome.cancelled += 10);
+        Ask();                                 // a new question cancels the open one
+        Assert.Equal((0, 10), outcome);
+        Gate.TypeAnswer();
+        Gate.TapKey(1);                        // closed: ignored
+        Gate.Cancel();
+        Assert.Equal((1, 10), outcome);
+    }
+
+    [Fact]
+    public void The_back_key_cancels_an_open_gate()
+    {
+        Ask();
+        world.Step();
+        world.Host.Input.Feed(new InputSnapshot { KeysHeld = new[] { Key.Escape } });
+        world.Step();
+        Assert.True(Gate.IsOpen);                   // reported on release, not on press
+        world.Host.Input.Feed(InputSnapshot.Idle);
+        world.Step();
+        Assert.False(Gate.IsOpen);
+        Assert.Equal((0, 1), outcome);
+    }
+}
