@@ -14,10 +14,13 @@ public sealed class DesktopOptions
     public double? RunSeconds { get; init; }
 
     /// <summary>Save the frame as a PNG once this much game time has been stepped.</summary>
-    public (double Time, string File)? Snapshot { get; init; }
+    public IReadOnlyList<(double Time, string File)> Snapshots { get; init; } = [];
 
     /// <summary>Called before each step with the seconds stepped so far (scripted input goes here).</summary>
     public Action<GameHost, double>? BeforeFrame { get; init; }
+
+    /// <summary>Given each frame's input (the player's, or the script's) before the step, to write it down.</summary>
+    public Platform.Input.InputRecorder? Recorder { get; init; }
 
     /// <summary>Called after each step and draw with the seconds stepped so far (state dumps go here).</summary>
     public Action<GameHost, double>? AfterFrame { get; init; }

@@ -55,7 +55,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         {
             host.Renderer = window;
             window.Loop();
-            host.Log.Info($"frames presented: {window.frames}");
+            host.Log.Announce($"frames presented: {window.frames}");
             return 0;
         }
         finally
@@ -71,13 +71,8 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     /// </summary>
     public static bool Open(DesktopOptions options, Log log)
     {
-        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null or ""
-            && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "")
-        {
-            log.Error("cannot open the window: there is no display (DISPLAY is not set); run with --headless or under xvfb-run");
-            return false;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!HasDisplay(log)) return false;
+        QuietLibraryLog();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
@@ -91,6 +86,21 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         return true;
     }
 
+    /// <summary>False, with the reason logged as an error, when there is no display to open a window on.</summary>
+    public static bool HasDisplay(Log log)
+    {
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null or ""
+            && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "")
+        {
+            log.Error("cannot open the window: there is no display (DISPLAY is not set); run with --headless or under xvfb-run -a");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The graphics library reports only its warnings and errors (its start-up chatter is not ours).</summary>
+    public static void QuietLibraryLog() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
     /// <summary>Closes a window that <see cref="Open"/> opened for a game that then failed to start.</summary>
     public static void Close()
     {
@@ -101,7 +111,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     {
         fullScreenWanted = options.Fullscreen;
         var elapsed = 0.0;
-        var snapshotDue = options.Snapshot;
+        var snapshotsDue = new Queue<(double Time, string File)>(options.Snapshots.OrderBy(s => s.Time));
         var first = true;
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
@@ -111,6 +121,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             input.Read(host, view);
 
             options.BeforeFrame?.Invoke(host, elapsed);
+            options.Recorder?.Add(host.Input.Next, elapsed, host.ScreenToWorld);
             var dt = first ? 0f : Math.Min(Raylib.GetFrameTime(), GameHost.MaxFrameSeconds);
             first = false;
             host.Step(dt);
@@ -120,14 +131,14 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             Present(view);
             options.AfterFrame?.Invoke(host, elapsed);
 
-            if (snapshotDue is { } snap && elapsed + 1e-6 >= snap.Time)
+            while (snapshotsDue.TryPeek(out var snap) && elapsed + 1e-6 >= snap.Time)
             {
-                snapshotDue = null;
+                snapshotsDue.Dequeue();
                 SaveSnapshot(view, snap.File);
             }
             if (options.RunSeconds is { } run && elapsed + 1e-6 >= run) break;
         }
-        if (snapshotDue is { } missed)
+        foreach (var missed in snapshotsDue)
             host.Log.Warning($"the snapshot {missed.File} at {missed.Time:0.###} s was not saved: the run ended at {elapsed:0.###} s");
     }
 
@@ -170,7 +181,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         }
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.ClearBackground(LetterboxColour);
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ToRaylib(camera.backgroundColor));
         drawer.Draw(list, camera, view, raster.Current, new Vector2(view.Width, view.Height));
@@ -237,6 +248,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
                 // The texture's first row is the picture's bottom row, as the game's textures keep them.
                 var texture = new GameTexture(width, height);
                 new ReadOnlySpan<byte>(image.Data, width * height * 4).CopyTo(texture.Pixels);
+                // Blending leaves alpha below 1 where see-through edges were drawn; the view itself is opaque.
+                var pixels = texture.Pixels;
+                for (var i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
                 return texture;
             }
             finally { Raylib.UnloadImage(image); }
@@ -247,6 +261,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     /// <summary>Milliseconds since the operating system started this process.</summary>
     public static double StartupMilliseconds() =>
         (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    // The bars beside a view that does not fill the window: the art's deep plum, not black.
+    static readonly Raylib_cs.Color LetterboxColour = new(0x5B, 0x3A, 0x55, 0xFF);
 
     static Raylib_cs.Color ToRaylib(Platform.Rendering.Color c) =>
         new((byte)Math.Clamp(c.r * 255 + 0.5f, 0, 255), (byte)Math.Clamp(c.g * 255 + 0.5f, 0, 255),

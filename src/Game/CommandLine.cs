@@ -15,11 +15,13 @@ static class CommandLine
           --headless            no window, no sound; fixed 1/60 s frames (10 s unless --run)
           --run SECONDS         stop after that much game time
           --input FILE          play scripted input from FILE
+          --record FILE         write what is done in the window to FILE, as input for --input (window only)
           --dump T FILE         write the game state as JSON at game time T (may repeat)
-          --snapshot T FILE.png save the window's frame at game time T (window only)
+          --snapshot T FILE.png save the window's frame at game time T (window only; may repeat)
           --pref KEY=N          set an integer preference before the game starts (may repeat)
           --set KEY=VALUE       override a setting (may repeat)
           --house-ad URL        the house-ad server's base address (http or https)
+          --verbose             also print the game's diagnostic lines (always in the log file)
           --help                show this text
         """;
 
@@ -58,6 +60,7 @@ static class CommandLine
                         break;
                     case "--fullscreen": o.Fullscreen = true; break;
                     case "--headless": o.Headless = true; break;
+                    case "--verbose": o.Verbose = true; break;
                     case "--data":
                         Once(arg);
                         o.DataFolder = NonEmpty(arg, Next(arg));
@@ -70,16 +73,19 @@ static class CommandLine
                         Once(arg);
                         o.InputFile = NonEmpty(arg, Next(arg));
                         break;
+                    case "--record":
+                        Once(arg);
+                        o.RecordFile = NonEmpty(arg, Next(arg));
+                        break;
                     case "--dump":
                         o.Dumps.Add((Seconds(arg, Next(arg), allowZero: true), NonEmpty(arg, Next(arg))));
                         break;
                     case "--snapshot":
-                        Once(arg);
                         var t = Seconds(arg, Next(arg), allowZero: true);
                         var file = NonEmpty(arg, Next(arg));
                         if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                             throw new BadOption($"--snapshot writes a PNG picture: the file name must end in .png, not \"{file}\"");
-                        o.Snapshot = (t, file);
+                        o.Snapshots.Add((t, file));
                         break;
                     case "--pref":
                         var (key, value) = Pair(arg, Next(arg), "KEY=N");
@@ -97,8 +103,10 @@ static class CommandLine
                         throw new BadOption(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"");
                 }
             }
-            if (o.Headless && o.Snapshot is not null)
+            if (o.Headless && o.Snapshots.Count > 0)
                 throw new BadOption("--snapshot needs the window: it cannot be used with --headless");
+            if (o.Headless && o.RecordFile is not null)
+                throw new BadOption("--record writes what is done in the window: it cannot be used with --headless");
             return new Result(o, null);
         }
         catch (BadOption e)

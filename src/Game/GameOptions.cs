@@ -9,9 +9,11 @@ sealed class GameOptions
     public bool Headless { get; set; }
     public double? RunSeconds { get; set; }
     public string? InputFile { get; set; }
+    public string? RecordFile { get; set; }
     public List<(double Time, string File)> Dumps { get; } = new();
-    public (double Time, string File)? Snapshot { get; set; }
+    public List<(double Time, string File)> Snapshots { get; } = new();
     public Dictionary<string, int> Prefs { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, string> Settings { get; } = new(StringComparer.OrdinalIgnoreCase);
     public bool Help { get; set; }
+    public bool Verbose { get; set; }
 }

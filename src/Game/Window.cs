@@ -23,15 +23,26 @@ static class Window
         else host.Log.Info("sound is switched off in the settings (audio.enabled)");
     }
 
+    /// <summary>Checked before anything else starts, so a missing display is the one thing said.</summary>
+    public static bool CanOpen(Log log)
+    {
+        if (!DesktopWindow.HasDisplay(log)) return false;
+        DesktopWindow.QuietLibraryLog();
+        return true;
+    }
+
     public static int Run(GameOptions options, InputScriptPlayer? input, Log log, Func<Program.GameStart> load)
     {
         var dumps = options.Dumps.OrderBy(d => d.Time).ToList();
+        var recorder = options.RecordFile is null ? null
+            : new InputRecorder($"recorded in the window on {DateTime.Now:yyyy-MM-dd HH:mm}, from scene {options.Scene}; replay with --input");
         var desktop = new DesktopOptions
         {
             Fullscreen = options.Fullscreen,
             RunSeconds = options.RunSeconds,
-            Snapshot = options.Snapshot,
+            Snapshots = options.Snapshots,
             BeforeFrame = input is null ? null : (h, t) => input.Feed(h, t),
+            Recorder = recorder,
             AfterFrame = (h, t) =>
             {
                 while (dumps.Count > 0 && dumps[0].Time <= t + 1e-6)
@@ -66,6 +77,20 @@ static class Window
             failure?.Throw();
             return start?.Exit ?? 1;
         }
-        return DesktopWindow.Run(start!.Host!, desktop, pictures);
+        try { return DesktopWindow.Run(start!.Host!, desktop, pictures); }
+        finally { if (recorder is not null) SaveRecording(recorder, options.RecordFile!, log); }
+    }
+
+    static void SaveRecording(InputRecorder recorder, string file, Log log)
+    {
+        try
+        {
+            recorder.Save(file);
+            log.Info($"input recorded: {file} ({recorder.Events} events)");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"cannot write the recorded input {file}: {e.Message}");
+        }
     }
 }

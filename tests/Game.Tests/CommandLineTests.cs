@@ -20,8 +20,8 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read_into_its_place()
     {
-        var o = Good("--scene", "3", "--fullscreen", "--data", "/tmp/d", "--run", "2.5", "--input", "taps.txt",
-            "--dump", "1", "a.json", "--dump", "0.5", "b.json", "--snapshot", "2", "shot.PNG",
+        var o = Good("--scene", "3", "--fullscreen", "--data", "/tmp/d", "--run", "2.5", "--input", "taps.txt", "--record", "played.txt",
+            "--dump", "1", "a.json", "--dump", "0.5", "b.json", "--snapshot", "2", "shot.PNG", "--snapshot", "1", "early.png",
             "--pref", "ConsentSet=1", "--pref", "PrivacyPanelShownOnce=-1", "--set", "ads.fillRate=0.5",
             "--set", "empty=", "--house-ad", "https://ads.example.org/base");
         Assert.Equal(3, o.Scene);
@@ -29,8 +29,9 @@ public class CommandLineTests
         Assert.Equal("/tmp/d", o.DataFolder);
         Assert.Equal(2.5, o.RunSeconds);
         Assert.Equal("taps.txt", o.InputFile);
+        Assert.Equal("played.txt", o.RecordFile);
         Assert.Equal(new[] { (1.0, "a.json"), (0.5, "b.json") }, o.Dumps);
-        Assert.Equal((2.0, "shot.PNG"), o.Snapshot);
+        Assert.Equal(new[] { (2.0, "shot.PNG"), (1.0, "early.png") }, o.Snapshots);
         Assert.Equal(1, o.Prefs["ConsentSet"]);
         Assert.Equal(-1, o.Prefs["PrivacyPanelShownOnce"]);
         Assert.Equal("0.5", o.Settings["ads.fillRate"]);
@@ -60,6 +61,7 @@ public class CommandLineTests
     [InlineData("--dump needs a time of 0 or more", "--dump", "-2", "a.json")]
     [InlineData("the file name must end in .png", "--snapshot", "1", "shot.jpg")]
     [InlineData("--snapshot needs the window", "--headless", "--snapshot", "1", "shot.png")]
+    [InlineData("--record writes what is done in the window", "--headless", "--record", "played.txt")]
     [InlineData("--pref takes KEY=N, not \"ConsentSet\"", "--pref", "ConsentSet")]
     [InlineData("--pref ConsentSet takes a whole number, not \"yes\"", "--pref", "ConsentSet=yes")]
     [InlineData("--set takes KEY=VALUE, not \"=1\"", "--set", "=1")]

@@ -34,6 +34,7 @@ public class WindowSmokeTests : IDisposable
     {
         var data = Path.Combine(folder, "data");
         var snapshot = Path.Combine(folder, "title.png");
+        var early = Path.Combine(folder, "early.png");
         var game = typeof(Program).Assembly.Location;
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -41,7 +42,7 @@ public class WindowSmokeTests : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = Path.GetDirectoryName(game)!,
         };
-        foreach (var a in new[] { game, "--run", "5", "--snapshot", "4", snapshot, "--data", data }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { game, "--run", "5", "--snapshot", "4", snapshot, "--snapshot", "2", early, "--data", data }) start.ArgumentList.Add(a);
 
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
@@ -54,6 +55,12 @@ public class WindowSmokeTests : IDisposable
         var stdout = output.Result;
 
         Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{stdout}\n{errors.Result}");
+        // The terminal holds our start-up and end lines, not the libraries' chatter nor the game's diagnostics.
+        var terminal = stdout + errors.Result;
+        Assert.DoesNotContain("ALSA lib", terminal);
+        Assert.DoesNotContain("INFO: ", terminal);
+        Assert.DoesNotContain("Package Name IS", terminal);
+        Assert.True(terminal.Split('\n').Count(l => l.Contains("silently", StringComparison.Ordinal)) <= 1, terminal);
         var presented = Regex.Match(stdout, @"frames presented: (\d+)");
         Assert.True(presented.Success, "no 'frames presented' line:\n" + stdout);
         Assert.True(int.Parse(presented.Groups[1].Value) > 10, presented.Value);
@@ -61,11 +68,16 @@ public class WindowSmokeTests : IDisposable
         var log = File.ReadAllLines(Path.Combine(data, Program.LogFileName));
         Assert.DoesNotContain(log, l => l.Contains("] ERROR: ", StringComparison.Ordinal));
 
-        var picture = ImageCodec.Decode(File.ReadAllBytes(snapshot));
-        Assert.True(picture.Ok, picture.Error);
-        var pixels = picture.Value!;
-        Assert.Equal(1200, pixels.Width);
-        Assert.Equal(800, pixels.Height);
-        Assert.False(pixels.IsSingleColour(), "the snapshot is a single colour");
+        foreach (var file in new[] { early, snapshot })
+        {
+            var picture = ImageCodec.Decode(File.ReadAllBytes(file));
+            Assert.True(picture.Ok, picture.Error);
+            var pixels = picture.Value!;
+            Assert.Equal(1200, pixels.Width);
+            Assert.Equal(800, pixels.Height);
+            Assert.False(pixels.IsSingleColour(), $"{file} is a single colour");
+            var seeThrough = Enumerable.Range(0, pixels.Width * pixels.Height).Count(i => pixels.Pixels[i * 4 + 3] != 255);
+            Assert.True(seeThrough == 0, $"{file}: {seeThrough} pixels are not opaque");
+        }
     }
 }

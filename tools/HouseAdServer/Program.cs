@@ -9,6 +9,7 @@
 // link.txt and a generated image.png.
 
 using System.Globalization;
+using System.Net;
 using MoodMeter.Tools.HouseAdServer;
 
 const int DefaultPort = 5080;
@@ -52,7 +53,15 @@ if (!Directory.Exists(folder))
     return 1;
 }
 
-using var server = new AdFolderServer(folder, host, port, line => Console.WriteLine(line));
+AdFolderServer server;
+try { server = new AdFolderServer(folder, host, port, line => Console.WriteLine(line)); }
+catch (HttpListenerException e)
+{
+    // Most often the port is taken (another server, or this one started twice).
+    Console.Error.WriteLine($"HouseAdServer: cannot listen on {host} port {port} ({e.Message}); is it taken? Choose another with --port N");
+    return 1;
+}
+using var serving = server;
 if (host != AdFolderServer.Loopback && host != "localhost")
     Console.WriteLine($"note: listening on {host}, so other machines can reach this server");
 Console.WriteLine($"serving {server.Folder} at {server.BaseUrl}");

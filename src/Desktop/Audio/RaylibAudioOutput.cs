@@ -22,14 +22,17 @@ public sealed class RaylibAudioOutput : IAudioOutput
         this.log = log;
         try
         {
-            Raylib.InitAudioDevice();
+            // The probe's own messages (and the library's report of it) stay off the terminal.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            using (NativeErrorOutput.Silenced()) Raylib.InitAudioDevice();
             Available = Raylib.IsAudioDeviceReady();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or TypeInitializationException)
         {
             Available = false;
         }
-        if (!Available) log.Once("audio-no-device", LogLevel.Info, "no audio device: the game runs without sound");
+        if (!Available) log.AnnounceOnce("audio-no-device", "no sound device found: the game runs silently");
     }
 
     /// <summary>False when no device opened; the game then runs silently.</summary>
@@ -112,6 +115,13 @@ public sealed class RaylibAudioOutput : IAudioOutput
     {
         if (shots.TryGetValue(voice, out var alias)) Raylib.SetSoundVolume(alias, volume);
         else if (loops.TryGetValue(voice, out var music)) Raylib.SetMusicVolume(music, volume);
+    }
+
+    /// <summary>Whether the device is playing that voice now (not paused, stopped or finished).</summary>
+    public bool IsSounding(int voice)
+    {
+        if (shots.TryGetValue(voice, out var alias)) return Raylib.IsSoundPlaying(alias);
+        return loops.TryGetValue(voice, out var music) && Raylib.IsMusicStreamPlaying(music);
     }
 
     public void Update()

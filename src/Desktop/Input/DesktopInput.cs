@@ -33,6 +33,7 @@ sealed class DesktopInput
             MouseButtonHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
             Touches = touches,
             KeysHeld = held.Count == 0 ? Array.Empty<Key>() : held.ToArray(),
+            ScrollWheel = Raylib.GetMouseWheelMove(),
         });
     }
 

@@ -60,6 +60,8 @@ public sealed class MobAdsNetwork : Component
         interstitial = null;
         rewardedAd = null;
         Host.KeepAcrossLoads(Object);
+        // A child's tap on an ad opens nothing until a grown-up passes the gate.
+        Host.Ads.TapGate = new AdTapGate(Host);
         ReadSettings();
     }
 

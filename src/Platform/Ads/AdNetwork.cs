@@ -17,6 +17,8 @@ public sealed class AdNetwork
     readonly Func<long> frame;
     readonly List<Pending> pending = new();
     readonly Random random;
+    readonly double startedAt;
+    double? lastFullScreenAt;
     long order;
 
     sealed record Pending(double Due, long QueuedFrame, long Order, Ad? Owner, Action Action);
@@ -28,6 +30,7 @@ public sealed class AdNetwork
         this.realTime = realTime;
         this.frame = frame;
         random = new Random(settings.Seed);
+        startedAt = realTime();
     }
 
     public AdNetworkSettings Settings { get; }
@@ -67,18 +70,59 @@ public sealed class AdNetwork
     public InterstitialAd CreateInterstitial(string unitId) => new(this, unitId);
     public RewardedAd CreateRewarded(string unitId) => new(this, unitId);
 
+    /// <summary>
+    /// Asks a grown-up before a tap on an ad goes anywhere: given what to do once they pass. The
+    /// game sets its parental gate here; while none is set, taps on ads are counted and go nowhere.
+    /// </summary>
+    public IAdTapGate? TapGate { get; set; }
+
+    // The full-screen ad a gate question is open for, so closing that ad withdraws the question.
+    FullScreenAdView? gateAskedFor;
+
+    /// <summary>When the last tap on an ad happened (real time), for the tap's feedback; null before any.</summary>
+    public double? LastTapAt { get; private set; }
+
+    /// <summary>What the last tap on an ad was on.</summary>
+    public AdPress LastTap { get; private set; }
+
     // ---- what the player does to a shown ad (the window's buttons, or tests) ----
+
+    /// <summary>
+    /// A child's tap on the banner or on a full-screen ad's body: counted as a tap at once, and
+    /// only once the gate is passed a click (<see cref="PressBanner"/>, <see cref="PressAdBody"/>).
+    /// </summary>
+    public bool TapAd(AdPress on)
+    {
+        if (on is not (AdPress.Banner or AdPress.Body)) return false;
+        if (on == AdPress.Banner ? VisibleBanner is null : Showing is null) return false;
+        Record.Taps++;
+        LastTap = on;
+        LastTapAt = realTime();
+        if (TapGate is not { } gate)
+        {
+            log.Once("ad tap without a gate", LogLevel.Warning, "a tap on an ad was refused: no parental gate is set for ads");
+            return true;
+        }
+        gateAskedFor = on == AdPress.Body ? Showing : null;
+        gate.Ask(() =>
+        {
+            gateAskedFor = null;
+            if (on == AdPress.Banner) PressBanner(); else PressAdBody();
+        });
+        return true;
+    }
 
     /// <summary>The close button of the open full-screen ad; ignored while it is not shown yet.</summary>
     public bool PressClose()
     {
         if (Showing is not { CloseButtonVisible: true } view) return false;
         Showing = null;
+        WithdrawGateFor(view);
         Schedule(0, null, view.Ad.RaiseClosed);
         return true;
     }
 
-    /// <summary>A tap on the ad itself: counted as a click; an interstitial reports leaving the app.</summary>
+    /// <summary>A tap on the ad itself that a grown-up let through: counted as a click; an interstitial reports leaving the app.</summary>
     public bool PressAdBody()
     {
         if (Showing is not { } view) return false;
@@ -87,7 +131,7 @@ public sealed class AdNetwork
         return true;
     }
 
-    /// <summary>A tap on the visible banner: it opens, leaves the app and closes again.</summary>
+    /// <summary>A tap on the visible banner that a grown-up let through: it opens, leaves the app and closes again.</summary>
     public bool PressBanner()
     {
         if (VisibleBanner is not { } b) return false;
@@ -146,6 +190,7 @@ public sealed class AdNetwork
     internal void ShowFullScreen(Ad ad)
     {
         if (!ad.IsLoaded() || Showing is not null) return;
+        if (CapHolds(ad)) return;
         if (Settings.ShowFailure is { } failure)
         {
             ad.Loaded = false;
@@ -153,9 +198,25 @@ public sealed class AdNetwork
             return;
         }
         ad.Loaded = false; // a load shows once
+        lastFullScreenAt = realTime();
         Record.Add(new RecordedAdShow(ad.Format, ad.UnitId, realTime()));
         Showing = new FullScreenAdView(ad, realTime, Settings.CloseButtonDelay, Settings.RewardSeconds);
         Schedule(0, null, ad.RaiseOpening);
+    }
+
+    /// <summary>
+    /// True (and logged, and counted) when the frequency cap declines this show. The ad stays
+    /// loaded, so a later show, once the cap allows it, needs no new request.
+    /// </summary>
+    bool CapHolds(Ad ad)
+    {
+        var now = realTime();
+        var wait = Math.Max(startedAt + Settings.FullScreenQuietStart - now,
+            lastFullScreenAt is { } last ? last + Settings.FullScreenGap - now : 0);
+        if (wait <= Epsilon) return false;
+        Record.Declined++;
+        log.Info($"ad network: {ad.Format} declined by the frequency cap; the next one may show in {wait:0} s");
+        return true;
     }
 
     internal void BannerChanged()
@@ -168,7 +229,18 @@ public sealed class AdNetwork
     {
         pending.RemoveAll(p => p.Owner == ad);
         if (ad is BannerAd b) { banners.Remove(b); BannerChanged(); }
-        if (Showing?.Ad == ad) Showing = null;
+        if (Showing is { } view && view.Ad == ad)
+        {
+            Showing = null;
+            WithdrawGateFor(view);
+        }
+    }
+
+    void WithdrawGateFor(FullScreenAdView view)
+    {
+        if (gateAskedFor != view) return;
+        gateAskedFor = null;
+        TapGate?.Withdraw();
     }
 
     void Answer(Ad ad, int generation, string? failure)

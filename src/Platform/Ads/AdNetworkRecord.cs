@@ -31,8 +31,12 @@ public sealed class AdNetworkRecord
     public bool? SecondNetworkConsent { get; internal set; }
     public bool PauseAppInBackground { get; internal set; }
     public bool BannerVisible { get; internal set; }
-    /// <summary>Taps on an ad's body (the "leave the app" path; our ads lead nowhere).</summary>
+    /// <summary>Taps on the banner or a full-screen ad's body, each of which asks the parental gate.</summary>
+    public int Taps { get; internal set; }
+    /// <summary>Taps a grown-up let through the gate (the "leave the app" path; our ads lead nowhere).</summary>
     public int Clicks { get; internal set; }
+    /// <summary>Full-screen shows the frequency cap declined.</summary>
+    public int Declined { get; internal set; }
     public IReadOnlyList<RecordedAdRequest> Requests => requests;
     public IReadOnlyList<RecordedAdShow> Shows => shows;
 
@@ -61,7 +65,9 @@ public sealed class AdNetworkRecord
         ["initializeCalls"] = InitializeCalls,
         ["secondNetworkConsent"] = SecondNetworkConsent,
         ["bannerVisible"] = BannerVisible,
+        ["taps"] = Taps,
         ["clicks"] = Clicks,
+        ["declined"] = Declined,
         ["requestCount"] = requestCounts.Values.Sum(),
         ["showCount"] = ShowCount,
         ["requests"] = requests.Select(r => new Dictionary<string, object?>

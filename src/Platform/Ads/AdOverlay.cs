@@ -16,7 +16,12 @@ public sealed class AdOverlay : Component
     /// <summary>Above every canvas of the scenes.</summary>
     public const int SortingOrder = 30000;
 
+    /// <summary>How long the tapped ad shows it was pressed (darker), in real seconds.</summary>
+    public const double PressedSeconds = 0.3;
+    public const float PressedShade = 0.75f;
+
     readonly List<Slot> slots = new();
+    readonly List<AdVisual> visuals = new();
 
     internal AdNetwork? Network { get; set; }
 
@@ -32,11 +37,12 @@ public sealed class AdOverlay : Component
     public void Refresh()
     {
         if (Network is null) return;
-        var visuals = AdLayout.Build(Network);
+        AdLayout.Build(Network, visuals);
+        var pressed = Network.LastTapAt is { } at && Time.UnscaledTime - at < PressedSeconds ? Network.LastTap : AdPress.None;
         for (var i = 0; i < visuals.Count; i++)
         {
             if (i == slots.Count) slots.Add(new Slot(this, i));
-            slots[i].Show(visuals[i]);
+            slots[i].Show(visuals[i], pressed != AdPress.None && visuals[i].Press == pressed);
         }
         for (var i = visuals.Count; i < slots.Count; i++) slots[i].Object.SetActive(false);
     }
@@ -47,8 +53,8 @@ public sealed class AdOverlay : Component
         switch (press)
         {
             case AdPress.Close: network.PressClose(); break;
-            case AdPress.Body: network.PressAdBody(); break;
-            case AdPress.Banner: network.PressBanner(); break;
+            // Nothing leaves the game on a child's tap: the network asks the parental gate first.
+            case AdPress.Body or AdPress.Banner: network.TapAd(press); break;
         }
     }
 
@@ -84,10 +90,10 @@ public sealed class AdOverlay : Component
 
         public SceneObject Object { get; }
 
-        public void Show(in AdVisual v)
+        public void Show(in AdVisual v, bool pressed)
         {
             Object.SetActive(true);
-            Object.Name = $"Ad{v.Kind}";
+            Object.Name = Names[(int)v.Kind];
             Object.Transform.LocalPosition = new Vector3(v.X - AdLayout.CanvasWidth / 2, v.Y - AdLayout.CanvasHeight / 2, 0);
             rect.width = v.Width;
             rect.height = v.Height;
@@ -95,6 +101,8 @@ public sealed class AdOverlay : Component
             // A picture shows its own colours; without one the rectangle is the fill. Words have no box.
             image.color = image.sprite is not null ? new Color(1, 1, 1, 1)
                 : v.Kind == AdVisualKind.Text ? new Color(0, 0, 0, 0) : v.Fill;
+            if (pressed && v.Kind != AdVisualKind.Text)
+                image.color = new Color(image.color.r * PressedShade, image.color.g * PressedShade, image.color.b * PressedShade, image.color.a);
             text.text = v.Text ?? "";
             text.color = v.Kind == AdVisualKind.Text ? v.Fill : AdLayoutTextColour;
             text.fontSize = FontSize(v);
@@ -102,6 +110,7 @@ public sealed class AdOverlay : Component
         }
 
         static readonly Color AdLayoutTextColour = Color.FromHex("#5B3A55");
+        static readonly string[] Names = Enum.GetValues<AdVisualKind>().Select(k => $"Ad{k}").ToArray();
 
         /// <summary>As big as the box allows: most of its height, narrower for long words.</summary>
         static float FontSize(in AdVisual v)

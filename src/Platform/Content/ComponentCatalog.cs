@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using MoodMeter.Platform.Scenes;
 
 namespace MoodMeter.Platform.Content;
@@ -46,8 +45,6 @@ public sealed class ComponentCatalog
             problem = $"component type '{name}' is ambiguous: {string.Join(", ", list.Select(t => t.FullName))}";
             return null;
         }
-        // Lets the component register loaders for its own field types before they are read.
-        RuntimeHelpers.RunClassConstructor(list[0].TypeHandle);
         return list[0];
     }
 

@@ -1,5 +1,4 @@
 using System.Reflection;
-using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Scenes;
 
 namespace MoodMeter.Platform.Content;
@@ -22,9 +21,10 @@ sealed class SceneBuild
 
     public Scene Scene { get; }
 
-    public static Scene Run(GameHost host, ScenePlan plan)
+    /// <summary>Builds the plan's objects into <paramref name="scene"/>, which must be new and suspended.</summary>
+    public static Scene Run(Scene scene, ScenePlan plan)
     {
-        var b = new SceneBuild(new Scene(host, plan.BuildIndex, plan.Name) { Suspended = true }, plan);
+        var b = new SceneBuild(scene, plan);
         foreach (var o in plan.Objects) b.Create(o, null);
         b.AssignFields();
         BindingCheck.Run(plan.File, b.made);

@@ -67,7 +67,8 @@ public sealed class SceneLibrary : ISceneBuilder
         if (!entries.TryGetValue(buildIndex, out var entry))
             throw new ContentException(Content.ScenesFolder, 0, $"there is no scene file for build index {buildIndex}");
         Content.Log = host.Log;
-        return SceneBuild.Run(host, PlanOf(buildIndex, entry));
+        var plan = PlanOf(buildIndex, entry);
+        return SceneBuild.Run(new Scene(host, plan.BuildIndex, plan.Name) { Suspended = true }, plan);
     }
 
     ScenePlan PlanOf(int buildIndex, Entry entry)

@@ -3,15 +3,16 @@ using System.Numerics;
 
 namespace MoodMeter.Platform.Input;
 
-public enum ScriptAction { Tap, TapObject, Drag, Down, Move, Up, Key, Touches }
+public enum ScriptAction { Tap, TapObject, Drag, Down, Move, Up, Key, Touches, Wheel }
 
 /// <summary>One line of an input script. Points are world units.</summary>
-public sealed record ScriptEvent(int Line, double Time, ScriptAction Action, Vector2[] Points, string Name = "", double Seconds = 0, Key Key = Key.Escape);
+public sealed record ScriptEvent(int Line, double Time, ScriptAction Action, Vector2[] Points, string Name = "", double Seconds = 0, Key Key = Key.Escape, float Notches = 0);
 
 /// <summary>
 /// A scripted input file, one event a line, times in seconds of game time:
 ///   T tap X Y | T tap NAME | T drag X1 Y1 X2 Y2 SECONDS | T down X Y | T move X Y | T up
 ///   T key back (or any key name) | T touches N X1 Y1 … (N fingers; 0 lifts them all)
+///   T wheel X Y NOTCHES (the mouse over X Y turns its wheel; positive zooms in)
 /// Blank lines and lines starting with # are skipped. Bad lines are listed in <see cref="Errors"/>
 /// with their line numbers; the good ones still play.
 /// </summary>
@@ -98,8 +99,15 @@ public sealed class InputScript
                     return null;
                 }
                 return new ScriptEvent(n, time, ScriptAction.Touches, fingers);
+            case "wheel":
+                if (args.Length != 3 || !TryPoints(args[..2], 1, out var over) || !TryNumber(args[2], out var notches))
+                {
+                    problem = "wheel needs X Y NOTCHES (numbers)";
+                    return null;
+                }
+                return new ScriptEvent(n, time, ScriptAction.Wheel, over, Notches: (float)notches);
             default:
-                problem = $"unknown action '{t[1]}' (tap, drag, down, move, up, key, touches)";
+                problem = $"unknown action '{t[1]}' (tap, drag, down, move, up, key, touches, wheel)";
                 return null;
         }
     }

@@ -19,6 +19,7 @@ public sealed class InputScriptPlayer
     Vector2 mouse;
     bool held;
     bool releaseNextFrame;
+    float wheel;
     readonly HashSet<Key> keys = new();
     readonly HashSet<Key> releaseKeys = new();
     TouchPoint[] touches = Array.Empty<TouchPoint>();
@@ -91,6 +92,10 @@ public sealed class InputScriptPlayer
                 case ScriptAction.Touches:
                     touches = e.Points.Select((p, i) => new TouchPoint(i, Screen(host, p))).ToArray();
                     break;
+                case ScriptAction.Wheel:
+                    mouse = Screen(host, e.Points[0]);
+                    wheel += e.Notches;
+                    break;
             }
             if (changes) pointerChanged = true;
         }
@@ -101,7 +106,9 @@ public sealed class InputScriptPlayer
             MouseButtonHeld = held,
             Touches = touches,
             KeysHeld = keys.ToArray(),
+            ScrollWheel = wheel,
         });
+        wheel = 0;
     }
 
     void Press(Vector2 at) { mouse = at; held = true; }

@@ -17,5 +17,8 @@ public sealed record InputSnapshot
 
     public IReadOnlyCollection<Key> KeysHeld { get; init; } = Array.Empty<Key>();
 
+    /// <summary>Mouse-wheel notches turned since the last frame: positive away from the player (zoom in).</summary>
+    public float ScrollWheel { get; init; }
+
     public static readonly InputSnapshot Idle = new();
 }

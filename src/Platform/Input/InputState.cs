@@ -19,7 +19,7 @@ public sealed class InputState
     readonly HashSet<int> blockedFingers = new();   // extra fingers while multi-touch is off
     int? trackedFinger;
 
-    HashSet<Key> keysHeld = new();
+    HashSet<Key> keysHeld = new();   // swapped with keysBefore each frame
     HashSet<Key> keysBefore = new();
     bool pointerWasHeld;
     Vector2 pointerBefore;
@@ -39,6 +39,9 @@ public sealed class InputState
     public bool WentDown => Held && !pointerWasHeld;
     public bool WentUp => !Held && pointerWasHeld;
 
+    /// <summary>Wheel notches turned this frame; a snapshot's turn counts in one frame only.</summary>
+    public float ScrollWheel { get; private set; }
+
     public Vector2 MousePosition => current.MousePosition;
 
     /// <summary>Fingers of this frame, lifted ones included in the frame they lift (phase Ended).</summary>
@@ -56,17 +59,22 @@ public sealed class InputState
     /// <summary>The pointer in world units through the main camera (z = 0).</summary>
     public Vector3 WorldPointer => screenToWorld(Position);
 
+    /// <summary>The levels the next step will read: the snapshot fed since the last step, or else the last one.</summary>
+    public InputSnapshot Next => pending ?? current;
+
     /// <summary>Queues what the backend sees; applied at the start of the next step.</summary>
     public void Feed(InputSnapshot snapshot) => pending = snapshot;
 
     /// <summary>Frame step 1: takes the snapshot fed since the last frame.</summary>
     public void BeginFrame()
     {
+        ScrollWheel = pending?.ScrollWheel ?? 0f;
         current = pending ?? current;
         pending = null;
 
-        keysBefore = keysHeld;
-        keysHeld = new HashSet<Key>(current.KeysHeld);
+        (keysBefore, keysHeld) = (keysHeld, keysBefore);
+        keysHeld.Clear();
+        if (current.KeysHeld.Count > 0) keysHeld.UnionWith(current.KeysHeld);
 
         UpdateTouches(FilterFingers(RawFingers()));
 
@@ -85,39 +93,56 @@ public sealed class InputState
         if (!pointerWasHeld && Held) pointerBefore = Position;
     }
 
+    // The per-frame work below reuses these lists, so a frame of input allocates nothing.
+    readonly TouchPoint[] mouseFinger = new TouchPoint[1];
+    readonly List<TouchPoint> kept = new();
+    readonly List<TouchPoint> next = new();
+
     IReadOnlyList<TouchPoint> RawFingers()
     {
         if (current.Touches.Count > 0 || !MouseActsAsTouch || !current.MouseButtonHeld) return current.Touches;
-        return new[] { new TouchPoint(0, current.MousePosition) };
+        mouseFinger[0] = new TouchPoint(0, current.MousePosition);
+        return mouseFinger;
     }
 
     List<TouchPoint> FilterFingers(IReadOnlyList<TouchPoint> raw)
     {
+        kept.Clear();
         if (MultiTouchEnabled)
         {
             blockedFingers.Clear();
             trackedFinger = null;
-            return raw.ToList();
+            for (var i = 0; i < raw.Count; i++) kept.Add(raw[i]);
+            return kept;
         }
-        blockedFingers.RemoveWhere(id => !raw.Any(f => f.FingerId == id));
-        if (trackedFinger is int t && !raw.Any(f => f.FingerId == t)) trackedFinger = null;
-        trackedFinger ??= raw.Where(f => !blockedFingers.Contains(f.FingerId)).Select(f => (int?)f.FingerId).FirstOrDefault();
-        var kept = new List<TouchPoint>(1);
-        foreach (var f in raw)
+        if (blockedFingers.Count > 0)
+            foreach (var id in blockedFingers)
+                if (IndexOf(raw, id) < 0) { blockedFingers.RemoveWhere(b => IndexOf(raw, b) < 0); break; }
+        if (trackedFinger is int t && IndexOf(raw, t) < 0) trackedFinger = null;
+        for (var i = 0; i < raw.Count && trackedFinger is null; i++)
+            if (!blockedFingers.Contains(raw[i].FingerId)) trackedFinger = raw[i].FingerId;
+        for (var i = 0; i < raw.Count; i++)
         {
-            if (f.FingerId == trackedFinger) kept.Add(f);
-            else blockedFingers.Add(f.FingerId);
+            if (raw[i].FingerId == trackedFinger) kept.Add(raw[i]);
+            else blockedFingers.Add(raw[i].FingerId);
         }
         return kept;
+    }
+
+    static int IndexOf(IReadOnlyList<TouchPoint> points, int fingerId)
+    {
+        for (var i = 0; i < points.Count; i++) if (points[i].FingerId == fingerId) return i;
+        return -1;
     }
 
     void UpdateTouches(List<TouchPoint> now)
     {
         touches.Clear();
+        next.Clear();
         // Fingers already down keep their places, so the first touch stays the first.
         foreach (var before in fingers)
         {
-            var i = now.FindIndex(f => f.FingerId == before.FingerId);
+            var i = IndexOf(now, before.FingerId);
             if (i < 0)
             {
                 touches.Add(new Touch(before.FingerId, before.Position, Vector2.Zero, TouchPhase.Ended));
@@ -125,12 +150,11 @@ public sealed class InputState
             }
             var delta = now[i].Position - before.Position;
             touches.Add(new Touch(before.FingerId, now[i].Position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+            next.Add(new TouchPoint(before.FingerId, now[i].Position));
         }
-        var next = new List<TouchPoint>(now.Count);
-        foreach (var t in touches) if (t.Phase != TouchPhase.Ended) next.Add(new TouchPoint(t.FingerId, t.Position));
         foreach (var f in now)
         {
-            if (fingers.Any(b => b.FingerId == f.FingerId)) continue;
+            if (IndexOf(fingers, f.FingerId) >= 0) continue;
             touches.Add(new Touch(f.FingerId, f.Position, Vector2.Zero, TouchPhase.Began));
             next.Add(f);
         }

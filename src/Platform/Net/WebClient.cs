@@ -85,7 +85,15 @@ public sealed class WebClient : IDisposable
         Interlocked.Increment(ref inFlight);
         _ = Task.Run(async () =>
         {
-            var result = await Fetch(url, limit, timeout, decodeImage, maxDimension).ConfigureAwait(false);
+            WebResult result;
+            try { result = await Fetch(url, limit, timeout, decodeImage, maxDimension).ConfigureAwait(false); }
+            catch (Exception e)
+            {
+                // The client closed under the request (its connection went with it), or something
+                // unforeseen failed: either way no task is left faulted with nobody looking.
+                if (life.IsCancellationRequested) return;
+                result = Failed(url, WebError.Network, $"{e.GetType().Name}: {e.Message}");
+            }
             if (life.IsCancellationRequested) return;
             post(() =>
             {

@@ -25,6 +25,7 @@ public struct Particle
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
+    /// <summary>Named in scene files by its file under content/particles ("magical" is content/particles/magical.yaml).</summary>
     public ParticleEffect? effect;
     public bool playOnAwake;
     public string sortingLayerName = "Default";
@@ -36,19 +37,6 @@ public sealed class ParticleEmitter : Component
     bool emitting;
     float emitTime;
     float rateCarry;
-
-    // Scene files name an emitter file under content/particles ("magical" → content/particles/magical.yaml).
-    static ParticleEmitter() => Content.ContentTypes.Register(LoadEffect);
-
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, ParticleEffect> loaded = new();
-
-    static ParticleEffect LoadEffect(string name, Content.ContentContext ctx)
-    {
-        var file = ctx.FileIn("particles", name, ".yaml");
-        if (!System.IO.File.Exists(file)) throw ctx.Error($"no emitter file content/particles/{name}.yaml");
-        var stamp = System.IO.File.GetLastWriteTimeUtc(file).Ticks;
-        return loaded.GetOrAdd(file + "|" + stamp, _ => ParticleEffectFile.Load(file, name));
-    }
 
     /// <summary>True while emitting or while particles of the last play are still alive.</summary>
     public bool isPlaying => emitting || particles.Count > 0;

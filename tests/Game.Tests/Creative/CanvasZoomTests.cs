@@ -1,5 +1,6 @@
 using System.Numerics;
 using MoodMeter.creative;
+using MoodMeter.Platform.Input;
 using MoodMeter.Platform.Rendering;
 
 namespace MoodMeter.Tests.Creative;
@@ -103,5 +104,72 @@ public class CanvasZoomTests : IDisposable
         Cam.orthographicSize = 3f;
         Pinch(100);
         Assert.Equal(10f, Cam.orthographicSize);
+    }
+
+    /// <summary>The mouse over a view pixel turns its wheel by some notches, for one frame.</summary>
+    void Wheel(Vector2 screen, float notches)
+    {
+        world.Host.Input.Feed(InputSnapshot.Idle with { MousePosition = screen, ScrollWheel = notches });
+        world.Step();
+    }
+
+    [Fact]
+    public void The_wheel_zooms_toward_the_pointer_and_fully_out_shows_the_whole_picture_again()
+    {
+        var next = world.Host.CreateObject("next");
+        next.Transform.Position = new Vector3(2.15f, 2f, 0);
+        var zoom = PlaceZoom();
+        zoom.keepOnScreen.Add(next);
+        world.Step();
+        var nextOnScreen = world.Host.WorldToScreen(next.Transform.Position);
+
+        var pointer = new Vector2(900, 600);
+        var under = world.Host.ScreenToWorld(pointer);
+        Wheel(pointer, 2);
+        Assert.Equal(3.2f * 0.81f, Cam.orthographicSize, 3);
+        var after = world.Host.ScreenToWorld(pointer);
+        Assert.Equal(under.X, after.X, 3);                 // the point under the pointer stays under it
+        Assert.Equal(under.Y, after.Y, 3);
+        Assert.True(world.Canvas.Enabled);                 // the wheel never stops painting
+        Assert.True(Vector2.Distance(nextOnScreen, world.Host.WorldToScreen(next.Transform.Position)) < 0.01f);   // "next" keeps its place
+
+        for (var i = 0; i < 10; i++) Wheel(pointer, 3);
+        Assert.Equal(2f, Cam.orthographicSize, 3);
+        Wheel(new Vector2(10, 10), -30);
+        Assert.Equal(3.2f, Cam.orthographicSize, 3);
+        Assert.Equal(Vector3.Zero with { Z = -10 }, Cam.Transform.Position);
+        Assert.True(Vector2.Distance(nextOnScreen, world.Host.WorldToScreen(next.Transform.Position)) < 0.01f);
+    }
+
+    [Fact]
+    public void Zoomed_in_at_a_corner_the_view_stays_inside_the_picture()
+    {
+        PlaceZoom();
+        world.Step();
+        Wheel(new Vector2(1, 1), 4);                      // bottom-left corner
+        var size = Cam.orthographicSize;
+        var bottomLeft = world.Host.ScreenToWorld(Vector2.Zero);
+        Assert.True(bottomLeft.X >= -4.8f - 1e-3f && bottomLeft.Y >= -3.2f - 1e-3f, $"{bottomLeft}");
+        Assert.True(size < 3.2f);
+    }
+
+    [Fact]
+    public void A_script_turns_the_wheel_over_a_point_for_one_frame()
+    {
+        var script = InputScript.Parse("0.1 wheel 1 -0.5 2\n0.2 wheel 1 1\n");
+        var ev = Assert.Single(script.Events);
+        Assert.Equal((ScriptAction.Wheel, 2f), (ev.Action, ev.Notches));
+        Assert.Single(script.Errors);
+
+        var player = new InputScriptPlayer(script);
+        var seen = new List<float>();
+        for (var f = 0; f < 12; f++)
+        {
+            player.Feed(world.Host, f / 60.0);
+            world.Step();
+            seen.Add(world.Host.Input.ScrollWheel);
+        }
+        Assert.Equal(2f, seen.Sum());
+        Assert.Equal(1, seen.Count(v => v != 0));
     }
 }

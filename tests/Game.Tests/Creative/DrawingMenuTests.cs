@@ -76,21 +76,14 @@ public sealed class DrawingMenuTests
         Assert.Equal(3, GameManager.Instance.shapeSelection);
     }
 
-    [Fact]
-    public void The_back_key_during_the_intro_goes_to_the_hub_at_once()
+    [Theory]
+    [InlineData("the back key")]
+    [InlineData("the back arrow")]
+    public void Going_back_during_the_intro_goes_to_the_hub_at_once(string how)
     {
         using var h = Menu();
         h.Run(0.2);
-        h.Key("back");
-        Assert.Equal(1, h.Host.CurrentScene!.BuildIndex);
-    }
-
-    [Fact]
-    public void The_back_arrow_goes_to_the_hub()
-    {
-        using var h = Menu();
-        h.Run(0.2);
-        h.Tap("back");
+        if (how == "the back key") h.Key("back"); else h.Tap("back");
         Assert.Equal(1, h.Host.CurrentScene!.BuildIndex);
     }
 

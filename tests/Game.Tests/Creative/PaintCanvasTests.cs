@@ -18,6 +18,17 @@ public class PaintCanvasTests
         return t;
     }
 
+    /// <summary>A canvas that paints only where <see cref="SplitOutline"/> is below alpha 200, with the test's own settings after.</summary>
+    static CanvasWorld SplitOutlineWorld(Action<PaintCanvas> settings) => new(c =>
+    {
+        c.useMaskImage = true;
+        c.maskTex = SplitOutline();
+        c.useMaskLayerOnly = true;
+        c.useThreshold = true;
+        c.paintThreshold = 200;
+        settings(c);
+    });
+
     [Fact]
     public void Starts_with_a_cleared_picture_sized_from_the_view_and_a_quad_over_it()
     {
@@ -102,13 +113,8 @@ public class PaintCanvasTests
     [Fact]
     public void Fill_tool_paints_the_touched_side_of_the_outline_under_its_soft_rim_and_not_across()
     {
-        using var world = new CanvasWorld(c =>
+        using var world = SplitOutlineWorld(c =>
         {
-            c.useMaskImage = true;
-            c.maskTex = SplitOutline();
-            c.useMaskLayerOnly = true;
-            c.useThreshold = true;
-            c.paintThreshold = 200;
             c.canDrawOnBlack = false;
             c.drawMode = DrawMode.FloodFill;
         });
@@ -128,13 +134,8 @@ public class PaintCanvasTests
     public void A_stroke_with_lock_areas_stays_on_the_side_it_started_and_reports_what_it_covered()
     {
         var reports = new List<(int full, int filled, float percent)>();
-        using var world = new CanvasWorld(c =>
+        using var world = SplitOutlineWorld(c =>
         {
-            c.useMaskImage = true;
-            c.maskTex = SplitOutline();
-            c.useMaskLayerOnly = true;
-            c.useThreshold = true;
-            c.paintThreshold = 200;
             c.useLockArea = true;
             c.brushSize = 10;
         });
@@ -150,6 +151,45 @@ public class PaintCanvasTests
         Assert.Equal(148 * 200, full);
         Assert.Equal(world.CountColour(Red), filled);
         Assert.Equal(100f * filled / full, percent, 3);
+    }
+
+    [Theory]
+    [InlineData(146, 1)]    // the soft rim
+    [InlineData(147, 1)]
+    [InlineData(149, 1)]    // the solid line
+    [InlineData(152, 1)]
+    [InlineData(150, -1)]
+    [InlineData(153, -1)]
+    public void A_stroke_starting_on_the_outline_paints_the_region_it_moves_into_every_time(int startX, int way)
+    {
+        using var world = new CanvasWorld(c =>
+        {
+            c.useMaskImage = true;
+            c.maskTex = SplitOutline();
+            c.useMaskLayerOnly = true;
+            c.useThreshold = true;
+            c.paintThreshold = 200;
+            c.canDrawOnBlack = false;
+            c.useLockArea = true;
+            c.brushSize = 10;
+        });
+        // The last stroke's lock area lies on the far side, as it may in play.
+        world.Canvas.SetPaintColor(new Color32(0, 0, 255, 255));
+        world.Stroke((150 - 60 * way, 40), (150 - 70 * way, 60));
+        world.Canvas.SetPaintColor(Red);
+
+        bool Into(int x) => way > 0 ? x >= 148 : x < 152;
+        for (var run = 0; run < 3; run++)
+        {
+            world.Stroke((startX, 100 + 20 * run), (startX, 104 + 20 * run), (startX + 30 * way, 110 + 20 * run), (startX + 60 * way, 110 + 20 * run));
+            Assert.Equal(Red, world.Picture.ColourAt(startX + 30 * way, 110 + 20 * run));
+            for (var y = 0; y < 200; y++)
+                for (var x = 0; x < 300; x++)
+                    if (world.Picture.ColourAt(x, y) == Red && !Into(x)) Assert.Fail($"run {run}: painted across the outline at ({x}, {y})");
+        }
+        for (var y = 0; y < 200; y++)
+            for (var x = 148; x <= 151; x++)
+                Assert.True(world.Picture.ColourAt(x, y) == White, $"the solid line was painted at ({x}, {y})");
     }
 
     [Fact]

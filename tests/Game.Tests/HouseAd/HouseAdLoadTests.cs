@@ -109,6 +109,8 @@ public sealed class HouseAdLoadTests
         Assert.Equal("", rig.State.boolyesno);
     }
 
+    const string NeverAnswers = "a server that never answers";
+
     /// <summary>What goes wrong on the server, the fields it must leave alone, and the reason logged.</summary>
     public static TheoryData<string, string[], string> Faults => new()
     {
@@ -119,14 +121,16 @@ public sealed class HouseAdLoadTests
         { "a picture over 4096 pixels wide", ["image"], "at most 4096 x 4096" },
         { "a picture body over the size cap", ["image"], "larger than the limit" },
         { "texts over the size cap", ["status", "link"], "larger than the limit" },
-        { "a server that never answers", ["status", "link", "image"], "no complete answer within" },
+        { NeverAnswers, ["status", "link", "image"], "no complete answer within" },
     };
 
     [Theory]
     [MemberData(nameof(Faults))]
     public void A_bad_answer_is_logged_and_leaves_its_field_as_it_was(string fault, string[] untouched, string reason)
     {
-        using var rig = new HouseAdRig(timeoutSeconds: 0.5);
+        // Only the silent server waits for the time-out, so only its row has a short one: on a slow
+        // machine a 404 must still come back as a 404.
+        using var rig = new HouseAdRig(timeoutSeconds: fault == NeverAnswers ? 0.5 : 10);
         rig.GoodAd();
         switch (fault)
         {
@@ -153,7 +157,7 @@ public sealed class HouseAdLoadTests
                 var padded = "true" + new string(' ', LoadImage.TextLimitBytes);
                 rig.File("status.txt", padded).File("link.txt", "https://example.com/" + padded);
                 break;
-            case "a server that never answers":
+            case NeverAnswers:
                 rig.File("status.delay", "3600").File("link.delay", "3600").File("image.delay", "3600");
                 break;
         }

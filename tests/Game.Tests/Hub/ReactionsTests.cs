@@ -203,6 +203,28 @@ public sealed class ReactionsTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0.05f, 0.02f)]  // within reach of the rest place: the lens sits under the finger
+    [InlineData(0.12f, 0.0f)]   // just beyond reach
+    [InlineData(-0.03f, 0.09f)]
+    public void With_the_finger_resting_near_the_eye_the_lens_rests_still(float dx, float dy)
+    {
+        var rest = new Vector3(1, 0.5f, 0);
+        var lens = Lens(rest);
+        world.PointAt(rest.X + dx, rest.Y + dy);
+        world.Step(2);
+        var settled = lens.Transform.LocalPosition;
+        for (var i = 0; i < 6; i++)
+        {
+            world.Step();
+            Assert.Equal(settled, lens.Transform.LocalPosition);
+        }
+        var lean = new Vector2(dx, dy);
+        if (lean.Length() > Eye.Reach) lean *= Eye.Reach / lean.Length();
+        Assert.Equal(rest.X + lean.X, settled.X, 1e-5f);
+        Assert.Equal(rest.Y + lean.Y, settled.Y, 1e-5f);
+    }
+
     /// <summary>Notes the name of each icon the trigger reports, in the order reported.</summary>
     sealed class EntrySpy(List<string> into) : Component
     {

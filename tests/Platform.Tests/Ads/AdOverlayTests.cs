@@ -13,6 +13,16 @@ public sealed class AdOverlayTests : IDisposable
     readonly GameHost host = new(new HostOptions());
     readonly List<string> events = new();
     int gameButtonClicks;
+    readonly GateStandIn gate = new();
+    List<Action> gateAsks => gate.Asks; // what each tap asked a grown-up to let through
+
+    sealed class GateStandIn : IAdTapGate
+    {
+        public readonly List<Action> Asks = new();
+        public int Withdrawn;
+        public void Ask(Action proceed) => Asks.Add(proceed);
+        public void Withdraw() => Withdrawn++;
+    }
 
     public AdOverlayTests()
     {
@@ -25,6 +35,7 @@ public sealed class AdOverlayTests : IDisposable
         button.AddComponent(new UiRect { width = UiCanvas.ReferenceWidth, height = UiCanvas.ReferenceHeight });
         button.AddComponent(new UiImage());
         button.AddComponent(new UiButton()).onClick.Add(() => gameButtonClicks++);
+        Net.TapGate = gate;
     }
 
     public void Dispose() => host.Dispose();
@@ -79,8 +90,10 @@ public sealed class AdOverlayTests : IDisposable
         var closeSpot = ViewCentre(AdLayout.CloseButton);
         TapAt(closeSpot);
         Assert.NotNull(Net.Showing);
-        Assert.Equal(1, Net.Record.Clicks);
+        Assert.Equal((1, 0), (Net.Record.Taps, Net.Record.Clicks));
         Assert.Equal(0, gameButtonClicks);
+        Single(gateAsks)();
+        Assert.Equal(1, Net.Record.Clicks);
 
         Seconds(AdNetworkSettings.MaxCloseButtonDelay);
         var close = Part(AdVisualKind.CloseButton);
@@ -135,6 +148,10 @@ public sealed class AdOverlayTests : IDisposable
 
         Tap(Part(AdVisualKind.Text)!);
         host.Step(Frame);
+        Assert.Empty(events);                  // not before a grown-up let it through
+        Assert.Equal((1, 0), (Net.Record.Taps, Net.Record.Clicks));
+        Single(gateAsks)();
+        host.Step(Frame);
         Assert.Equal(["opening", "left", "closed"], events);
         Assert.Equal(1, Net.Record.Clicks);
         Assert.Equal(0, gameButtonClicks);
@@ -143,6 +160,19 @@ public sealed class AdOverlayTests : IDisposable
         banner.Hide();
         host.Step(Frame);
         Assert.Empty(Overlay.ShownParts);
+    }
+
+    [Fact]
+    public void Without_a_gate_a_tap_on_an_ad_is_counted_and_goes_nowhere()
+    {
+        Net.TapGate = null;
+        Loaded(Net.CreateBanner("unit-b", AdSize.SmartBanner, AdPosition.Top));
+        Tap(Part(AdVisualKind.Body)!);
+        Tap(Part(AdVisualKind.Body)!);
+        host.Step(Frame);
+        Assert.Empty(events);
+        Assert.Equal((2, 0), (Net.Record.Taps, Net.Record.Clicks));
+        Assert.Single(host.Log.Lines, l => l.Text.Contains("no parental gate"));
     }
 
     [Fact]
@@ -162,6 +192,13 @@ public sealed class AdOverlayTests : IDisposable
         Assert.All(fullScreen.Skip(1), v => Assert.Equal(v.Kind == AdVisualKind.CloseButton ? AdPress.Close : AdPress.Body, v.Press));
         Assert.Contains(fullScreen, v => v.Kind == AdVisualKind.Picture && v.Picture!.StartsWith("Ads/"));
         Assert.True(banner.IsVisible);
+    }
+
+    static Action Single(List<Action> asks)
+    {
+        var ask = Assert.Single(asks);
+        asks.Clear();
+        return ask;
     }
 
     System.Numerics.Vector2 ViewCentre(AdVisual v)

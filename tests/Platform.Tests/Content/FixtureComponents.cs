@@ -68,11 +68,16 @@ public sealed class FxCurve(string name)
     public string Name { get; } = name;
 }
 
+static class FixtureContentTypes
+{
+    // Registered as the test assembly loads, as a game registers its own before reading scene files.
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void Register() =>
+        ContentTypes.Register((text, ctx) => text.StartsWith("bad", StringComparison.Ordinal) ? throw ctx.Error($"no curve '{text}'") : new FxCurve(text));
+}
+
 public sealed class FxCurveUser : Component
 {
-    static FxCurveUser() =>
-        ContentTypes.Register((text, ctx) => text.StartsWith("bad", StringComparison.Ordinal) ? throw ctx.Error($"no curve '{text}'") : new FxCurve(text));
-
     public FxCurve? curve;
     public List<FxCurve> curves = new();
 }

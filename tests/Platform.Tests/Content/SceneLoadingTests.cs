@@ -1,5 +1,7 @@
 using System.Numerics;
+using MoodMeter.Platform.Animation;
 using MoodMeter.Platform.Content;
+using MoodMeter.Platform.Particles;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
@@ -208,6 +210,50 @@ public sealed class SceneLoadingTests : IDisposable
         var user = scene.FindAll("a")[0].GetComponent<FxCurveUser>()!;
         Assert.Equal("bounce", user.curve!.Name);
         Assert.Equal(["a", "b"], user.curves.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void Animator_and_emitter_files_are_named_by_scene_files_shared_while_unchanged_and_read_again_once_edited()
+    {
+        void Write(string folder, string text)
+        {
+            Directory.CreateDirectory(Path.Combine(content.Root, folder));
+            File.WriteAllText(Path.Combine(content.Root, folder, "pulse.yaml"), text);
+        }
+        Write("anim", "states:\n  pulse: { length: 1 }\n");
+        Write("particles", "rate: 5\n");
+        const string yaml = """
+            objects:
+              - name: a
+                components: [ { Animator: { controller: pulse } }, { ParticleEmitter: { effect: pulse } } ]
+            """;
+        var first = content.Build(yaml).FindAll("a")[0];
+        var again = content.Build(yaml).FindAll("a")[0];
+        Assert.Equal("pulse", first.GetComponent<Animator>()!.controller!.DefaultState);
+        Assert.Same(first.GetComponent<Animator>()!.controller, again.GetComponent<Animator>()!.controller);
+        Assert.Same(first.GetComponent<ParticleEmitter>()!.effect, again.GetComponent<ParticleEmitter>()!.effect);
+
+        Write("anim", "default: calm\nstates:\n  calm: { length: 2 }\n");
+        Write("particles", "rate: 9\n");
+        foreach (var folder in new[] { "anim", "particles" })
+            File.SetLastWriteTimeUtc(Path.Combine(content.Root, folder, "pulse.yaml"), DateTime.UtcNow.AddMinutes(1));
+        var edited = content.Build(yaml).FindAll("a")[0];
+        Assert.Equal("calm", edited.GetComponent<Animator>()!.controller!.DefaultState);
+        Assert.Equal(9, edited.GetComponent<ParticleEmitter>()!.effect!.Rate);
+    }
+
+    [Theory]
+    [InlineData("Animator: { controller: gone }", "no animator file content/anim/gone.yaml")]
+    [InlineData("ParticleEmitter: { effect: gone }", "no emitter file content/particles/gone.yaml")]
+    public void A_missing_animator_or_emitter_file_is_named_at_its_scene_line_and_the_scene_still_loads(string component, string problem)
+    {
+        using var host = new GameHost(new HostOptions { ContentRoot = content.Root, Scenes = content.Library() });
+        var scene = content.Build($"objects:\n  - name: a\n    components: [ {{ {component} }} ]\n", host);
+        Assert.NotNull(scene.Find("a"));
+        var file = Path.Combine(content.Root, "scenes", "0-test.yaml");
+        var error = Assert.Single(host.Log.Lines, l => l.Level == Platform.Logging.LogLevel.Error).Text;
+        Assert.StartsWith($"{file}:5: ", error);   // after the two header lines the fixture writes
+        Assert.Contains(problem, error);
     }
 
     [Fact]

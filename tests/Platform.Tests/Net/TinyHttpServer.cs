@@ -14,6 +14,8 @@ sealed class TinyHttpServer : IDisposable
     public sealed record Answer(int Status, byte[] Body, bool SendLength = true, string Reason = "") : Reply;
     public sealed record Redirect(string Location) : Reply;
     public sealed record Silence : Reply;
+    /// <summary>Waits for <paramref name="Release"/>, then answers; <paramref name="Answered"/> completes once it has tried.</summary>
+    public sealed record Late(Task Release, Answer Then, TaskCompletionSource Answered) : Reply;
 
     readonly TcpListener listener = new(IPAddress.Loopback, 0);
     readonly Dictionary<string, Reply> routes = new(StringComparer.Ordinal);
@@ -67,6 +69,11 @@ sealed class TinyHttpServer : IDisposable
                 {
                     case Silence:
                         await Task.Delay(Timeout.Infinite, stop.Token);
+                        return;
+                    case Late late:
+                        await late.Release.WaitAsync(stop.Token);
+                        try { await Write(stream, $"HTTP/1.1 {late.Then.Status} OK\r\nContent-Length: {late.Then.Body.Length}\r\nConnection: close\r\n\r\n", late.Then.Body); }
+                        finally { late.Answered.TrySetResult(); }   // sent, or the client had already hung up
                         return;
                     case Redirect r:
                         await Write(stream, $"HTTP/1.1 302 Found\r\nLocation: {r.Location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", []);

@@ -172,14 +172,47 @@ public sealed class WebClientTests : IDisposable
     }
 
     [Fact]
-    public void Results_still_running_when_the_host_closes_are_dropped_quietly()
+    public async Task Results_still_running_when_the_host_closes_are_dropped_quietly()
     {
-        server.On("/silent", new TinyHttpServer.Silence());
-        var called = false;
-        host.Web.GetText(server.Url("/silent"), _ => called = true);
-        host.Dispose();
-        Thread.Sleep(100);
-        Assert.False(called);
+        // The server answers only after the client has closed: nothing may reach the main thread,
+        // the callers or the log, and no request may end in an exception nobody looks at.
+        var unobserved = new List<Exception>();
+        EventHandler<UnobservedTaskExceptionEventArgs> watch = (_, e) =>
+        {
+            if (e.Exception.ToString().Contains(nameof(WebClient), StringComparison.Ordinal)) lock (unobserved) unobserved.Add(e.Exception);
+        };
+        TaskScheduler.UnobservedTaskException += watch;
+        try
+        {
+            var release = new TaskCompletionSource();
+            var answered = new List<TaskCompletionSource>();
+            var posted = 0;
+            var called = 0;
+            var client = new WebClient(_ => Interlocked.Increment(ref posted));
+            for (var i = 0; i < 8; i++)
+            {
+                var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                answered.Add(done);
+                server.On($"/late{i}", new TinyHttpServer.Late(release.Task, new TinyHttpServer.Answer(200, "late"u8.ToArray()), done));
+                client.GetText(server.Url($"/late{i}"), _ => Interlocked.Increment(ref called));
+            }
+            host.Web.GetText(server.Url("/late0"), _ => Interlocked.Increment(ref called));
+            await Task.Delay(100);                  // the requests reach the server and wait there
+
+            client.Dispose();
+            host.Dispose();
+            release.SetResult();
+            await Task.WhenAll(answered.Select(a => a.Task)).WaitAsync(TimeSpan.FromSeconds(5));
+            await Task.Delay(200);                  // time for a leaked result to arrive
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+
+            Assert.Equal(0, posted);
+            Assert.Equal(0, called);
+            Assert.DoesNotContain(host.Log.Lines, l => l.Level != MoodMeter.Platform.Logging.LogLevel.Info);
+            lock (unobserved) Assert.Empty(unobserved);
+        }
+        finally { TaskScheduler.UnobservedTaskException -= watch; }
     }
 
     [Theory]

@@ -23,12 +23,7 @@ sealed class RegionSearch
     /// <summary>Takes the region around (x, y); returns false when it is a single pixel or (x, y) is outside.</summary>
     public bool Run<TRule>(int width, int height, int x, int y, ref TRule rule) where TRule : struct, IRegionRule
     {
-        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return false;
-        var seed = x + width * y;
-        if (!rule.Accepts(seed)) return false;
-        if (!(y > 0 && rule.Accepts(seed - width)) && !(x + 1 < width && rule.Accepts(seed + 1))
-            && !(x > 0 && rule.Accepts(seed - 1)) && !(y + 1 < height && rule.Accepts(seed + width)))
-            return false;
+        if (!Starts(width, height, x, y, ref rule)) return false;
 
         var top = 0;
         Push(ref top, x, x, y, 1, 0, -1);
@@ -60,6 +55,16 @@ sealed class RegionSearch
         return true;
     }
 
+    /// <summary>True when (x, y) is inside and accepted and has an accepted neighbour: a region of more than one pixel.</summary>
+    public static bool Starts<TRule>(int width, int height, int x, int y, ref TRule rule) where TRule : struct, IRegionRule
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return false;
+        var seed = x + width * y;
+        return rule.Accepts(seed)
+            && ((y > 0 && rule.Accepts(seed - width)) || (x + 1 < width && rule.Accepts(seed + 1))
+                || (x > 0 && rule.Accepts(seed - 1)) || (y + 1 < height && rule.Accepts(seed + width)));
+    }
+
     /// <summary>Pushes every run of accepted pixels of a neighbouring row under lx..rx.</summary>
     /// <summary>Each is pushed with its direction from this row and this row's run pl..pr.</summary>
     void PushRuns<TRule>(ref int top, ref TRule rule, int row, int y, int lx, int rx, int dir, int pl, int pr)
@@ -80,6 +85,8 @@ sealed class RegionSearch
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static int FirstRejectedRight<TRule>(ref TRule rule, int row, int x, int xEnd) where TRule : struct, IRegionRule
     {
+        // Thin regions end after a pixel or two: a look at the first one saves a 32-pixel test.
+        if (x <= xEnd && !rule.Accepts(row + x)) return x;
         for (; x + 31 <= xEnd; x += 32)
         {
             var accepted = rule.Accepts32(row + x);
@@ -106,6 +113,7 @@ sealed class RegionSearch
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static int LastRejectedLeft<TRule>(ref TRule rule, int row, int x) where TRule : struct, IRegionRule
     {
+        if (x >= 0 && !rule.Accepts(row + x)) return x;
         for (; x - 31 >= 0; x -= 32)
         {
             var accepted = rule.Accepts32(row + x - 31);

@@ -1,0 +1,69 @@
+using System.Numerics;
+using MoodMeter.creative;
+using MoodMeter.Platform.Content;
+using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Input;
+using MoodMeter.Platform.Logging;
+using MoodMeter.shell;
+
+namespace MoodMeter.Bench.Frames;
+
+/// <summary>The game headless over the repository's content, stepped 1/60 s at a time, with a finger to paint with.</summary>
+public sealed class HeadlessGame : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    static SceneLibrary? scenes;
+    readonly string data = Path.Combine(Path.GetTempPath(), "mm-frames-" + Guid.NewGuid().ToString("N"));
+    InputSnapshot input = InputSnapshot.Idle;
+
+    public HeadlessGame(int scene, int outline = 1)
+    {
+        Directory.CreateDirectory(data);
+        var content = ContentRoot();
+        scenes ??= new SceneLibrary(content, typeof(GameManager).Assembly);
+        GameManager.Instance.shapeSelection = outline;
+        Host = new GameHost(new HostOptions { ContentRoot = content, DataFolder = data, Scenes = scenes, Headless = true, Log = new Log() });
+        Host.Prefs.SetInt("PrivacyPanelShownOnce", 1);
+        if (!Host.Start(scene)) throw new InvalidOperationException($"scene {scene} did not load: {string.Join("; ", Host.Log.Lines.Select(l => l.Text))}");
+    }
+
+    public GameHost Host { get; }
+
+    public void Step()
+    {
+        Host.Input.Feed(input);
+        Host.Step(Frame);
+        Host.Audio.Update();
+    }
+
+    public void Run(double seconds)
+    {
+        for (var i = 0; i < seconds * 60; i++) Step();
+    }
+
+    /// <summary>The finger (the mouse button) down or moving at a picture pixel of the canvas, x from the left and y from the bottom.</summary>
+    public void FingerAt(PaintCanvas canvas, int x, int y) =>
+        input = input with { MousePosition = Host.WorldToScreen(canvas.PixelToWorld(x, y)), MouseButtonHeld = true };
+
+    public void Lift() => input = input with { MouseButtonHeld = false };
+
+    /// <summary>What the next frames see.</summary>
+    public InputSnapshot Input => input;
+
+    public void Feed(InputSnapshot snapshot) => input = snapshot;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(data, recursive: true); }
+        catch (IOException) { }
+    }
+
+    static string ContentRoot()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "MoodMeter.sln"))) return Path.Combine(dir.FullName, "content");
+        throw new InvalidOperationException("run the benchmark inside the repository: its content folder was not found");
+    }
+}

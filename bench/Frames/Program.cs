@@ -1,0 +1,21 @@
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Diagnosers;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Running;
+using MoodMeter.Bench.Frames;
+
+// session [rounds]   the scripted colouring session: each frame's step timed, worst and median per tool
+// (anything else)    BenchmarkDotNet: bytes allocated and time per steady frame of every built scene
+// types SCENE [frames]  which types a scene's frames allocate (title, hub, reel, menu, colouring, painting)
+if (args.FirstOrDefault() == "session") return PaintingSession.Run(args.Length > 1 ? int.Parse(args[1]) : 5);
+if (args.FirstOrDefault() == "types") return AllocationTypes.Run(args.Length > 1 ? args[1] : "title", args.Length > 2 ? int.Parse(args[2]) : 20000);
+
+var config = DefaultConfig.Instance
+    .AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(15))
+    .AddDiagnoser(MemoryDiagnoser.Default)
+    .AddColumn(StatisticColumn.Min, StatisticColumn.Median)
+    .WithOrderer(new BenchmarkDotNet.Order.DefaultOrderer(BenchmarkDotNet.Order.SummaryOrderPolicy.Declared))
+    .HideColumns(Column.Error, Column.StdDev, Column.RatioSD, Column.Job, Column.WarmupCount, Column.IterationCount);
+BenchmarkSwitcher.FromAssembly(typeof(FrameAllocationBenchmarks).Assembly).Run(args, config);
+return 0;

@@ -1,0 +1,156 @@
+using System.Numerics;
+using MoodMeter.Platform.Animation;
+using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Logging;
+using MoodMeter.Platform.Particles;
+using MoodMeter.Platform.Physics;
+using MoodMeter.Platform.Rendering;
+using MoodMeter.Platform.Scenes;
+using MoodMeter.Platform.Tweens;
+using MoodMeter.Platform.Ui;
+
+namespace MoodMeter.kitchen;
+
+/// <summary>
+/// The small moves every kitchen step is made of: show or hide a picture by its alpha, fade it,
+/// light a hint arrow, burst a particle emitter, offer an object to the finger or take it away.
+/// A named object that is not there is logged once and the move is skipped; a fade whose object
+/// is missing still runs what was to follow, so a dish never stops half-way.
+/// </summary>
+static class KitchenLooks
+{
+    public const int HeldOrder = 60;
+    public const float PulseScale = 1.1f;
+    /// <summary>Smallest finger target, in world units.</summary>
+    public const float MinTouchSize = 0.9f;
+
+    public static SceneObject? Named(GameHost host, string name)
+    {
+        var found = host.Find(name);
+        if (found is null) host.Log.Once("kitchen-missing-" + name, LogLevel.Warning, $"kitchen: no active object \"{name}\"");
+        return found;
+    }
+
+    public static SceneObject? Child(SceneObject? obj, int index) =>
+        obj is not null && index < obj.Transform.ChildCount ? obj.Transform.GetChild(index).Object : null;
+
+    public static void Alpha(SceneObject? obj, float a)
+    {
+        if (obj?.GetComponent<SpriteRenderer>() is { } s) s.color = new Color(1, 1, 1, a);
+    }
+
+    public static void Alpha(GameHost host, string name, float a) => Alpha(Named(host, name), a);
+
+    /// <summary>Colour tween to (1, 1, 1, a); <paramref name="then"/> runs at its end, or at once when there is nothing to fade.</summary>
+    public static Tween? Fade(SceneObject? obj, float a, float seconds, Action? then = null, Ease ease = Ease.OutQuad, float delay = 0)
+    {
+        if (obj?.GetComponent<SpriteRenderer>() is not { } s)
+        {
+            then?.Invoke();
+            return null;
+        }
+        var t = s.TweenColor(new Color(1, 1, 1, a), seconds).Ease(ease);
+        if (delay > 0) t.Delay(delay);
+        if (then is not null) t.Then(then);
+        return t;
+    }
+
+    public static Tween? Fade(GameHost host, string name, float a, float seconds, Action? then = null) =>
+        Fade(Named(host, name), a, seconds, then);
+
+    /// <summary>Runs <paramref name="then"/> at the end of the tween, or at once when there was no object to move.</summary>
+    public static void Then(Tween? tween, Action then)
+    {
+        if (tween is null) then();
+        else tween.Then(then);
+    }
+
+    public static Tween? LocalScale(SceneObject? obj, Vector3 to, float seconds, Ease ease, float delay = 0) =>
+        obj is null ? null : WithDelay(obj.Transform.TweenLocalScale(to, seconds).Ease(ease), delay);
+
+    public static Tween? LocalPosition(SceneObject? obj, Vector3 to, float seconds, Ease ease, float delay = 0) =>
+        obj is null ? null : WithDelay(obj.Transform.TweenLocalPosition(to, seconds).Ease(ease), delay);
+
+    public static Tween? Rotation(SceneObject? obj, Vector3 euler, float seconds, Ease ease) =>
+        obj?.Transform.TweenRotation(euler, seconds).Ease(ease);
+
+    static Tween WithDelay(Tween t, float delay) => delay > 0 ? t.Delay(delay) : t;
+
+    public static void ArrowOn(GameHost host, string name) => Arrow(Named(host, name), true);
+    public static void ArrowOff(GameHost host, string name) => Arrow(Named(host, name), false);
+
+    public static void Arrow(SceneObject? obj, bool on)
+    {
+        Alpha(obj, on ? 1 : 0);
+        SetAnimator(obj, on);
+    }
+
+    public static void SetAnimator(SceneObject? obj, bool on)
+    {
+        if (obj?.GetComponent<Animator>() is { } a) a.Enabled = on;
+    }
+
+    public static void SetButton(SceneObject? obj, bool on)
+    {
+        if (obj?.GetComponent<ToolkitButton>() is { } b) b.Enabled = on;
+    }
+
+    public static void SetButtonAndAnimator(SceneObject? obj, bool on)
+    {
+        SetButton(obj, on);
+        SetAnimator(obj, on);
+    }
+
+    public static void Burst(GameHost host, string name)
+    {
+        if (Named(host, name)?.GetComponent<ParticleEmitter>() is { } p) p.Play();
+    }
+
+    public static void StopBurst(GameHost host, string name)
+    {
+        if (Named(host, name)?.GetComponent<ParticleEmitter>() is { } p) p.Stop();
+    }
+
+    public static void Order(SceneObject? obj, int order)
+    {
+        if (obj?.GetComponent<Renderer>() is { } r) r.sortingOrder = order;
+    }
+
+    public static void ChildOrder(SceneObject? obj, int child, int order) => Order(Child(obj, child), order);
+
+    public static void SetSprite(SceneObject? obj, Sprite sprite)
+    {
+        if (obj?.GetComponent<SpriteRenderer>() is { } s) s.sprite = sprite;
+    }
+
+    /// <summary>Makes the object draggable and pulses it: 1.1 times its size and back, without end.</summary>
+    public static void Offer(SceneObject? obj, float pulseSeconds, bool resetScale)
+    {
+        if (obj is null) return;
+        if (obj.GetComponent<s2_drag>() is null) obj.AddComponent<s2_drag>();
+        if (resetScale) obj.Transform.LocalScale = Vector3.One;
+        Pulse(obj, pulseSeconds);
+    }
+
+    public static void Pulse(SceneObject obj, float seconds) =>
+        obj.Transform.TweenLocalScale(new Vector3(PulseScale, PulseScale, 1), seconds).Ease(Ease.InOutSine).Loops(-1);
+
+    /// <summary>Takes the object from the finger: its drag and collider go at the end of the frame, its tweens stop now.</summary>
+    public static void RemoveDrag(GameHost host, SceneObject obj)
+    {
+        if (obj.GetComponent<s2_drag>() is { } drag) host.Destroy(drag);
+        if (obj.GetComponent<BoxCollider2D>() is { } box) host.Destroy(box);
+        obj.KillTweens();
+    }
+
+    /// <summary>A box around the picture, never smaller than a finger, so the object can be pressed.</summary>
+    public static void EnsureTouchBox(SceneObject obj)
+    {
+        if (obj.GetComponent<BoxCollider2D>() is { IsDestroyed: false }) return;
+        var box = obj.AddComponent<BoxCollider2D>();
+        var picture = obj.GetComponent<SpriteRenderer>()?.DrawnSize ?? Vector2.One;
+        var scale = obj.Transform.LossyScale;
+        float Side(float drawn, float s) => Math.Max(drawn, MinTouchSize / Math.Max(Math.Abs(s), 0.01f));
+        box.size = new Vector2(Side(picture.X, scale.X), Side(picture.Y, scale.Y));
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using MoodMeter.Platform.Physics;
+using MoodMeter.Platform.Scenes;
+using MoodMeter.Platform.Tweens;
+using static MoodMeter.kitchen.KitchenLooks;
+
+namespace MoodMeter.kitchen;
+
+/// <summary>
+/// The flour sieve: it slides only sideways, between two limits, and every time it is seen to move
+/// a little flour falls from its heap into the bowl. When the flour in the bowl is full it lets go
+/// and the kitchen takes the sieve away. Holding it still sifts nothing.
+/// </summary>
+public sealed class meshDrag : Component
+{
+    public const float Left = 0.79f, Right = 1.05f, Height = -0.24f, SiftStep = 0.05f;
+
+    // Depth at which the pointer is put into the world; the kitchen works on the z = 0 plane.
+    readonly Vector3 screenPoint = Vector3.Zero;
+    Vector3 offset;
+
+    public event Action? ActionDownEvent;
+    public event Action? ActionMoveEvent;
+    public event Action? ActionUpEvent;
+
+    /// <summary>0: take a new reference position; 1: the reference position is stored.</summary>
+    public int a;
+    public Vector3 cpos;
+
+    protected override void OnCreated() => EnsureTouchBox(Object);
+
+    Vector3 PointerWorld()
+    {
+        var w = Host.ScreenToWorld(Host.Input.Position);
+        return new Vector3(w.X, w.Y, screenPoint.Z);
+    }
+
+    protected override void OnPress()
+    {
+        offset = Transform.Position - PointerWorld();
+        Object.PauseTweens();
+        ActionDownEvent?.Invoke();
+    }
+
+    protected override void OnDrag()
+    {
+        var p = PointerWorld() + offset;
+        if (a == 0)
+        {
+            cpos = Transform.Position;
+            a = 1;
+        }
+        if (cpos != Transform.Position) a = 0;
+        Transform.Position = new Vector3(Math.Clamp(p.X, Left, Right), Height, 0);
+
+        if (a == 0) Sift();
+        ActionMoveEvent?.Invoke();
+    }
+
+    void Sift()
+    {
+        var layer = Named(Host, "layer2")?.Transform;
+        if (layer is null) return;
+        if (layer.LocalScale.X < 1)
+        {
+            Burst(Host, "meshpar");
+            var s = layer.LocalScale;
+            layer.LocalScale = new Vector3(s.X + SiftStep, s.Y + SiftStep, 0);
+            if (Named(Host, "flour")?.Transform is { } heap)
+            {
+                var h = heap.LocalScale;
+                heap.LocalScale = new Vector3(h.X - SiftStep, h.Y - SiftStep, 0);
+            }
+            return;
+        }
+        Host.Destroy(this);
+        if (Object.GetComponent<BoxCollider2D>() is { } box) Host.Destroy(box);
+        StopBurst(Host, "meshpar");
+        Object.KillTweens();
+        s2_Kitchen.Find(Host)?.meshOut();
+    }
+
+    protected override void OnRelease()
+    {
+        Host.Screen.CursorVisible = true;
+        StopBurst(Host, "meshpar");
+        Object.RestartTweens();
+        ActionUpEvent?.Invoke();
+    }
+}

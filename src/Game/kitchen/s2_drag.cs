@@ -1,0 +1,333 @@
+using System.Numerics;
+using MoodMeter.Platform.Rendering;
+using MoodMeter.Platform.Scenes;
+using MoodMeter.Platform.Tweens;
+using MoodMeter.shell;
+using static MoodMeter.kitchen.KitchenLooks;
+
+namespace MoodMeter.kitchen;
+
+/// <summary>
+/// Moves a kitchen ingredient, container or tray with the finger. While held it lights the hint
+/// that shows where it goes; dropped inside its place it stays there and tells the kitchen,
+/// released anywhere else it snaps back to where it was offered and pulses again from the start.
+/// The kitchen adds it when a step offers the object; a box the size of the picture (at least a
+/// finger wide) comes with it, and both go when the drop succeeds.
+/// </summary>
+public sealed class s2_drag : Component
+{
+    // Depth at which the pointer is put into the world; the kitchen works on the z = 0 plane.
+    readonly Vector3 screenPoint = Vector3.Zero;
+    Vector3 offset;
+    bool checkParticles;
+    bool begun;
+
+    public event Action? ActionDownEvent;
+    public event Action? ActionMoveEvent;
+    public event Action? ActionUpEvent;
+
+    /// <summary>World position when the drag began; a release outside the place returns here.</summary>
+    public Vector3 pos;
+    public int sort_ord;
+
+    static int Dish => GameManager.Instance.foodSelectionCount;
+    bool IsIngredient => Object.Tag == "ings";
+    SpriteRenderer? Picture => Object.GetComponent<SpriteRenderer>();
+
+    protected override void OnCreated() => EnsureTouchBox(Object);
+
+    protected override void OnStart() => Begin();
+
+    // A press may come before the first frame step of a drag added in the frame before.
+    void Begin()
+    {
+        if (begun) return;
+        begun = true;
+        pos = Transform.Position;
+        sort_ord = Picture?.sortingOrder ?? 0;
+        checkParticles = true;
+    }
+
+    Vector3 PointerWorld()
+    {
+        var w = Host.ScreenToWorld(Host.Input.Position);
+        return new Vector3(w.X, w.Y, screenPoint.Z);
+    }
+
+    protected override void OnPress()
+    {
+        Begin();
+        offset = Transform.Position - PointerWorld();
+        SoundManager.instance?.PlayEffect(SoundManager.instance.cabinetDoor);
+
+        if (IsIngredient)
+        {
+            Object.PauseTweens();
+            Order(Object, HeldOrder);
+            switch (Dish)
+            {
+                case 1:
+                    ArrowOn(Host, "arrw");
+                    if (Named(Host, "cap") is { } cap) cap.Transform.LocalEulerAngles = new Vector3(0, 0, 70);
+                    break;
+                case 4:
+                    ArrowOn(Host, "arrw_2");
+                    break;
+                case 3:
+                    if (Name == "ing4") { ChildOrder(Object, 0, 62); ChildOrder(Object, 1, 65); }
+                    if (Name == "ing3") ChildOrder(Object, 0, 62);
+                    ArrowOn(Host, "arrw_2");
+                    break;
+            }
+        }
+        switch (Name)
+        {
+            case "emptyglass":
+                Order(Object, HeldOrder);
+                SetAnimator(Named(Host, "emptyglassa"), true);
+                Alpha(Host, "arrwIndi2", 1);
+                break;
+            case "tray": ShowPlace("traya", "arrwIndi4"); break;
+            case "traya":
+                Order(Object, HeldOrder);
+                ChildOrder(Object, 0, 65);
+                if (GameManager.Instance.cakeCheck)
+                {
+                    ChildOrder(Object, 5, 62);
+                    Alpha(Host, "arrw_2", 0);
+                }
+                else
+                {
+                    Alpha(Host, "arrwIndi5", 1);
+                    ChildOrder(Object, 6, 62);
+                }
+                break;
+            case "glass": ShowPlace("glassa", "arrwIndi"); break;
+            case "plate": ShowPlace("platea", "arrwIndi3"); break;
+        }
+        ActionDownEvent?.Invoke();
+    }
+
+    void ShowPlace(string place, string indicator)
+    {
+        Order(Object, HeldOrder);
+        Alpha(Host, place, 0.5f);
+        Alpha(Host, indicator, 1);
+    }
+
+    protected override void OnDrag()
+    {
+        var p = PointerWorld() + offset;
+        Transform.Position = new Vector3(p.X, p.Y, 0);
+        var at = Transform.Position;
+
+        if (IsIngredient) TryIngredientDrop(at);
+        if (Name is "emptyglass" or "tray" or "glass" or "plate") place_sprites(Name, Name + "a");
+        if (Name == "traya") TryTrayDrop(at);
+        ActionMoveEvent?.Invoke();
+    }
+
+    void TryIngredientDrop(Vector3 at)
+    {
+        var kitchen = s2_Kitchen.Find(Host);
+        switch (Dish)
+        {
+            case 1 when KitchenZones.Blender.Holds(at):
+                RemoveDrag(Host, Object);
+                Order(Object, 20);
+                SetAnimator(Named(Host, "arrw"), false);
+                Transform.LocalPosition = new Vector3(1.11f, 1.13f, 0);
+                Transform.LocalScale = Vector3.One;
+                SoundManager.RandomSound();
+                Burst(Host, "flowers");
+                Alpha(Host, "arrw", 0);
+                kitchen?.removeItem(Object);
+                break;
+            case 4 when KitchenZones.Bowl.Holds(at):
+                IngredientDrop(reparent: false);
+                kitchen?.cakeItems(Object);
+                break;
+            case 3 when KitchenZones.Bowl.Holds(at):
+                IngredientDrop(reparent: false);
+                kitchen?.parfratIngs(Object);
+                break;
+            case 2 when KitchenZones.Bowl.Holds(at):
+                IngredientDrop(reparent: true);
+                kitchen?.donutIngs(Object);
+                break;
+        }
+    }
+
+    void IngredientDrop(bool reparent)
+    {
+        RemoveDrag(Host, Object);
+        ArrowOff(Host, "arrw_2");
+        Transform.LocalScale = Vector3.One;
+        if (reparent && Named(Host, "platea") is { } plate)
+        {
+            Transform.SetParent(plate.Transform);
+            Transform.LocalPosition = new Vector3(0, 0.42f, 0);
+        }
+        SoundManager.RandomSound();
+        Burst(Host, "flowers");
+        Alpha(Host.Find("arrw"), 0);   // only the milkshake has this arrow
+    }
+
+    void TryTrayDrop(Vector3 at)
+    {
+        var kitchen = s2_Kitchen.Find(Host);
+        if (GameManager.Instance.cakeCheck)
+        {
+            if (!KitchenZones.Oven.Holds(at)) return;
+            Host.Log.Info("a");
+            RemoveDrag(Host, Object);
+            Order(Object, 27);
+            ChildOrder(Object, 0, 34);
+            ChildOrder(Object, 5, 28);
+            ArrowOff(Host, "arrw_2");
+            Transform.LocalPosition = new Vector3(3.05f, -0.68f, 0);
+            Transform.LocalScale = Vector3.One;
+            Burst(Host, "flowers");
+            SoundManager.RandomSound();
+            kitchen?.cakeTray(Object);
+            GameManager.Instance.cakeCheck = false;
+        }
+        else
+        {
+            if (!KitchenZones.Serving.Holds(at)) return;
+            RemoveDrag(Host, Object);
+            Order(Object, 27);
+            ChildOrder(Object, 0, 29);
+            ChildOrder(Object, 6, 28);
+            ArrowOff(Host, "arrw_2");
+            Transform.LocalPosition = new Vector3(0.65f, -0.98f, 0);
+            Transform.LocalScale = Vector3.One;
+            Burst(Host, "flowers");
+            SoundManager.RandomSound();
+            Alpha(Host, "arrwIndi5", 0);
+            Alpha(Host, "layer5", 0);
+            Alpha(Host, "ovendooropen", 0);
+            Alpha(Host, "ovendoorclose", 1);
+            kitchen?.nextBtn();
+        }
+    }
+
+    /// <summary>Sets the container on its place once its centre is within a unit of the place's centre on both axes.</summary>
+    public void place_sprites(string first_object, string second_object)
+    {
+        var first = Named(Host, first_object);
+        var second = Named(Host, second_object);
+        if (first is null || second is null) return;
+        var a = first.Transform.Position;
+        var b = second.Transform.Position;
+        if (!(a.X > b.X - 1 && a.Y > b.Y - 1 && a.X < b.X + 1 && a.Y < b.Y + 1)) return;
+
+        RemoveDrag(Host, first);
+        var kitchen = s2_Kitchen.Find(Host);
+        switch (Dish)
+        {
+            case 1:
+                Alpha(first, 0);
+                Fade(second, 0, 1);
+                SetAnimator(second, false);
+                CelebrateOnce();
+                kitchen?.showFilledGlass();
+                Alpha(Host, "arrwIndi2", 0);
+                break;
+            case 4:
+                Alpha(first, 0);
+                Fade(Child(second, 0), 1, 1);
+                CelebrateOnce();
+                Alpha(Host, "arrwIndi4", 0);
+                kitchen?.showTray();
+                break;
+            case 3:
+                Alpha(first, 0);
+                Fade(second, 1, 1);
+                Fade(Child(second, 0), 1, 1);
+                CelebrateOnce();
+                Alpha(Host, "arrwIndi", 0);
+                kitchen?.parfraitItems();
+                break;
+            case 2:
+                Alpha(first, 0);
+                Fade(second, 1, 1);
+                CelebrateOnce();
+                Alpha(Host, "arrwIndi3", 0);
+                kitchen?.donutItems();
+                break;
+        }
+    }
+
+    void CelebrateOnce()
+    {
+        if (!checkParticles) return;
+        Burst(Host, "flowers");
+        SoundManager.Cheer();
+        checkParticles = false;
+    }
+
+    protected override void OnRelease()
+    {
+        Host.Screen.CursorVisible = true;
+        if (IsIngredient)
+        {
+            Object.RestartTweens();
+            SnapBack();
+            switch (Dish)
+            {
+                case 1:
+                    Alpha(Host, "arrw", 0);
+                    SetAnimator(Named(Host, "arrw"), false);
+                    if (Named(Host, "cap") is { } cap) cap.Transform.LocalEulerAngles = Vector3.Zero;
+                    break;
+                case 4:
+                    ArrowOff(Host, "arrw_2");
+                    break;
+                case 3:
+                    if (Name == "ing4") { ChildOrder(Object, 0, 15); ChildOrder(Object, 1, 16); }
+                    if (Name == "ing3") ChildOrder(Object, 0, 18);
+                    ArrowOff(Host, "arrw_2");
+                    break;
+            }
+        }
+        switch (Name)
+        {
+            case "emptyglass":
+                SnapBack();
+                var outline = Named(Host, "emptyglassa");
+                SetAnimator(outline, false);
+                Alpha(outline, 0);
+                Alpha(Host, "arrwIndi2", 0);
+                break;
+            case "tray": HidePlace("traya", "arrwIndi4"); break;
+            case "glass": HidePlace("glassa", "arrwIndi"); break;
+            case "plate": HidePlace("platea", "arrwIndi3"); break;
+            case "traya":
+                SnapBack();
+                ChildOrder(Object, 0, 34);
+                if (GameManager.Instance.cakeCheck)
+                {
+                    ChildOrder(Object, 5, 32);
+                    Alpha(Host, "arrw_2", 1);
+                }
+                else ChildOrder(Object, 6, 33);
+                Alpha(Host, "arrwIndi5", 0);
+                break;
+        }
+        ActionUpEvent?.Invoke();
+    }
+
+    void HidePlace(string place, string indicator)
+    {
+        SnapBack();
+        Alpha(Host, place, 0);
+        Alpha(Host, indicator, 0);
+    }
+
+    void SnapBack()
+    {
+        Order(Object, sort_ord);
+        Transform.Position = pos;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using System.Reflection;
+using MoodMeter.Platform.Ads;
+using MoodMeter.Platform.Input;
+using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Physics;
+using MoodMeter.Platform.Rendering;
+using MoodMeter.Platform.Scenes;
+using MoodMeter.Platform.Ui;
+using MoodMeter.Tests.Harness;
+using Xunit.Abstractions;
+
+namespace MoodMeter.Tests;
+
+/// <summary>
+/// The banner's strip along the top of the view belongs to the ad. Every scene file, those to come
+/// included, is held to it: no tappable object (a toolkit button, a collider that answers the
+/// pointer, a UI button, toggle or slider), active or not, has a hit area that reaches into the
+/// strip. Each scene is measured once its intro has played; objects that grow in from nothing
+/// (scale 0) are measured at full size, and objects still waiting above the view are skipped.
+/// </summary>
+public sealed class BannerStripTests(ITestOutputHelper output)
+{
+    const double SettleSeconds = 10; // every scene's intro tweens are over by then
+
+    [Fact]
+    public void No_tappable_object_in_any_scene_file_meets_the_banner_strip()
+    {
+        var library = GameHarness.Scenes;
+        var problems = new List<string>();
+        foreach (var index in library.BuildIndices.Order())
+        {
+            var file = Path.GetRelativePath(Path.GetDirectoryName(GameHarness.ContentRoot)!, library.FileOf(index));
+            using var game = new GameHarness();
+            if (!game.Host.Start(index)) continue; // a scene that cannot load is reported by the scene file test
+            game.Run(SettleSeconds);
+            var found = Crossings(game.Host, game.Host.CurrentScene!).Select(c => $"{file}: {c}").ToList();
+            output.WriteLine($"{file}: {found.Count} tappable objects in the banner strip");
+            problems.AddRange(found);
+        }
+        Assert.True(problems.Count == 0,
+            $"the top {AdLayout.BannerHeight} of the {AdLayout.CanvasHeight} UI pixels (world y above {AdLayout.BannerStripBottomWorld(0, 3.2f):0.##}) " +
+            "belong to the banner; move these down:\n" + string.Join("\n", problems));
+    }
+
+    const float SmallestTap = 0.9f; // world units; 180 UI reference pixels
+
+    // Controls only a grown-up uses (they read the words on them); everything else is for small fingers.
+    static readonly string[] GrownUpsOnly = ["Canvas/GrownUps", "Canvas/PrivacyPanel/", "Canvas/ConsentPanel/", "Canvas/RatePanel/", "Canvas/CornerPanel/"];
+
+    [Fact]
+    public void Every_control_a_child_taps_is_at_least_nine_tenths_of_a_unit_across()
+    {
+        var library = GameHarness.Scenes;
+        var problems = new List<string>();
+        foreach (var index in library.BuildIndices.Order())
+        {
+            var file = Path.GetRelativePath(Path.GetDirectoryName(GameHarness.ContentRoot)!, library.FileOf(index));
+            using var game = new GameHarness();
+            if (!game.Host.Start(index)) continue;
+            game.Run(SettleSeconds);
+            problems.AddRange(TooSmall(game.Host, game.Host.CurrentScene!).Select(c => $"{file}: {c}"));
+        }
+        Assert.True(problems.Count == 0, $"controls smaller than {SmallestTap} units ({SmallestTap * 200:0} UI pixels) across:\n" + string.Join("\n", problems));
+    }
+
+    static IEnumerable<string> TooSmall(GameHost host, Scene scene)
+    {
+        AtFullSize(scene);
+        var k = UiCanvas.ScaleFor(host.Screen);
+        foreach (var o in scene.AllObjects())
+        {
+            if (GrownUpsOnly.Any(p => o.Transform.Path.StartsWith(p, StringComparison.Ordinal))) continue;
+            if (AnswersThePointer(o))
+                foreach (var c in o.Components.OfType<Collider2D>())
+                {
+                    var size = c.Bounds.Size;
+                    if (Math.Min(size.X, size.Y) < SmallestTap - 0.005f)
+                        yield return $"'{o.Transform.Path}' ({c.GetType().Name}) is {size.X:0.##} x {size.Y:0.##} units";
+                }
+            if (o.Components.Any(c => c is UiButton or UiToggle or UiSlider) && o.GetComponent<UiRect>() is { } rect)
+            {
+                var v = rect.ScreenRect(host.Screen);
+                var (w, h) = (v.Width / k, v.Height / k);
+                if (Math.Min(w, h) < SmallestTap * 200 - 1)
+                    yield return $"'{o.Transform.Path}' is {w:0} x {h:0} UI pixels";
+            }
+        }
+    }
+
+    /// <summary>Taps reach it: a button, or a collider whose object answers presses, drags or releases.</summary>
+    static bool AnswersThePointer(SceneObject o) =>
+        o.Components.Any(c => c is ToolkitButton or IPointerClick || Overrides(c, "OnPress") || Overrides(c, "OnDrag") || Overrides(c, "OnRelease"));
+
+    static bool Overrides(Component c, string method) =>
+        c.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)?.DeclaringType != typeof(Component);
+
+    /// <summary>Objects that grow in from nothing are measured at full size.</summary>
+    static void AtFullSize(Scene scene)
+    {
+        foreach (var o in scene.AllObjects())
+        {
+            var s = o.Transform.LocalScale;
+            if (s.X == 0 || s.Y == 0) o.Transform.LocalScale = new Vector3(s.X == 0 ? 1 : s.X, s.Y == 0 ? 1 : s.Y, s.Z);
+        }
+    }
+
+    static IEnumerable<string> Crossings(GameHost host, Scene scene)
+    {
+        AtFullSize(scene);
+
+        var camera = scene.AllObjects().Select(o => o.GetComponent<Camera>()).FirstOrDefault(c => c is not null);
+        var cameraY = camera?.Transform.Position.Y ?? 0;
+        var size = camera?.orthographicSize ?? 3.2f;
+        var worldLine = AdLayout.BannerStripBottomWorld(cameraY, size);
+        var viewTop = cameraY + size;
+        var k = UiCanvas.ScaleFor(host.Screen);
+        var uiLine = host.Screen.Height / 2f + AdLayout.BannerStripBottomUi * k;
+
+        foreach (var o in scene.AllObjects())
+        {
+            var path = o.Transform.Path;
+            if (AnswersThePointer(o))
+            {
+                foreach (var c in o.Components.OfType<Collider2D>())
+                {
+                    var b = c.Bounds;
+                    if (b.Max.Y > worldLine && b.Min.Y < viewTop)
+                        yield return $"'{path}' ({c.GetType().Name}) covers x {b.Min.X:0.##}..{b.Max.X:0.##}, y {b.Min.Y:0.##}..{b.Max.Y:0.##} world units; its top must stay below y {worldLine:0.##}";
+                }
+                if (o.GetComponent<ToolkitButton>() is not null && o.GetComponent<Collider2D>() is null
+                    && o.GetComponent<Renderer>() is { } r && r.bounds.max.Y > worldLine && r.bounds.min.Y < viewTop)
+                    yield return $"'{path}' (ToolkitButton, drawn bounds) covers y {r.bounds.min.Y:0.##}..{r.bounds.max.Y:0.##} world units; its top must stay below y {worldLine:0.##}";
+            }
+            var widgets = o.Components.Where(c => c is UiButton or UiToggle or UiSlider).Select(c => c.GetType().Name).ToList();
+            if (widgets.Count > 0 && o.GetComponent<UiRect>() is { } rect)
+            {
+                var v = rect.ScreenRect(host.Screen);
+                if (v.Y + v.Height > uiLine + 0.01f)
+                {
+                    float Ui(float screenY) => (screenY - host.Screen.Height / 2f) / k;
+                    yield return $"'{path}' ({string.Join(", ", widgets)}) covers y {Ui(v.Y):0}..{Ui(v.Y + v.Height):0} UI pixels from the canvas centre; " +
+                        $"its top must stay below {AdLayout.BannerStripBottomUi:0}";
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using MoodMeter.creative;
+using MoodMeter.Platform.Rendering;
+using MoodMeter.Tests.Harness;
+
+namespace MoodMeter.Tests.Creative;
+
+/// <summary>The drawing menu's tracing page through the real scene file.</summary>
+public sealed class TracingPageTests
+{
+    static GameHarness OpenTracing()
+    {
+        var h = new GameHarness();
+        h.Start(6);
+        h.Run(3);
+        h.Tap("traceButton");
+        h.Run(0.6);
+        Assert.NotNull(h.Find("tracing"));
+        return h;
+    }
+
+    [Fact]
+    public void The_crayon_draws_over_the_board_and_goes_home_and_the_next_shape_starts_clean()
+    {
+        using var h = OpenTracing();
+        var page = h.Get<TracingPage>("Tracing");
+        var crayon = h.Get("crayon").Transform.Position;
+
+        h.Drag(crayon.X, crayon.Y + 0.3f, -2f, 0.5f, 0.5f);
+        h.Step(2);
+        var line = Assert.Single(page.Lines);
+        Assert.True(line.positionCount > 5);
+        Assert.Equal(crayon, h.Get("crayon").Transform.Position);
+
+        h.Drag(crayon.X, crayon.Y + 0.3f, -1f, -1f, 0.5f);
+        h.Step(2);
+        Assert.Equal([10, 11], page.Lines.Select(l => l.sortingOrder));
+
+        h.Tap("nextShape");
+        h.Step(2);
+        Assert.Empty(page.Lines);
+        Assert.Equal("6 Drawing/Trace/board2", h.Get<SpriteRenderer>("board").sprite!.ResourcePath);
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void The_page_keeps_taps_from_the_menu_and_its_back_arrow_closes_it_with_its_lines()
+    {
+        using var h = OpenTracing();
+        h.Run(3);
+        h.Tap("option3");                     // under the veil: the menu does not hear it
+        h.Step(2);
+        Assert.Equal(6, h.Host.CurrentScene!.BuildIndex);
+
+        var crayon = h.Get("crayon").Transform.Position;
+        h.Drag(crayon.X, crayon.Y + 0.3f, -2f, 0.5f, 0.4f);
+        h.Step(2);
+        h.Tap("closeTracing");
+        h.Step(2);
+        Assert.Null(h.Find("tracing"));
+        Assert.Empty(h.Get<TracingPage>("Tracing").Lines);
+
+        h.Tap("option3");
+        h.Step(2);
+        Assert.Equal(7, h.Host.CurrentScene!.BuildIndex);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using MoodMeter.Platform.Input;
+
+namespace MoodMeter.Tests;
+
+/// <summary>A window session turned into an input script with --record, then replayed headless.</summary>
+public class InputRecordingTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "moodmeter-record-" + Guid.NewGuid().ToString("N"));
+
+    public InputRecordingTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    // The drawing menu: pick picture 3, close the colouring screen's popup, paint a stroke, finish
+    // the picture (one custom event, back to the menu), then the back key to the hub.
+    const string Session = """
+        3.0 tap option3
+        5.0 tap Done
+        6.5 drag 0 0 1 0.5 0.3
+        7.5 tap next
+        9.0 key back
+        """;
+
+    [NeedsDisplayFact]
+    public void A_recorded_window_session_replays_headless_to_the_same_outcome()
+    {
+        var script = Write("session.txt", Session);
+        var recorded = Path.Combine(folder, "recorded.txt");
+        var windowDump = Path.Combine(folder, "window.json");
+        RunWindow("--scene", "6", "--data", Path.Combine(folder, "window-data"), "--input", script, "--record", recorded,
+            "--run", "10.5", "--dump", "10.4", windowDump);
+
+        var replay = InputScript.Load(recorded);
+        Assert.Empty(replay.Errors);
+        Assert.Equal(4, replay.Events.Count(e => e.Action == ScriptAction.Down));   // four presses, the drag's one moving
+        Assert.Contains(replay.Events, e => e.Action == ScriptAction.Move);
+        Assert.Single(replay.Events, e => e.Action == ScriptAction.Key && e.Key == Key.Escape);
+
+        var headlessDump = Path.Combine(folder, "headless.json");
+        Assert.Equal(0, Program.Run(["--headless", "--scene", "6", "--data", Path.Combine(folder, "headless-data"),
+            "--input", recorded, "--run", "10.5", "--dump", "10.4", headlessDump]));
+
+        var window = JsonNode.Parse(File.ReadAllText(windowDump))!;
+        var headless = JsonNode.Parse(File.ReadAllText(headlessDump))!;
+        Assert.Equal(1, (int)window["scene"]!);                                    // the session really went somewhere
+        Assert.Equal(1, (int)window["prefs"]!["RatePromptEvents"]!);
+        Assert.Equal(ScenesLoaded(window), ScenesLoaded(headless));
+        Assert.True(JsonNode.DeepEquals(window["prefs"], headless["prefs"]), $"{window["prefs"]} vs {headless["prefs"]}");
+        Assert.True(JsonNode.DeepEquals(window["GameManager"], headless["GameManager"]), $"{window["GameManager"]} vs {headless["GameManager"]}");
+    }
+
+    /// <summary>The "scene N … loaded" lines, in order: the path the session took.</summary>
+    static string[] ScenesLoaded(JsonNode dump) =>
+        dump["log"]!.AsArray().Select(l => (string)l!["text"]!)
+            .Where(t => t.StartsWith("scene ", StringComparison.Ordinal) && t.EndsWith(" loaded", StringComparison.Ordinal)).ToArray();
+
+    string Write(string name, string text)
+    {
+        var file = Path.Combine(folder, name);
+        File.WriteAllText(file, text);
+        return file;
+    }
+
+    static void RunWindow(params string[] args)
+    {
+        var game = typeof(Program).Assembly.Location;
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Path.GetDirectoryName(game)!,
+        };
+        start.ArgumentList.Add(game);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the window run did not end within 90 s");
+        }
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{output.Result}\n{errors.Result}");
+        Assert.DoesNotContain("ERROR:", errors.Result + output.Result, StringComparison.Ordinal);
+    }
+}
