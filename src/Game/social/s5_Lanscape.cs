@@ -126,7 +126,12 @@ public sealed class s5_Lanscape : CoveredSceneController
 
     public void nextBtnEffect() => this.StartNextHint();
 
-    public void next() => Host.LoadScene(HubScene);
+    /// <summary>Back to the hub, where the girl keeps this outfit on.</summary>
+    public void next()
+    {
+        hub.HubDay.OutfitWorn(Host);
+        Host.LoadScene(HubScene);
+    }
 
     /// <summary>"bg2" turns about the pivot the scene gave its picture, so each new landscape keeps it.</summary>
     void ShowOnSwing(int number)
