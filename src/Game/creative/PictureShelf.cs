@@ -24,8 +24,9 @@ public sealed class PictureShelf : Component
     public SceneObject? newer;
     public Vector2 slotPictureSize = new(1.36f, 0.92f);
 
-    /// <summary>The large view over the menu and the picture inside its frame.</summary>
+    /// <summary>The large view over the menu (its veil keeps taps from the menu), its frame, which pops up, and the picture inside.</summary>
     public SceneObject? viewer;
+    public SceneObject? viewerFrame;
     public SceneObject? viewerPicture;
     public Vector2 viewerPictureSize = new(1.36f, 0.92f);
 
@@ -38,6 +39,8 @@ public sealed class PictureShelf : Component
     public string viewing = "";
     /// <summary>True once the large view shows the picture at its large size, not the frame's small copy.</summary>
     public bool viewingLarge;
+    /// <summary>How many small copies have been read since the menu opened: only those of the frames in view.</summary>
+    public int thumbsRead;
 
     readonly Dictionary<string, Texture2D> thumbs = new(StringComparer.Ordinal);
 
@@ -82,8 +85,11 @@ public sealed class PictureShelf : Component
         viewingLarge = false;
         Show(viewerPicture, thumbs.GetValueOrDefault(file), viewerPictureSize);
         viewer.SetActive(true);
-        viewer.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1);
-        viewer.Transform.TweenLocalScale(Vector3.One, 0.4f).Ease(Ease.OutBack);
+        if (viewerFrame is not null)
+        {
+            viewerFrame.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1);
+            viewerFrame.Transform.TweenLocalScale(Vector3.One, 0.4f).Ease(Ease.OutBack);
+        }
         Read([file], LargeWidth, LargeHeight, (f, picture) =>
         {
             if (viewing != f) return;
@@ -119,6 +125,7 @@ public sealed class PictureShelf : Component
         Read(missing, ThumbWidth, ThumbHeight, (file, picture) =>
         {
             thumbs[file] = picture;
+            thumbsRead++;
             for (var s = 1; s <= slots.Count; s++)
                 if (FileIn(s) == file) Show(PictureOf(slots[s - 1]), picture, slotPictureSize);
         });
