@@ -24,20 +24,21 @@ public static class SavedPictures
     public static IReadOnlyList<FileInfo> Newest(string dataFolder)
     {
         var folder = new DirectoryInfo(FolderIn(dataFolder));
-        List<FileInfo> files;
         try
         {
             if (!folder.Exists) return [];
-            files = folder.EnumerateFiles().Where(IsPicture).ToList();
+            // Name, date and size come with the listing; a file that goes meanwhile is simply not there.
+            var files = folder.EnumerateFiles().Where(IsPicture)
+                .Select(f => (file: f, written: f.LastWriteTimeUtc, length: f.Length)).ToList();
+            files.Sort((a, b) => b.written.CompareTo(a.written) is var c and not 0 ? c : string.CompareOrdinal(b.file.Name, a.file.Name));
+            files.RemoveAll(f => IsLatestCopy(f.file) && files.Any(d => !IsLatestCopy(d.file) && d.length == f.length
+                && (d.written - f.written).Duration() <= SameCapture));
+            return files.Select(f => f.file).ToList();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return [];
         }
-        files.Sort((a, b) => b.LastWriteTimeUtc.CompareTo(a.LastWriteTimeUtc) is var c and not 0 ? c : string.CompareOrdinal(b.Name, a.Name));
-        files.RemoveAll(f => IsLatestCopy(f) && files.Any(d => !IsLatestCopy(d) && d.Length == f.Length
-            && (d.LastWriteTimeUtc - f.LastWriteTimeUtc).Duration() <= SameCapture));
-        return files;
     }
 
     static bool IsPicture(FileInfo f) =>
