@@ -28,7 +28,7 @@ public class FillBenchmarks
     OutlinePicture art = null!;
     byte[] maze = null!;
     Texture2D picture = null!;
-    CanvasRegions regions = null!;
+    CanvasRegions regions = null!, mazeRegions = null!;   // one per outline, as a canvas has one
     byte[] mazeMask = null!;
     Mat cvPainting = null!, cvAlpha = null!, cvMaze = null!, cvMazeAlpha = null!, cvWork = null!, cvMask = null!;
     Point seed, mazeSeed = new(1, 1);
@@ -41,6 +41,7 @@ public class FillBenchmarks
         maze = MazePicture.Make(Width, Height);
         picture = new Texture2D(Width, Height);
         regions = new CanvasRegions(Width, Height);
+        mazeRegions = new CanvasRegions(Width, Height);
         seed = new Point(art.SeedX, art.SeedY);
         // OpenCV's flood fill takes 1 or 3 channels: the painting as BGR, the outline's alpha as one channel.
         cvPainting = Bgr(art.Painting);
@@ -85,6 +86,7 @@ public class FillBenchmarks
     {
         picture.CopyFrom(from);
         regions.Marks.Reset();
+        mazeRegions.Marks.Reset();
         foreach (var word in MemoryMarshal.Cast<byte, long>(picture.Pixels)) touched += word;
     }
 
@@ -122,10 +124,19 @@ public class FillBenchmarks
 
     /// <summary>The colouring screen's own fill (in the outline, within the threshold, with markers) on the maze.</summary>
     [BenchmarkCategory("one-pixel maze, outline fill"), Benchmark]
-    public bool MazeMaskFill() => regions.FloodFillMaskOnlyWithThreshold(picture, mazeMask, 1, 1, options);
+    public bool MazeMaskFill() => mazeRegions.FloodFillMaskOnlyWithThreshold(picture, mazeMask, 1, 1, options);
 
     [BenchmarkCategory("one-pixel maze, outline fill"), Benchmark(Baseline = true)]
     public int CvMazeMaskFill() => Cv2.FloodFill(cvMazeAlpha, cvMask, mazeSeed, newVal, out _, tolerance, tolerance, MaskOnlyFlags);
+
+    [IterationSetup(Target = nameof(MazeMaskLock))] public void SetupMazeLock() => Restore(art.Painting);
+    [IterationSetup(Target = nameof(CvMazeMaskLock))] public void SetupCvMazeLock() => RestoreCv(cvPainting);
+
+    [BenchmarkCategory("one-pixel maze, outline lock area"), Benchmark]
+    public bool MazeMaskLock() => mazeRegions.LockAreaFillWithThresholdMaskOnly(mazeMask, 1, 1, options);
+
+    [BenchmarkCategory("one-pixel maze, outline lock area"), Benchmark(Baseline = true)]
+    public int CvMazeMaskLock() => Cv2.FloodFill(cvMazeAlpha, cvMask, mazeSeed, newVal, out _, tolerance, tolerance, MaskOnlyFlags);
 
     // ---- the threshold fill (soft outline edges within 128 join) ----
 

@@ -6,6 +6,10 @@ using BenchmarkDotNet.Running;
 
 // Each canvas operation against OpenCV doing the same work on the same picture in the same run
 // (the baseline of its category); the Ratio column (ours / OpenCV) is the figure that matters.
+//   interleaved [rounds] [category]   ours and OpenCV alternating round by round (min and median)
+//   (anything else)                   BenchmarkDotNet's runs, e.g. --filter '*'
+if (args.FirstOrDefault() == "interleaved")
+    return MoodMeter.Bench.Fill.Interleaved.Run(args.Length > 1 ? int.Parse(args[1]) : 25, args.Length > 2 ? args[2] : null);
 var config = DefaultConfig.Instance
     .AddJob(Job.Default.WithWarmupCount(5).WithIterationCount(41).WithInvocationCount(1).WithUnrollFactor(1))
     .AddDiagnoser(MemoryDiagnoser.Default)
@@ -15,3 +19,4 @@ var config = DefaultConfig.Instance
     .HideColumns(Column.Error, Column.StdDev, Column.RatioSD, Column.Job, Column.InvocationCount, Column.UnrollFactor,
         Column.WarmupCount, Column.IterationCount);
 BenchmarkSwitcher.FromAssembly(typeof(MoodMeter.Bench.Fill.FillBenchmarks).Assembly).Run(args, config);
+return 0;

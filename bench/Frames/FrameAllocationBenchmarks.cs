@@ -45,6 +45,7 @@ public class FrameAllocationBenchmarks
         canvas = game.Host.Find("DrawingPlaneCanvas")!.GetComponent<PaintCanvas>()!;
         canvas.allBtns();
         game.Run(1);
+        MakeLap();
     }
 
     [GlobalCleanup]
@@ -78,13 +79,25 @@ public class FrameAllocationBenchmarks
     [Benchmark]
     public void ColouringIdle() => game.Step();
 
-    /// <summary>A finger going round a circle in the brush tool, never lifting.</summary>
+    /// <summary>A finger going round a circle in the brush tool, never lifting (the lap's inputs are made beforehand).</summary>
     [Benchmark]
     public void ColouringPainting()
     {
-        frame++;
-        var a = frame * 0.05;
-        game.FingerAt(canvas!, canvas!.texWidth / 2 + (int)(200 * Math.Cos(a)), canvas.texHeight / 2 + (int)(200 * Math.Sin(a)));
+        frame = (frame + 1) % lap!.Length;
+        game.Feed(lap[frame]);
         game.Step();
+    }
+
+    MoodMeter.Platform.Input.InputSnapshot[]? lap;
+
+    void MakeLap()
+    {
+        lap = new MoodMeter.Platform.Input.InputSnapshot[126];
+        for (var i = 0; i < lap.Length; i++)
+        {
+            var a = i * 0.05;
+            game.FingerAt(canvas!, canvas!.texWidth / 2 + (int)(200 * Math.Cos(a)), canvas.texHeight / 2 + (int)(200 * Math.Sin(a)));
+            lap[i] = game.Input;
+        }
     }
 }

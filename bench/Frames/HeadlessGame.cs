@@ -47,6 +47,11 @@ public sealed class HeadlessGame : IDisposable
 
     public void Lift() => input = input with { MouseButtonHeld = false };
 
+    /// <summary>What the next frames see.</summary>
+    public InputSnapshot Input => input;
+
+    public void Feed(InputSnapshot snapshot) => input = snapshot;
+
     public void Dispose()
     {
         Host.Dispose();

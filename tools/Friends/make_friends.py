@@ -21,7 +21,6 @@ DEEP_SKIN = {"#FFDCC8": "#C98D68", "#EDBBA0": "#AE7553"}
 DARK_HAIR = {"#A8674E": "#5A3A4A", "#8F5842": "#47303C", "#7A4B38": "#382530"}
 GOLDEN_HAIR = {"#A8674E": "#F2C46D", "#8F5842": "#D9A64F", "#7A4B38": "#C08F3E"}
 MINT_TO_SKY = {"#9DE0C8": "#8FD3FF", "#87C2AD": "#7BB5DB", "#7BCB6B": "#FFB3C7", "#6AAF5C": "#D998A9"}
-MINT_BOWS = {**DARK_HAIR, "#FF6F91": "#9DE0C8", "#DB5F7D": "#87C2AD", "#FFB3C7": "#FFFFFF", "#D998A9": "#E3E7F2"}
 SUN_TO_ROSE = {"#FFD66B": "#FFB3C7", "#DEB85C": "#D998A9", "#FF6F91": "#C9B6FF", "#FF9DB8": "#DCCFFF"}
 
 # the viewer's-right arm raised in a wave instead of hanging
@@ -30,11 +29,11 @@ WAVE = [("M228 300 Q256 350 264 408", "M228 300 Q294 306 312 248"),
 
 FRIENDS = {
     "friend1": {
-        "about": "a friend with deep brown skin and dark curly bunches with mint bows in a rainbow T-shirt and sky striped trousers, waving",
+        "about": "a friend with deep brown skin and a dark ponytail swinging away from the girl, in a rainbow T-shirt and sky striped trousers, waving",
         "skin": DEEP_SKIN, "look": -6,
-        "layers": [("Hair/Back/back4.svg", DARK_HAIR), ("Body/body.svg", None), ("Shoes/Shoe1.svg", None),
+        "layers": [("Hair/Back/back5.svg", DARK_HAIR), ("Body/body.svg", None), ("Shoes/Shoe1.svg", None),
                    ("Pants/Pant3.svg", MINT_TO_SKY), ("Tops/Top1.svg", None)],
-        "face": "face2", "front": ("Hair/Front/hair4.svg", MINT_BOWS), "pose": WAVE, "holds": None,
+        "face": "face2", "front": ("Hair/Front/hair5.svg", DARK_HAIR), "pose": WAVE, "holds": None,
     },
     "friend2": {
         "about": "a friend with a golden bob and a blush dotted dress, holding a balloon",

@@ -126,9 +126,10 @@ public sealed class s5_Lanscape : CoveredSceneController
 
     public void nextBtnEffect() => this.StartNextHint();
 
-    /// <summary>Back to the hub, where the girl keeps this outfit on.</summary>
+    /// <summary>Dressed and out: back to the hub, where the girl keeps this outfit on and a prize wheel waits for it.</summary>
     public void next()
     {
+        GameManager.Instance.prizeWheelDue = true;
         hub.HubDay.OutfitWorn(Host);
         Host.LoadScene(HubScene);
     }

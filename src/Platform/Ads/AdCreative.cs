@@ -6,6 +6,9 @@ namespace MoodMeter.Platform.Ads;
 /// </summary>
 public sealed record AdCreative(string Picture, string Headline, string Tagline)
 {
+    /// <summary>The headline and the line under it, as a wide banner writes them.</summary>
+    public string BannerLine { get; } = $"{Headline} — {Tagline}";
+
     public static readonly IReadOnlyList<AdCreative> All =
     [
         new("Ads/kite", "Breezy Kites", "Up, up and away on a windy day!"),

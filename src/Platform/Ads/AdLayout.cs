@@ -55,14 +55,33 @@ public static class AdLayout
     public static IReadOnlyList<AdVisual> Build(AdNetwork network)
     {
         var list = new List<AdVisual>();
+        Build(network, list);
+        return list;
+    }
+
+    /// <summary>The ads' rectangles into <paramref name="list"/> (cleared first); with a list kept by the caller a frame allocates nothing.</summary>
+    public static void Build(AdNetwork network, List<AdVisual> list)
+    {
+        list.Clear();
         if (network.VisibleBanner is { } banner) AddBanner(list, banner, BannerCreative(network));
         if (network.Showing is { } view) AddFullScreen(list, view, AdCreative.Pick(network.Record.ShowCount));
-        return list;
     }
 
     /// <summary>A banner keeps its product until it loads again.</summary>
     static AdCreative BannerCreative(AdNetwork network) =>
         AdCreative.Pick(network.Record.RequestCount(AdFormat.Banner) - 1);
+
+    // The countdown's words change once a second; each is made once.
+    static readonly Dictionary<int, string> countdownTexts = new();
+
+    static string Countdown(int seconds)
+    {
+        lock (countdownTexts)
+        {
+            if (!countdownTexts.TryGetValue(seconds, out var text)) countdownTexts[seconds] = text = $"Reward in {seconds}";
+            return text;
+        }
+    }
 
     static void AddBanner(List<AdVisual> list, BannerAd banner, AdCreative creative)
     {
@@ -74,7 +93,7 @@ public static class AdLayout
         list.Add(new(AdVisualKind.Body, x + 8, y + 8, width - 16, BannerHeight - 16, PanelColour, Press: press));
         list.Add(new(AdVisualKind.Mark, x + 24, y + 40, 90, 70, MarkColour, "Ad", MarkPicture, press));
         list.Add(new(AdVisualKind.Picture, x + 130, y + 15, 120, 120, White, null, creative.Picture, press));
-        var words = width >= CanvasWidth ? $"{creative.Headline} — {creative.Tagline}" : creative.Headline;
+        var words = width >= CanvasWidth ? creative.BannerLine : creative.Headline;
         list.Add(new(AdVisualKind.Text, x + 270, y + 40, width - 300, 70, FrameColour, words, Press: press));
     }
 
@@ -92,7 +111,7 @@ public static class AdLayout
         list.Add(new(AdVisualKind.Text, 920, 420, 860, 56, FrameColour, note, Press: body));
         if (view.IsRewarded)
         {
-            var text = view.RewardPaid ? "Reward earned" : $"Reward in {Math.Ceiling(view.CountdownRemaining):0}";
+            var text = view.RewardPaid ? "Reward earned" : Countdown((int)Math.Ceiling(view.CountdownRemaining));
             list.Add(new(AdVisualKind.Countdown, 130, 130, 420, 120, MarkColour, text, CountdownPicture, body));
         }
         if (view.CloseButtonVisible) list.Add(CloseButton);

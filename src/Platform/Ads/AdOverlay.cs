@@ -21,6 +21,7 @@ public sealed class AdOverlay : Component
     public const float PressedShade = 0.75f;
 
     readonly List<Slot> slots = new();
+    readonly List<AdVisual> visuals = new();
 
     internal AdNetwork? Network { get; set; }
 
@@ -36,7 +37,7 @@ public sealed class AdOverlay : Component
     public void Refresh()
     {
         if (Network is null) return;
-        var visuals = AdLayout.Build(Network);
+        AdLayout.Build(Network, visuals);
         var pressed = Network.LastTapAt is { } at && Time.UnscaledTime - at < PressedSeconds ? Network.LastTap : AdPress.None;
         for (var i = 0; i < visuals.Count; i++)
         {
@@ -92,7 +93,7 @@ public sealed class AdOverlay : Component
         public void Show(in AdVisual v, bool pressed)
         {
             Object.SetActive(true);
-            Object.Name = $"Ad{v.Kind}";
+            Object.Name = Names[(int)v.Kind];
             Object.Transform.LocalPosition = new Vector3(v.X - AdLayout.CanvasWidth / 2, v.Y - AdLayout.CanvasHeight / 2, 0);
             rect.width = v.Width;
             rect.height = v.Height;
@@ -109,6 +110,7 @@ public sealed class AdOverlay : Component
         }
 
         static readonly Color AdLayoutTextColour = Color.FromHex("#5B3A55");
+        static readonly string[] Names = Enum.GetValues<AdVisualKind>().Select(k => $"Ad{k}").ToArray();
 
         /// <summary>As big as the box allows: most of its height, narrower for long words.</summary>
         static float FontSize(in AdVisual v)

@@ -38,8 +38,9 @@ public sealed class AnimationTrack
     public string? EvaluateSprite(float t)
     {
         string? current = null;
-        foreach (var (time, sprite) in SpriteKeys)
+        for (var i = 0; i < SpriteKeys.Count; i++)
         {
+            var (time, sprite) = SpriteKeys[i];
             if (time > t) break;
             current = sprite;
         }

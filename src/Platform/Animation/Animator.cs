@@ -86,8 +86,10 @@ public sealed class Animator : Component
 
     void FireEvents(float from, float to)
     {
-        foreach (var e in clip!.Events)
-            if (e.Time > from && e.Time <= to)
+        // Index loops over the clip's lists: a foreach through their interface would allocate every frame.
+        var events = clip!.Events;
+        for (var i = 0; i < events.Count; i++)
+            if (events[i] is var e && e.Time > from && e.Time <= to)
                 if (!Object.CallMethod(e.Handler))
                     Host.Log.Once($"anim-event-{controller!.Name}-{e.Handler}", Logging.LogLevel.Error,
                         $"animation event '{e.Handler}' of '{controller.Name}' finds no handler on '{Object.Name}'");
@@ -97,8 +99,10 @@ public sealed class Animator : Component
     {
         if (clip is null) return;
         var t = Math.Min(time, clip.Length);
-        foreach (var track in clip.Tracks)
+        var tracks = clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var target = Target(track.Path);
             if (target is null) continue;
             if (track.Property == AnimatedProperty.Sprite)
@@ -173,28 +177,58 @@ public sealed class Animator : Component
     // Pictures with a tint (sprite renderers, toolkit sprites, UI images) expose a public `color`.
     static Color? ColorOf(SceneObject o)
     {
-        foreach (var c in o.Components)
-            if (Member(c.GetType(), "color", typeof(Color)) is { } m) return (Color)m.Get(c)!;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is var c && ColorMember(c.GetType()) is { } m) return m.Get(c);
         return null;
     }
 
     static void SetColor(SceneObject o, Color value)
     {
-        foreach (var c in o.Components)
-            if (Member(c.GetType(), "color", typeof(Color)) is { } m) { m.Set(c, value); return; }
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is var c && ColorMember(c.GetType()) is { } m) { m.Set(c, value); return; }
+    }
+
+    /// <summary>A component's colour read and written without boxing it (a colour animates every frame).</summary>
+    sealed record ColorAccessor(Func<object, Color> Get, Action<object, Color> Set);
+
+    static readonly Dictionary<Type, ColorAccessor?> colorMembers = new();
+
+    static ColorAccessor? ColorMember(Type type)
+    {
+        lock (colorMembers)
+        {
+            if (colorMembers.TryGetValue(type, out var a)) return a;
+            var target = System.Linq.Expressions.Expression.Parameter(typeof(object));
+            var value = System.Linq.Expressions.Expression.Parameter(typeof(Color));
+            var typed = System.Linq.Expressions.Expression.Convert(target, type);
+            System.Linq.Expressions.MemberExpression? member =
+                type.GetField("color", BindingFlags.Public | BindingFlags.Instance) is { } f && f.FieldType == typeof(Color) ? System.Linq.Expressions.Expression.Field(typed, f)
+                : type.GetProperty("color", BindingFlags.Public | BindingFlags.Instance) is { CanWrite: true, CanRead: true } p && p.PropertyType == typeof(Color) ? System.Linq.Expressions.Expression.Property(typed, p)
+                : null;
+            if (member is not null)
+                a = new ColorAccessor(
+                    System.Linq.Expressions.Expression.Lambda<Func<object, Color>>(member, target).Compile(),
+                    System.Linq.Expressions.Expression.Lambda<Action<object, Color>>(System.Linq.Expressions.Expression.Assign(member, value), target, value).Compile());
+            colorMembers[type] = a;
+            return a;
+        }
     }
 
     static Sprite? GetSprite(SceneObject o)
     {
-        foreach (var c in o.Components)
-            if (Member(c.GetType(), "sprite", typeof(Sprite)) is { } m) return (Sprite?)m.Get(c);
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is var c && Member(c.GetType(), "sprite", typeof(Sprite)) is { } m) return (Sprite?)m.Get(c);
         return null;
     }
 
     static void SetSprite(SceneObject o, Sprite? value)
     {
-        foreach (var c in o.Components)
-            if (Member(c.GetType(), "sprite", typeof(Sprite)) is { } m) { m.Set(c, value); return; }
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is var c && Member(c.GetType(), "sprite", typeof(Sprite)) is { } m) { m.Set(c, value); return; }
     }
 
     sealed record Accessor(Func<object, object?> Get, Action<object, object?> Set);

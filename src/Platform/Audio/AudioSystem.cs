@@ -12,6 +12,7 @@ public sealed class AudioSystem : IDisposable
     readonly Func<double> clock;
     readonly Log log;
     readonly List<Voice> voices = new();
+    readonly bool[] groupOn = [true, true];
     int nextId = 1;
 
     public AudioSystem(Func<double> realTime, Log log, IAudioOutput? output = null)
@@ -30,6 +31,17 @@ public sealed class AudioSystem : IDisposable
     public IReadOnlyList<Voice> Voices
     {
         get { Prune(); return voices; }
+    }
+
+    /// <summary>Whether a group sounds; turning one off silences its voices at once (they keep their timing).</summary>
+    public bool IsOn(AudioGroup group) => groupOn[(int)group];
+
+    public void SetOn(AudioGroup group, bool on)
+    {
+        if (groupOn[(int)group] == on) return;
+        groupOn[(int)group] = on;
+        foreach (var owner in voices.Select(v => v.Owner).OfType<AudioSource>().Distinct().ToList())
+            if (owner.group == group) owner.RefreshVolume();
     }
 
     /// <summary>Switches to another output (the desktop's speakers); whatever sounds is stopped first.</summary>
@@ -81,7 +93,9 @@ public sealed class AudioSystem : IDisposable
     public void Update()
     {
         Prune();
-        Call("update", Output.Update);
+        // Called straight, not through Call: a delegate made every frame would be garbage every frame.
+        try { Output.Update(); }
+        catch (Exception e) { Warn("update", e); }
     }
 
     void Prune()
@@ -89,11 +103,12 @@ public sealed class AudioSystem : IDisposable
         var now = Now;
         for (var i = voices.Count - 1; i >= 0; i--)
         {
-            var v = voices[i];
-            if (!v.IsFinished(now)) continue;
+            if (!voices[i].IsFinished(now)) continue;
+            var id = voices[i].Id;
+            voices[i].Stopped = true;
             voices.RemoveAt(i);
-            v.Stopped = true;
-            Call("stop", () => Output.Stop(v.Id));
+            try { Output.Stop(id); }
+            catch (Exception e) { Warn("stop", e); }
         }
     }
 
@@ -101,8 +116,11 @@ public sealed class AudioSystem : IDisposable
     void Call(string what, Action action)
     {
         try { action(); }
-        catch (Exception e) { log.Once($"audio-{what}-{e.GetType().Name}", LogLevel.Warning, $"audio {what} failed: {e.Message}"); }
+        catch (Exception e) { Warn(what, e); }
     }
+
+    void Warn(string what, Exception e) =>
+        log.Once($"audio-{what}-{e.GetType().Name}", LogLevel.Warning, $"audio {what} failed: {e.Message}");
 
     public void Dispose()
     {

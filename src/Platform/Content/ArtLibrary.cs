@@ -30,7 +30,8 @@ public sealed class ArtLibrary
     public bool TryGet(string resourcePath, out Sprite sprite, out string problem)
     {
         problem = "";
-        var cached = sprites.GetOrAdd(resourcePath, p => Make(p, out _));
+        // Looked up first: the making delegate is needed (and allocated) only for a path not seen yet.
+        if (!sprites.TryGetValue(resourcePath, out var cached)) cached = sprites.GetOrAdd(resourcePath, p => Make(p, out _));
         if (cached is not null) { sprite = cached; return true; }
         Make(resourcePath, out problem);
         sprite = Missing(resourcePath);

@@ -263,13 +263,13 @@ public sealed class GameHost : IDisposable
             var c = list[i];
             if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            guard.Run(c, "start step", c.RunStart);
+            guard.RunStart(c);
         }
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (!c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-            guard.Run(c, "per-frame step", c.RunUpdate);
+            guard.RunUpdate(c);
         }
     }
 

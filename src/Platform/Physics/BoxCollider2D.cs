@@ -7,17 +7,22 @@ public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 size = Vector2.One;
 
-    public override WorldShape WorldShape()
+    protected override Vector2 Size => size;
+
+    readonly Vector2[] corners = new Vector2[4];
+    WorldShape? shape;
+
+    // The four corners move in place, so a moving box makes no garbage.
+    protected override WorldShape BuildWorldShape()
     {
         var h = size * 0.5f;
         var c = offset;
-        return Physics.WorldShape.Polygons(new[]
-        {
-            new[]
-            {
-                ToWorld(c + new Vector2(-h.X, -h.Y)), ToWorld(c + new Vector2(h.X, -h.Y)),
-                ToWorld(c + new Vector2(h.X, h.Y)), ToWorld(c + new Vector2(-h.X, h.Y)),
-            },
-        });
+        corners[0] = ToWorld(c + new Vector2(-h.X, -h.Y));
+        corners[1] = ToWorld(c + new Vector2(h.X, -h.Y));
+        corners[2] = ToWorld(c + new Vector2(h.X, h.Y));
+        corners[3] = ToWorld(c + new Vector2(-h.X, h.Y));
+        if (shape is null) shape = Physics.WorldShape.Polygons(new[] { corners });
+        else shape.Moved(default, 0);
+        return shape;
     }
 }

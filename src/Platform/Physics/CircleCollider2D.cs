@@ -7,10 +7,16 @@ public sealed class CircleCollider2D : Collider2D
 {
     public float radius = 0.5f;
 
-    public override WorldShape WorldShape()
+    protected override Vector2 Size => new(radius, 0);
+
+    WorldShape? shape;
+
+    protected override WorldShape BuildWorldShape()
     {
         var m = Transform.WorldMatrix;
         var scale = (float)Math.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
-        return Physics.WorldShape.Circle(ToWorld(offset), radius * scale);
+        if (shape is null) shape = Physics.WorldShape.Circle(ToWorld(offset), radius * scale);
+        else shape.Moved(ToWorld(offset), radius * scale);
+        return shape;
     }
 }

@@ -21,8 +21,29 @@ public abstract class Collider2D : Component
 
     internal static long NextSerial() => Interlocked.Increment(ref nextSerial);
 
-    /// <summary>The area in world units as it is now.</summary>
-    public abstract WorldShape WorldShape();
+    WorldShape? shape;
+    Matrix4x4 shapeMatrix;
+    Vector2 shapeOffset, shapeSize;
+
+    /// <summary>The area in world units as it is now; made again only when the object moved or the area changed.</summary>
+    public WorldShape WorldShape()
+    {
+        var m = Transform.WorldMatrix;
+        if (shape is null || m != shapeMatrix || offset != shapeOffset || Size != shapeSize || OutlineChanged())
+        {
+            shape = BuildWorldShape();
+            (shapeMatrix, shapeOffset, shapeSize) = (m, offset, Size);
+        }
+        return shape;
+    }
+
+    protected abstract WorldShape BuildWorldShape();
+
+    /// <summary>The area's own size setting (a box's size, a circle's radius): a change makes the shape again.</summary>
+    protected abstract Vector2 Size { get; }
+
+    /// <summary>True when an outline that <see cref="Size"/> does not cover has changed.</summary>
+    protected virtual bool OutlineChanged() => false;
 
     public Bounds2D Bounds => WorldShape().Bounds;
 

@@ -31,37 +31,50 @@ public sealed class PhysicsWorld2D
         return hits;
     }
 
+    // Kept between frames, so a frame's trigger step allocates nothing once they have grown.
+    readonly List<(Collider2D c, WorldShape shape)> live = new();
+    readonly List<(Collider2D a, Collider2D b)> entered = new();
+    HashSet<(long, long)> now = new();
+    static readonly Comparison<(Collider2D c, WorldShape shape)> ByLeftEdge = (a, b) => a.shape.Bounds.Min.X.CompareTo(b.shape.Bounds.Min.X);
+    static readonly Comparison<(Collider2D a, Collider2D b)> BySerials = (x, y) => x.a.Serial != y.a.Serial ? x.a.Serial.CompareTo(y.a.Serial) : x.b.Serial.CompareTo(y.b.Serial);
+
     /// <summary>Frame step 2. Bounds are swept along x first, so only near pairs are tested exactly.</summary>
     public void StepTriggers()
     {
-        var live = new List<(Collider2D c, WorldShape shape)>(colliders.Count);
+        live.Clear();
+        var anyTrigger = false;
         foreach (var c in colliders)
         {
             if (!c.IsActiveAndEnabled) continue;
             var shape = c.WorldShape();
-            if (!shape.IsEmpty) live.Add((c, shape));
+            if (shape.IsEmpty) continue;
+            live.Add((c, shape));
+            anyTrigger |= c.isTrigger;
         }
-        live.Sort((a, b) => a.shape.Bounds.Min.X.CompareTo(b.shape.Bounds.Min.X));
-
-        var now = new HashSet<(long, long)>();
-        var entered = new List<(Collider2D a, Collider2D b)>();
-        for (var i = 0; i < live.Count; i++)
+        now.Clear();
+        entered.Clear();
+        if (anyTrigger)
         {
-            var (a, sa) = live[i];
-            for (var j = i + 1; j < live.Count && live[j].shape.Bounds.Min.X <= sa.Bounds.Max.X; j++)
+            live.Sort(ByLeftEdge);
+            for (var i = 0; i < live.Count; i++)
             {
-                var (b, sb) = live[j];
-                if (!a.isTrigger && !b.isTrigger) continue;
-                if (a.Object == b.Object || !sa.Overlaps(sb)) continue;
-                var (first, second) = a.Serial < b.Serial ? (a, b) : (b, a);
-                var key = (first.Serial, second.Serial);
-                now.Add(key);
-                if (!touching.Contains(key)) entered.Add((first, second));
+                var (a, sa) = live[i];
+                for (var j = i + 1; j < live.Count && live[j].shape.Bounds.Min.X <= sa.Bounds.Max.X; j++)
+                {
+                    var (b, sb) = live[j];
+                    if (!a.isTrigger && !b.isTrigger) continue;
+                    if (a.Object == b.Object || !sa.Overlaps(sb)) continue;
+                    var (first, second) = a.Serial < b.Serial ? (a, b) : (b, a);
+                    var key = (first.Serial, second.Serial);
+                    now.Add(key);
+                    if (!touching.Contains(key)) entered.Add((first, second));
+                }
             }
         }
-        touching = now;
+        (touching, now) = (now, touching);
+        live.Clear();
 
-        entered.Sort((x, y) => x.a.Serial != y.a.Serial ? x.a.Serial.CompareTo(y.a.Serial) : x.b.Serial.CompareTo(y.b.Serial));
+        entered.Sort(BySerials);
         foreach (var (a, b) in entered)
         {
             Report(a.Object, b);

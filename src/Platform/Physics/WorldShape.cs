@@ -17,10 +17,10 @@ public sealed class WorldShape
     }
 
     public bool IsCircle => Pieces.Count == 0 && Radius >= 0;
-    public Vector2 Center { get; }
-    public float Radius { get; }
+    public Vector2 Center { get; private set; }
+    public float Radius { get; private set; }
     public IReadOnlyList<Vector2[]> Pieces { get; }
-    public Bounds2D Bounds { get; }
+    public Bounds2D Bounds { get; private set; }
 
     /// <summary>A shape nothing can touch (a polygon with fewer than three points).</summary>
     public static readonly WorldShape Empty = new(Vector2.Zero, -1, Array.Empty<Vector2[]>(), new Bounds2D(new Vector2(float.NaN), new Vector2(float.NaN)));
@@ -28,11 +28,30 @@ public sealed class WorldShape
     public static WorldShape Circle(Vector2 center, float radius) =>
         new(center, radius, Array.Empty<Vector2[]>(), new Bounds2D(center - new Vector2(radius), center + new Vector2(radius)));
 
-    public static WorldShape Polygons(IReadOnlyList<Vector2[]> convexPieces)
+    public static WorldShape Polygons(IReadOnlyList<Vector2[]> convexPieces) =>
+        convexPieces.Count == 0 ? Empty : new WorldShape(Vector2.Zero, -1, convexPieces, BoundsOf(convexPieces));
+
+    /// <summary>
+    /// For a collider that keeps its shape between frames: the points of <see cref="Pieces"/> were
+    /// moved in place (or the circle moved), so the bounds follow. No one else holds a collider's shape.
+    /// </summary>
+    internal void Moved(Vector2 center, float radius)
     {
-        if (convexPieces.Count == 0) return Empty;
-        var all = convexPieces.SelectMany(p => p).ToArray();
-        return new WorldShape(Vector2.Zero, -1, convexPieces, Bounds2D.Around(all));
+        if (IsCircle)
+        {
+            (Center, Radius) = (center, radius);
+            Bounds = new Bounds2D(center - new Vector2(radius), center + new Vector2(radius));
+        }
+        else if (Pieces.Count > 0) Bounds = BoundsOf(Pieces);
+    }
+
+    static Bounds2D BoundsOf(IReadOnlyList<Vector2[]> pieces)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < pieces.Count; i++)
+            foreach (var p in pieces[i]) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
+        return new Bounds2D(min, max);
     }
 
     public bool IsEmpty => Pieces.Count == 0 && Radius < 0;
@@ -41,7 +60,7 @@ public sealed class WorldShape
     {
         if (IsEmpty || !Bounds.Contains(p)) return false;
         if (IsCircle) return Vector2.DistanceSquared(p, Center) <= Radius * Radius;
-        foreach (var piece in Pieces) if (ConvexContains(piece, p)) return true;
+        for (var i = 0; i < Pieces.Count; i++) if (ConvexContains(Pieces[i], p)) return true;
         return false;
     }
 
@@ -53,11 +72,11 @@ public sealed class WorldShape
             var r = Radius + other.Radius;
             return Vector2.DistanceSquared(Center, other.Center) <= r * r;
         }
-        if (IsCircle) return other.Pieces.Any(p => CircleTouchesConvex(Center, Radius, p));
-        if (other.IsCircle) return Pieces.Any(p => CircleTouchesConvex(other.Center, other.Radius, p));
-        foreach (var a in Pieces)
-            foreach (var b in other.Pieces)
-                if (ConvexOverlap(a, b)) return true;
+        if (IsCircle) return CircleTouchesAny(Center, Radius, other.Pieces);
+        if (other.IsCircle) return CircleTouchesAny(other.Center, other.Radius, Pieces);
+        for (var i = 0; i < Pieces.Count; i++)
+            for (var k = 0; k < other.Pieces.Count; k++)
+                if (ConvexOverlap(Pieces[i], other.Pieces[k])) return true;
         return false;
     }
 
@@ -102,6 +121,12 @@ public sealed class WorldShape
             if (d < min) min = d;
             if (d > max) max = d;
         }
+    }
+
+    static bool CircleTouchesAny(Vector2 c, float r, IReadOnlyList<Vector2[]> pieces)
+    {
+        for (var i = 0; i < pieces.Count; i++) if (CircleTouchesConvex(c, r, pieces[i])) return true;
+        return false;
     }
 
     static bool CircleTouchesConvex(Vector2 c, float r, Vector2[] poly)

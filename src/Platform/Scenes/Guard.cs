@@ -15,6 +15,20 @@ public sealed class Guard(Log log)
         catch (Exception e) { Report(who, what, e); }
     }
 
+    /// <summary>The component's start step, guarded; a delegate-free path, as it runs for every component.</summary>
+    internal void RunStart(Component c)
+    {
+        try { c.RunStart(); }
+        catch (Exception e) { Report(c, "start step", e); }
+    }
+
+    /// <summary>The component's per-frame step, guarded, without a delegate per component per frame.</summary>
+    internal void RunUpdate(Component c)
+    {
+        try { c.RunUpdate(); }
+        catch (Exception e) { Report(c, "per-frame step", e); }
+    }
+
     public void Report(Component? who, string what, Exception e)
     {
         var where = who is null ? "" : $"{who.GetType().Name} on '{SafePath(who)}' ";

@@ -19,6 +19,7 @@ public sealed class SequenceRunner
     readonly Log log;
     readonly List<Sequence> sequences = new();
     readonly List<DelayedCall> calls = new();
+    readonly List<DelayedCall> due = new();
 
     public SequenceRunner(GameTime time, Guard guard, Log log)
     {
@@ -81,7 +82,9 @@ public sealed class SequenceRunner
         sequences.RemoveAll(s => s.IsDone);
 
         if (calls.Count == 0) return;
-        var due = calls.Where(c => c.Frame < frame && now + Epsilon >= c.At).ToList();
+        // A kept list and a plain loop: waiting calls are looked at every frame, which must make no garbage.
+        due.Clear();
+        foreach (var c in calls) if (c.Frame < frame && now + Epsilon >= c.At) due.Add(c);
         foreach (var c in due)
         {
             calls.Remove(c);

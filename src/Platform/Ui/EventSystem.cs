@@ -38,8 +38,9 @@ public sealed class EventSystem
     /// <summary>Whether the finger with that id is over a UI element now; false when it is not down.</summary>
     public bool IsPointerOverUi(int fingerId)
     {
-        foreach (var t in input.Touches)
-            if (t.FingerId == fingerId) return Raycast(t.Position) is not null;
+        var touches = input.Touches;
+        for (var i = 0; i < touches.Count; i++)
+            if (touches[i].FingerId == fingerId) return Raycast(touches[i].Position) is not null;
         return false;
     }
 
@@ -47,10 +48,16 @@ public sealed class EventSystem
     public SceneObject? Raycast(Vector2 screen)
     {
         SceneObject? hit = null;
-        foreach (var canvas in CanvasesBottomUp())
-            foreach (var o in canvas.Object.SelfAndDescendants())
-                if (CatchesPress(o) && o.GetComponent<UiRect>()!.ScreenRect(view).Contains(screen)) hit = o;
+        foreach (var canvas in CanvasesBottomUp()) Visit(canvas.Object, screen, ref hit);
         return hit;
+    }
+
+    /// <summary>The object and all below it, depth first, children in order: a later hit lies on top.</summary>
+    void Visit(SceneObject o, Vector2 screen, ref SceneObject? hit)
+    {
+        if (CatchesPress(o) && o.GetComponent<UiRect>()!.ScreenRect(view).Contains(screen)) hit = o;
+        var t = o.Transform;
+        for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).Object, screen, ref hit);
     }
 
     internal void AddCanvas(UiCanvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
@@ -89,11 +96,22 @@ public sealed class EventSystem
         if (Raycast(screen) is { } hit && WidgetOf(hit) == p) guard.Run(p, "UI click", p.UiClick);
     }
 
-    IEnumerable<UiCanvas> CanvasesBottomUp()
+    // Reused by every raycast (the painting canvas asks each frame a finger is down), so asking allocates nothing.
+    readonly List<UiCanvas> bottomUp = new();
+
+    List<UiCanvas> CanvasesBottomUp()
     {
         // Canvases nested in another canvas are part of that canvas's tree.
-        var tops = canvases.Where(c => c.IsActiveAndEnabled && !HasCanvasAbove(c)).ToList();
-        return tops.Select((c, i) => (c, i)).OrderBy(x => x.c.sortingOrder).ThenBy(x => x.i).Select(x => x.c);
+        bottomUp.Clear();
+        foreach (var c in canvases)
+        {
+            if (!c.IsActiveAndEnabled || HasCanvasAbove(c)) continue;
+            // Stable insertion by sortingOrder: equal orders keep the order they appeared in.
+            var at = bottomUp.Count;
+            while (at > 0 && bottomUp[at - 1].sortingOrder > c.sortingOrder) at--;
+            bottomUp.Insert(at, c);
+        }
+        return bottomUp;
     }
 
     static bool HasCanvasAbove(UiCanvas c)

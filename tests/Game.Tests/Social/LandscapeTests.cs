@@ -107,5 +107,6 @@ public sealed class LandscapeTests
         h.Tap("next");
         h.Step();
         Assert.Equal(1, h.Host.CurrentScene!.BuildIndex);
+        Assert.True(shell.GameManager.Instance.prizeWheelDue);      // the outing earns the hub's prize wheel
     }
 }

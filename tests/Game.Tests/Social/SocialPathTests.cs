@@ -49,7 +49,8 @@ public sealed class SocialPathTests : IDisposable
         var backHome = Path.Combine(data, "hub.json");
         var exit = Program.Run(new[]
         {
-            "--headless", "--data", data, "--pref", "PrivacyPanelShownOnce=1", "--input", script, "--run", "44",
+            "--headless", "--data", data, "--pref", "PrivacyPanelShownOnce=1",
+            "--set", "ads.fullScreenGap=0", "--set", "ads.fullScreenQuietStart=0", "--input", script, "--run", "44",
             "--dump", "41.5", inLandscape, "--dump", "44", backHome,
         });
         Assert.Equal(0, exit);

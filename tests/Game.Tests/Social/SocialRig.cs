@@ -22,7 +22,11 @@ static class SocialRig
     /// <summary>The title first (ads started), then the scene, as a player gets there.</summary>
     public static GameHarness FromTitle(int scene)
     {
-        var h = new GameHarness(o => o.Scenes = new WithStandIns(GameHarness.Scenes));
+        var h = new GameHarness(o =>
+        {
+            o.Scenes = new WithStandIns(GameHarness.Scenes);
+            GameHarness.EveryAdShows(o);
+        });
         h.Host.Prefs.SetInt(Main.PrivacyShownKey, 1);
         h.Start(0);
         h.Run(1.5);

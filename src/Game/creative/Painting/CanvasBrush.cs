@@ -20,7 +20,7 @@ public static class CanvasBrush
         int touchedX0 = int.MaxValue, touchedX1 = -1, touchedY0 = -1, touchedY1 = -1;
         var px = picture.Pixels;
         var packed = ink.colour.Packed;
-        var marks = ink.lockArea?.Raw;
+        var marks = ink.lockArea;
         for (var py = y0; py <= y1; py++)
         {
             var dy = py - y;
@@ -36,7 +36,7 @@ public static class CanvasBrush
             else
                 for (var p = first; p < first + count; p++)
                 {
-                    if (marks is not null && marks[p] != 1) continue;
+                    if (marks is not null && !marks.IsMarked(p)) continue;
                     PixelWords.At(px, p) = ink.additive ? Blend(PixelWords.At(px, p), packed, ink.alphaLerpVal) : packed;
                 }
             if (x0 < touchedX0) touchedX0 = x0;

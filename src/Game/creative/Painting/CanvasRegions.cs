@@ -36,6 +36,8 @@ public sealed class CanvasRegions
 
     readonly RegionSearch search = new();
     SearchKey? marked;
+    byte[]? planeOf, plane;
+    ulong[]? candidates;
     PixelRect markedBounds;
     // The last marked fill: its search without the seed colour, its colour, and the painting's revision and markers right after it.
     (SearchKey key, uint paint, long revision, int marks)? lastFill;
@@ -84,7 +86,7 @@ public sealed class CanvasRegions
         var seed = Color32.FromPacked(PixelWords.At(picture.Pixels, x + Width * y));
         if ((seed.IsOpaqueBlack && !o.canDrawOnBlack) || seed == o.paintColor) return false;
         var key = Key(picture, picture.Pixels, Test.Near, seed.Packed, 0, o.paintThreshold);
-        return PaintMarked(picture, key, x, y, new NearColour(seed.Packed, o.paintThreshold), o.paintColor, undo);
+        return PaintMarked(picture, key, x, y, new ColourPixels<NearColour>(picture.Pixels, new(seed.Packed, o.paintThreshold)), o.paintColor, undo);
     }
 
     /// <summary>Mask pixels of exactly the seed colour; starts on mask pixels with alpha, or anywhere when black is allowed.</summary>
@@ -93,8 +95,7 @@ public sealed class CanvasRegions
         if (!Inside(picture, x, y) || !Fits(mask)) return false;
         var seed = Color32.FromPacked(PixelWords.At(mask, x + Width * y));
         if (seed.a == 0 && !o.canDrawOnBlack) return false;
-        var key = Key(picture, mask, Test.Same, seed.Packed, 0, 0);
-        return PaintMarked(picture, key, x, y, new SameColour(seed.Packed), o.paintColor, undo);
+        return PaintMask(picture, mask, Key(picture, mask, Test.Same, seed.Packed, 0, 0), x, y, o.paintColor, undo);
     }
 
     /// <summary>Mask pixels within the threshold of the seed; starts on see-through mask pixels, or anywhere when black is allowed.</summary>
@@ -103,8 +104,7 @@ public sealed class CanvasRegions
         if (!Inside(picture, x, y) || !Fits(mask)) return false;
         var seed = Color32.FromPacked(PixelWords.At(mask, x + Width * y));
         if ((seed.a != 0 && !o.canDrawOnBlack) || seed == o.paintColor) return false;
-        var key = Key(picture, mask, Test.Near, seed.Packed, 0, o.paintThreshold);
-        return PaintMarked(picture, key, x, y, new NearColour(seed.Packed, o.paintThreshold), o.paintColor, undo);
+        return PaintMask(picture, mask, Key(picture, mask, Test.Near, seed.Packed, 0, o.paintThreshold), x, y, o.paintColor, undo);
     }
 
     // ---- lock areas ----
@@ -123,24 +123,23 @@ public sealed class CanvasRegions
     public bool LockAreaFill(Texture2D picture, int x, int y, RegionOptions o) =>
         TryStartLock(picture.Pixels, x, y, o, out var seed)
         && MarkOnly(Key(picture, picture.Pixels, Test.SeedOrPaint, seed, o.paintColor.Packed, 0), x, y,
-            new SeedOrPaintColour(seed, o.paintColor.Packed));
+            new ColourPixels<SeedOrPaintColour>(picture.Pixels, new(seed, o.paintColor.Packed)));
 
     /// <summary>Each channel equal to the seed's or the paint colour's, in the mask.</summary>
     public bool LockAreaFillMaskOnly(byte[] mask, int x, int y, RegionOptions o) =>
         TryStartLock(mask, x, y, o, out var seed)
-        && MarkOnly(Key(null, mask, Test.SeedOrPaint, seed, o.paintColor.Packed, 0), x, y,
-            new SeedOrPaintColour(seed, o.paintColor.Packed));
+        && MarkMask(mask, Key(null, mask, Test.SeedOrPaint, seed, o.paintColor.Packed, 0), x, y);
 
     /// <summary>Each channel within the threshold of the seed's or the paint colour's, in the painting.</summary>
     public bool LockMaskFillWithThreshold(Texture2D picture, int x, int y, RegionOptions o) =>
         TryStartLock(picture.Pixels, x, y, o, out var seed)
         && MarkOnly(Key(picture, picture.Pixels, Test.NearSeedOrPaint, seed, o.paintColor.Packed, o.paintThreshold), x, y,
-            new NearSeedOrPaintColour(seed, o.paintColor.Packed, o.paintThreshold));
+            new ColourPixels<NearSeedOrPaintColour>(picture.Pixels, new(seed, o.paintColor.Packed, o.paintThreshold)));
 
     /// <summary>Every channel within the threshold of the seed's, in the mask.</summary>
     public bool LockAreaFillWithThresholdMaskOnly(byte[] mask, int x, int y, RegionOptions o) =>
         TryStartLock(mask, x, y, o, out var seed)
-        && MarkOnly(Key(null, mask, Test.Near, seed, 0, o.paintThreshold), x, y, new NearColour(seed, o.paintThreshold));
+        && MarkMask(mask, Key(null, mask, Test.Near, seed, 0, o.paintThreshold), x, y);
 
     /// <summary>
     /// The mask-only threshold lock area, also counting its pixels and those whose painting pixel has
@@ -170,42 +169,125 @@ public sealed class CanvasRegions
     /// <summary>True when the markers already hold the region this search would find from (x, y).</summary>
     bool Holds(in SearchKey key, int x, int y) => marked == key && Marks[x, y];
 
-    bool MarkOnly<TTest>(SearchKey key, int x, int y, TTest test) where TTest : struct, IColourTest
+    /// <summary>The lock area of a search of the outline, through its alpha plane when it has one.</summary>
+    bool MarkMask(byte[] mask, SearchKey k, int x, int y)
+    {
+        if (AlphaPlane(mask) is { } a)
+        {
+            byte s = (byte)(k.Seed >> 24), p = (byte)(k.Paint >> 24);
+            return k.Test switch
+            {
+                Test.Same => MarkAlpha(k, x, y, a, new SameAlpha(s)),
+                Test.Near => MarkAlpha(k, x, y, a, new NearAlpha(s, k.Threshold)),
+                Test.SeedOrPaint => MarkAlpha(k, x, y, a, new AlphaOrPaint(s, p)),
+                _ => MarkAlpha(k, x, y, a, new NearAlphaOrPaint(s, p, k.Threshold)),
+            };
+        }
+        return k.Test switch
+        {
+            Test.Same => MarkOnly(k, x, y, new ColourPixels<SameColour>(mask, new(k.Seed))),
+            Test.Near => MarkOnly(k, x, y, new ColourPixels<NearColour>(mask, new(k.Seed, k.Threshold))),
+            Test.SeedOrPaint => MarkOnly(k, x, y, new ColourPixels<SeedOrPaintColour>(mask, new(k.Seed, k.Paint))),
+            _ => MarkOnly(k, x, y, new ColourPixels<NearSeedOrPaintColour>(mask, new(k.Seed, k.Paint, k.Threshold))),
+        };
+    }
+
+    /// <summary>The fill of a search of the outline (exact or near the seed), through its alpha plane when it has one.</summary>
+    bool PaintMask(Texture2D picture, byte[] mask, SearchKey k, int x, int y, Color32 paint, UndoBuffer? undo)
+    {
+        if (JustFilled(picture, k, x, y, paint)) return false;
+        bool found;
+        if (AlphaPlane(mask) is { } a)
+            found = k.Test == Test.Same
+                ? MarkAlpha(k, x, y, a, new SameAlpha((byte)(k.Seed >> 24)))
+                : MarkAlpha(k, x, y, a, new NearAlpha((byte)(k.Seed >> 24), k.Threshold));
+        else
+            found = k.Test == Test.Same
+                ? MarkOnly(k, x, y, new ColourPixels<SameColour>(mask, new(k.Seed)))
+                : MarkOnly(k, x, y, new ColourPixels<NearColour>(mask, new(k.Seed, k.Threshold)));
+        return FinishFill(picture, k, found, paint, undo);
+    }
+
+    /// <summary>
+    /// The lock area of an alpha search: the pixels that pass are found for the whole outline at once,
+    /// 32 a step, so the search itself reads one bit a pixel.
+    /// </summary>
+    bool MarkAlpha<TTest>(SearchKey key, int x, int y, byte[] alpha, TTest test) where TTest : struct, IAlphaTest
     {
         if (Holds(key, x, y)) return true;
         Marks.Reset();
-        var rule = new MarkedRule<TTest>(key.Searched, Marks, test, Width);
+        marked = key;
+        markedBounds = PixelRect.Empty;
+        var probe = new MarkedRule<AlphaPixels<TTest>>(Marks, new(alpha, test));
+        if (!RegionSearch.Starts(Width, Height, x, y, ref probe)) return false;
+        FindCandidates(alpha, test);
+        var rule = new CandidateRule(candidates!, Marks);
+        var found = search.Run(Width, Height, x, y, ref rule);
+        markedBounds = rule.Bounds.ToRect();
+        return found;
+    }
+
+    void FindCandidates<TTest>(byte[] alpha, TTest test) where TTest : struct, IAlphaTest
+    {
+        candidates ??= BitRows.New(alpha.Length);
+        var words = MemoryMarshal.Cast<ulong, uint>(candidates.AsSpan());
+        ref var first = ref MemoryMarshal.GetArrayDataReference(alpha);
+        var i = 0;
+        for (; i + 32 <= alpha.Length; i += 32)
+            words[i >> 5] = test.Passes(Vector256.LoadUnsafe(ref first, (nuint)i)).ExtractMostSignificantBits();
+        if (i == alpha.Length) return;
+        uint tail = 0;
+        for (var k = 0; i + k < alpha.Length; k++) if (test.Passes(alpha[i + k])) tail |= 1u << k;
+        words[i >> 5] = tail;
+    }
+
+    /// <summary>
+    /// The outline's alpha, one byte a pixel, when its red, green and blue are 0 everywhere (black lines
+    /// on transparent): every colour test then reads alpha alone. Made once per outline; the outline's
+    /// bytes do not change while it is the canvas's outline.
+    /// </summary>
+    byte[]? AlphaPlane(byte[] mask)
+    {
+        if (ReferenceEquals(mask, planeOf)) return plane;
+        planeOf = mask;
+        plane = null;
+        var words = MemoryMarshal.Cast<byte, uint>(mask.AsSpan());
+        uint colour = 0;
+        var i = 0;
+        var any = Vector256<uint>.Zero;
+        for (; i + 8 <= words.Length; i += 8) any |= Vector256.Create(words.Slice(i, 8));
+        for (; i < words.Length; i++) colour |= words[i];
+        for (var lane = 0; lane < 8; lane++) colour |= any.GetElement(lane);
+        if ((colour & 0x00FFFFFF) != 0) return null;
+        plane = new byte[words.Length];
+        for (i = 0; i < words.Length; i++) plane[i] = (byte)(words[i] >> 24);
+        return plane;
+    }
+
+    bool MarkOnly<TPixels>(SearchKey key, int x, int y, TPixels pixels) where TPixels : struct, IPixelTest
+    {
+        if (Holds(key, x, y)) return true;
+        Marks.Reset();
+        var rule = new MarkedRule<TPixels>(Marks, pixels);
         var found = search.Run(Width, Height, x, y, ref rule);
         marked = key;
         markedBounds = rule.Bounds.ToRect();
         return found;
     }
 
-    bool PaintMarked<TTest>(Texture2D picture, SearchKey key, int x, int y, TTest test, Color32 paint, UndoBuffer? undo)
-        where TTest : struct, IColourTest
+    bool PaintMarked<TPixels>(Texture2D picture, SearchKey key, int x, int y, TPixels pixels, Color32 paint, UndoBuffer? undo)
+        where TPixels : struct, IPixelTest =>
+        !JustFilled(picture, key, x, y, paint) && FinishFill(picture, key, MarkOnly(key, x, y, pixels), paint, undo);
+
+    /// <summary>True when (x, y) lies in the region the last fill of this search just painted with this colour, and nothing painted since.</summary>
+    bool JustFilled(Texture2D picture, in SearchKey key, int x, int y, Color32 paint) =>
+        lastFill is { } last && last.key == key with { Seed = 0 } && last.paint == paint.Packed
+        && last.revision == picture.Revision && last.marks == Marks.Serial && Marks[x, y];
+
+    /// <summary>Paints the region just marked (marked first, then painted row by row: thin regions would otherwise paint all over memory).</summary>
+    bool FinishFill(Texture2D picture, SearchKey key, bool changed, Color32 paint, UndoBuffer? undo)
     {
-        if (lastFill is { } last && last.key == key with { Seed = 0 } && last.paint == paint.Packed
-            && last.revision == picture.Revision && last.marks == Marks.Serial && Marks[x, y])
-            return false;
-        bool changed;
-        if (Holds(key, x, y))
-        {
-            PaintMarks(picture, paint.Packed, undo);
-            changed = true;
-        }
-        else
-        {
-            Marks.Reset();
-            var rule = new MarkedRule<TTest>(key.Searched, Marks, test, Width)
-            {
-                PaintInto = picture.Pixels,
-                Undo = undo,
-                Paint = paint.Packed,
-            };
-            changed = search.Run(Width, Height, x, y, ref rule);
-            marked = key;
-            markedBounds = rule.Bounds.ToRect();
-        }
+        if (changed) PaintMarks(picture, paint.Packed, undo);
         picture.MarkChanged(markedBounds);
         // A search of the painting itself found its region before the paint went on; later searches must look again.
         if (key.Revision >= 0) marked = null;
@@ -213,25 +295,36 @@ public sealed class CanvasRegions
         return changed;
     }
 
-    /// <summary>Paints every marked pixel.</summary>
+    /// <summary>Paints every marked pixel, 32 markers a step; <paramref name="undo"/> keeps each 64-pixel piece of a row it paints in.</summary>
     void PaintMarks(Texture2D picture, uint paint, UndoBuffer? undo)
     {
-        var marks = Marks.Raw;
-        var words = MemoryMarshal.Cast<byte, uint>(picture.Pixels.AsSpan());
+        var pixels = picture.Pixels;
+        var paints = Vector256.Create(paint);
+        var lanes = Vector256.Create(1u, 2, 4, 8, 16, 32, 64, 128);
         for (var y = markedBounds.Y; y < markedBounds.Top; y++)
         {
             var row = y * Width;
-            var x = markedBounds.X;
-            while (x < markedBounds.Right)
+            var end = row + markedBounds.Right;
+            for (var chunk = row + markedBounds.X; chunk < end; chunk += UndoBuffer.TileSize)
             {
-                var start = marks.AsSpan(row + x, markedBounds.Right - x).IndexOf((byte)1);
-                if (start < 0) break;
-                x += start;
-                var length = marks.AsSpan(row + x, markedBounds.Right - x).IndexOfAnyExcept((byte)1);
-                if (length < 0) length = markedBounds.Right - x;
-                undo?.KeepRow(y, x, x + length - 1);
-                words.Slice(row + x, length).Fill(paint);
-                x += length;
+                var chunkEnd = Math.Min(chunk + UndoBuffer.TileSize, end);
+                if (undo is not null && Marks.NextMarked(chunk, chunkEnd) >= 0) undo.KeepRow(y, chunk - row, chunkEnd - 1 - row);
+                var p = chunk;
+                for (; p + 32 <= chunkEnd; p += 32)
+                {
+                    var marked = Marks.Marked32(p);
+                    if (marked == 0) continue;
+                    for (var k = 0; k < 4; k++, marked >>= 8)
+                    {
+                        var eight = marked & 0xFF;
+                        if (eight == 0) continue;
+                        ref var at = ref PixelWords.At(pixels, p + 8 * k);
+                        if (eight == 0xFF) { Vector256.StoreUnsafe(paints, ref at); continue; }
+                        var taken = ~Vector256.Equals(Vector256.Create(eight) & lanes, Vector256<uint>.Zero);
+                        Vector256.StoreUnsafe(Vector256.ConditionalSelect(taken, paints, Vector256.LoadUnsafe(ref at)), ref at);
+                    }
+                }
+                for (; p < chunkEnd; p++) if (Marks.IsMarked(p)) PixelWords.At(pixels, p) = paint;
             }
         }
     }
@@ -239,29 +332,24 @@ public sealed class CanvasRegions
     /// <summary>The marked pixels, and how many of them show <paramref name="rgb"/> in the painting.</summary>
     AreaCount CountMarked(byte[] pixels, uint rgb)
     {
-        var marks = Marks.Raw;
         var words = MemoryMarshal.Cast<byte, uint>(pixels.AsSpan());
         var lowMask = Vector256.Create(0x00FFFFFFu);
         var wanted = Vector256.Create(rgb);
         int full = 0, filled = 0;
         for (var y = markedBounds.Y; y < markedBounds.Top; y++)
         {
-            var row = y * Width;
-            var x = markedBounds.X;
-            while (x < markedBounds.Right)
+            int row = y * Width, end = row + markedBounds.Right;
+            var p = Marks.NextMarked(row + markedBounds.X, end);
+            while (p >= 0)
             {
-                var start = marks.AsSpan(row + x, markedBounds.Right - x).IndexOf((byte)1);
-                if (start < 0) break;
-                x += start;
-                var length = marks.AsSpan(row + x, markedBounds.Right - x).IndexOfAnyExcept((byte)1);
-                if (length < 0) length = markedBounds.Right - x;
-                full += length;
-                var run = words.Slice(row + x, length);
+                var stop = Marks.NextUnmarked(p, end);
+                full += stop - p;
+                var run = words.Slice(p, stop - p);
                 var i = 0;
                 for (; i + 8 <= run.Length; i += 8)
                     filled -= (int)Vector256.Sum(Vector256.Equals(Vector256.Create(run.Slice(i, 8)) & lowMask, wanted).AsInt32());
                 for (; i < run.Length; i++) if ((run[i] & 0x00FFFFFF) == rgb) filled++;
-                x += length;
+                p = stop < end ? Marks.NextMarked(stop, end) : -1;
             }
         }
         return new AreaCount(full, filled);

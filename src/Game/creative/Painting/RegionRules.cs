@@ -67,39 +67,81 @@ struct PaintSameColourRule(byte[] pixels, int width, uint seed, uint paint, Undo
     }
 }
 
-/// <summary>
-/// A search with markers: a pixel of the searched picture joins when its marker is 0 and its colour
-/// passes the test. Taken pixels are marked and, for fills, painted in the painting.
-/// </summary>
-struct MarkedRule<TTest>(byte[] searched, RegionMarks marks, TTest test, int width) : IRegionRule
-    where TTest : struct, IColourTest
+/// <summary>Which pixels of the searched picture pass a search's colour test, one at a time or 32 at a time.</summary>
+interface IPixelTest
 {
-    readonly byte[] markBytes = marks.Raw;
-    public byte[]? PaintInto;
-    public UndoBuffer? Undo;
-    public uint Paint;
+    bool Passes(int pixel);
+
+    /// <summary>Bit k set when pixel + k passes, for 32 pixels that all lie inside the picture.</summary>
+    uint Passes32(int pixel);
+}
+
+/// <summary>A colour test on an RGBA picture.</summary>
+readonly struct ColourPixels<TTest>(byte[] picture, TTest test) : IPixelTest where TTest : struct, IColourTest
+{
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Passes(int pixel) => test.Passes(PixelWords.At(picture, pixel));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public uint Passes32(int pixel) => PixelBlocks.Test32(picture, pixel, test);
+}
+
+/// <summary>An alpha test on one byte a pixel (an outline's alpha plane).</summary>
+readonly struct AlphaPixels<TTest>(byte[] alpha, TTest test) : IPixelTest where TTest : struct, IAlphaTest
+{
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Passes(int pixel) => test.Passes(alpha[pixel]);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public uint Passes32(int pixel) =>
+        test.Passes(Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(alpha), (nuint)pixel)).ExtractMostSignificantBits();
+}
+
+/// <summary>
+/// A search with markers: a pixel joins when its marker is 0 and it passes the test. Taken pixels
+/// are marked (fills paint the marked pixels afterwards).
+/// </summary>
+struct MarkedRule<TPixels>(RegionMarks marks, TPixels pixels) : IRegionRule
+    where TPixels : struct, IPixelTest
+{
     public Bounds Bounds = Bounds.Empty;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public readonly bool Accepts(int pixel) => markBytes[pixel] == 0 && test.Passes(PixelWords.At(searched, pixel));
+    public readonly bool Accepts(int pixel) => !marks.IsMarked(pixel) && pixels.Passes(pixel);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly uint Accepts32(int pixel)
     {
-        var unmarked = Vector256.Equals(
-            Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(markBytes), (nuint)pixel),
-            Vector256<byte>.Zero).ExtractMostSignificantBits();
-        return unmarked == 0 ? 0 : unmarked & PixelBlocks.Test32(searched, pixel, test);
+        var unmarked = ~marks.Marked32(pixel);
+        return unmarked == 0 ? 0 : unmarked & pixels.Passes32(pixel);
     }
 
     public void Take(int y, int x0, int x1)
     {
         marks.MarkSpan(y, x0, x1);
-        if (PaintInto is not null)
-        {
-            Undo?.KeepRow(y, x0, x1);
-            PixelBlocks.FillRun(PaintInto, x0 + width * y, x1 - x0 + 1, Paint);
-        }
+        Bounds.Include(y, x0, x1);
+    }
+}
+
+/// <summary>
+/// A search through a bit per pixel worked out beforehand for the whole picture: set while the
+/// pixel passes the test and is not taken yet. Taken pixels are cleared there and marked.
+/// </summary>
+struct CandidateRule(ulong[] candidates, RegionMarks marks) : IRegionRule
+{
+    public Bounds Bounds = Bounds.Empty;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public readonly bool Accepts(int pixel) => BitRows.IsSet(candidates, pixel);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public readonly uint Accepts32(int pixel) => BitRows.Get32(candidates, pixel);
+
+    public void Take(int y, int x0, int x1)
+    {
+        var row = marks.Width * y;
+        BitRows.Clear(candidates, row + x0, row + x1);
+        marks.MarkSpan(y, x0, x1);
         Bounds.Include(y, x0, x1);
     }
 }

@@ -23,12 +23,7 @@ sealed class RegionSearch
     /// <summary>Takes the region around (x, y); returns false when it is a single pixel or (x, y) is outside.</summary>
     public bool Run<TRule>(int width, int height, int x, int y, ref TRule rule) where TRule : struct, IRegionRule
     {
-        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return false;
-        var seed = x + width * y;
-        if (!rule.Accepts(seed)) return false;
-        if (!(y > 0 && rule.Accepts(seed - width)) && !(x + 1 < width && rule.Accepts(seed + 1))
-            && !(x > 0 && rule.Accepts(seed - 1)) && !(y + 1 < height && rule.Accepts(seed + width)))
-            return false;
+        if (!Starts(width, height, x, y, ref rule)) return false;
 
         var top = 0;
         Push(ref top, x, x, y, 1, 0, -1);
@@ -58,6 +53,16 @@ sealed class RegionSearch
             }
         }
         return true;
+    }
+
+    /// <summary>True when (x, y) is inside and accepted and has an accepted neighbour: a region of more than one pixel.</summary>
+    public static bool Starts<TRule>(int width, int height, int x, int y, ref TRule rule) where TRule : struct, IRegionRule
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return false;
+        var seed = x + width * y;
+        return rule.Accepts(seed)
+            && ((y > 0 && rule.Accepts(seed - width)) || (x + 1 < width && rule.Accepts(seed + 1))
+                || (x > 0 && rule.Accepts(seed - 1)) || (y + 1 < height && rule.Accepts(seed + width)));
     }
 
     /// <summary>Pushes every run of accepted pixels of a neighbouring row under lx..rx.</summary>

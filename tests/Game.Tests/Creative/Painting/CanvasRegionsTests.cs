@@ -29,6 +29,8 @@ public class CanvasRegionsTests
             int w = rng.Next(1, 32), h = rng.Next(1, 24);
             var start = Random(rng, w, h);
             var mask = Random(rng, w, h);
+            // Every other round an outline of black lines on transparent (only alpha varies), as the game's are.
+            if (round % 2 == 1) for (var i = 0; i < mask.Length; i += 4) mask[i] = mask[i + 1] = mask[i + 2] = 0;
             var o = new RegionOptions(paints[rng.Next(paints.Length)], threshold, canDrawOnBlack);
             int sx = rng.Next(w), sy = rng.Next(h);
             int lx = rng.Next(w), ly = rng.Next(h);
