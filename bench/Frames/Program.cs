@@ -6,6 +6,7 @@ using BenchmarkDotNet.Running;
 using MoodMeter.Bench.Frames;
 
 // session [rounds]   the scripted colouring session: each frame's step timed, worst and median per tool
+// types SCENE [frames]  which types a scene's frames allocate (title, hub, reel, menu, colouring, painting)
 // shelf [files] [rounds]  the drawing menu's start with its picture shelf: no pictures, five, and thousands
 // types SCENE [frames]  which types a scene's frames allocate (title, hub, reel, menu, colouring, painting)
 // (anything else)    BenchmarkDotNet: bytes allocated and time per steady frame of every built scene

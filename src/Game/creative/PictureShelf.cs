@@ -52,7 +52,13 @@ public sealed class PictureShelf : Component
         var data = host.Files.PersistentDataPath;
         Task.Run(() =>
         {
-            var found = SavedPictures.Newest(data).Select(f => f.FullName).ToArray();
+            string[] found;
+            try { found = SavedPictures.Newest(data).Select(f => f.FullName).ToArray(); }
+            catch (Exception e)
+            {
+                host.Post(() => host.Log.Warning($"the saved pictures were not listed: {e.Message}"));
+                found = [];
+            }
             host.Post(() =>
             {
                 if (IsDestroyed) return;
@@ -140,7 +146,10 @@ public sealed class PictureShelf : Component
         {
             foreach (var file in paths)
             {
-                var picture = SavedPictures.Load(file, maxWidth, maxHeight, out var problem);
+                Texture2D? picture;
+                string problem;
+                try { picture = SavedPictures.Load(file, maxWidth, maxHeight, out problem); }
+                catch (Exception e) { (picture, problem) = (null, e.Message); }
                 host.Post(() =>
                 {
                     if (IsDestroyed) return;

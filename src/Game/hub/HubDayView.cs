@@ -125,15 +125,22 @@ public sealed class HubDayView : Component
         var data = host.Files.PersistentDataPath;
         Task.Run(() =>
         {
-            var newest = SavedPictures.Newest(data).FirstOrDefault();
-            if (newest is null) return;
-            var small = SavedPictures.Load(newest.FullName, PictureWidth, PictureHeight, out var problem);
-            host.Post(() =>
+            try
             {
-                if (IsDestroyed) return;
-                if (small is null) host.Log.Warning($"the hub's wall picture {newest.FullName} cannot be shown: {problem}");
-                else Hang(small, newest.FullName);
-            });
+                var newest = SavedPictures.Newest(data).FirstOrDefault();
+                if (newest is null) return;
+                var small = SavedPictures.Load(newest.FullName, PictureWidth, PictureHeight, out var problem);
+                host.Post(() =>
+                {
+                    if (IsDestroyed) return;
+                    if (small is null) host.Log.Warning($"the hub's wall picture {newest.FullName} cannot be shown: {problem}");
+                    else Hang(small, newest.FullName);
+                });
+            }
+            catch (Exception e)
+            {
+                host.Post(() => host.Log.Warning($"the hub's wall picture was not looked for: {e.Message}"));
+            }
         });
     }
 
