@@ -32,10 +32,11 @@ sealed class TextureCache : IDisposable
     long frame;
 
     /// <param name="prepared">The first frame's pictures made while the window opened (its rasterizer and font are taken over).</param>
-    public TextureCache(ArtLibrary art, Log log, StartupPictures? prepared = null)
+    /// <param name="pictureCache">Where drawn pictures are kept between runs, when nothing was prepared.</param>
+    public TextureCache(ArtLibrary art, Log log, StartupPictures? prepared = null, RasterCache? pictureCache = null)
     {
         this.prepared = prepared;
-        svg = prepared?.Svg ?? new SvgRasterizer();
+        svg = prepared?.Svg ?? new SvgRasterizer(pictureCache);
         text = prepared?.Text ?? new TextRasterizer();
         this.art = art;
         this.log = log;
