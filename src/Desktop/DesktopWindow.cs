@@ -55,7 +55,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         {
             host.Renderer = window;
             window.Loop();
-            host.Log.Info($"frames presented: {window.frames}");
+            host.Log.Announce($"frames presented: {window.frames}");
             return 0;
         }
         finally
@@ -71,13 +71,8 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     /// </summary>
     public static bool Open(DesktopOptions options, Log log)
     {
-        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null or ""
-            && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "")
-        {
-            log.Error("cannot open the window: there is no display (DISPLAY is not set); run with --headless or under xvfb-run");
-            return false;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!HasDisplay(log)) return false;
+        QuietLibraryLog();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
@@ -90,6 +85,21 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         Rlgl.DisableBackfaceCulling();          // mirrored objects (negative scale) turn their quads over
         return true;
     }
+
+    /// <summary>False, with the reason logged as an error, when there is no display to open a window on.</summary>
+    public static bool HasDisplay(Log log)
+    {
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null or ""
+            && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "")
+        {
+            log.Error("cannot open the window: there is no display (DISPLAY is not set); run with --headless or under xvfb-run -a");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The graphics library reports only its warnings and errors (its start-up chatter is not ours).</summary>
+    public static void QuietLibraryLog() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
     /// <summary>Closes a window that <see cref="Open"/> opened for a game that then failed to start.</summary>
     public static void Close()
@@ -171,7 +181,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         }
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.ClearBackground(LetterboxColour);
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ToRaylib(camera.backgroundColor));
         drawer.Draw(list, camera, view, raster.Current, new Vector2(view.Width, view.Height));
@@ -251,6 +261,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     /// <summary>Milliseconds since the operating system started this process.</summary>
     public static double StartupMilliseconds() =>
         (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    // The bars beside a view that does not fill the window: the art's deep plum, not black.
+    static readonly Raylib_cs.Color LetterboxColour = new(0x5B, 0x3A, 0x55, 0xFF);
 
     static Raylib_cs.Color ToRaylib(Platform.Rendering.Color c) =>
         new((byte)Math.Clamp(c.r * 255 + 0.5f, 0, 255), (byte)Math.Clamp(c.g * 255 + 0.5f, 0, 255),

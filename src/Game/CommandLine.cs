@@ -21,6 +21,7 @@ static class CommandLine
           --pref KEY=N          set an integer preference before the game starts (may repeat)
           --set KEY=VALUE       override a setting (may repeat)
           --house-ad URL        the house-ad server's base address (http or https)
+          --verbose             also print the game's diagnostic lines (always in the log file)
           --help                show this text
         """;
 
@@ -59,6 +60,7 @@ static class CommandLine
                         break;
                     case "--fullscreen": o.Fullscreen = true; break;
                     case "--headless": o.Headless = true; break;
+                    case "--verbose": o.Verbose = true; break;
                     case "--data":
                         Once(arg);
                         o.DataFolder = NonEmpty(arg, Next(arg));

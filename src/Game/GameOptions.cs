@@ -15,4 +15,5 @@ sealed class GameOptions
     public Dictionary<string, int> Prefs { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, string> Settings { get; } = new(StringComparer.OrdinalIgnoreCase);
     public bool Help { get; set; }
+    public bool Verbose { get; set; }
 }

@@ -46,12 +46,19 @@ static class Program
             return 1;
         }
         var data = Path.GetFullPath(options.DataFolder ?? ContentFolder.DefaultDataFolder());
-        var log = new Log { EchoToConsole = true };
+        // The terminal gets start-up, warnings and errors; the game's own diagnostic lines only with --verbose.
+        var log = new Log { EchoToConsole = true, ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         try { log.OpenFile(Path.Combine(data, LogFileName)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"cannot write the log file in {data}: {e.Message}");
         }
+        if (!options.Headless && !Window.CanOpen(log))
+        {
+            log.Dispose();
+            return 1;
+        }
+        log.Announce($"Mood Meter: preferences, saved pictures and the log ({LogFileName}) are in {data}");
 
         var start = new GameStart();
         try
@@ -124,7 +131,7 @@ static class Program
             Input = input,
         });
         var frames = runner.Run();
-        host.Log.Info($"headless run ended after {frames} frames ({runner.Elapsed:0.###} s)");
+        host.Log.Announce($"headless run ended after {frames} frames ({runner.Elapsed:0.###} s)");
         return 0;
     }
 }

@@ -23,6 +23,14 @@ static class Window
         else host.Log.Info("sound is switched off in the settings (audio.enabled)");
     }
 
+    /// <summary>Checked before anything else starts, so a missing display is the one thing said.</summary>
+    public static bool CanOpen(Log log)
+    {
+        if (!DesktopWindow.HasDisplay(log)) return false;
+        DesktopWindow.QuietLibraryLog();
+        return true;
+    }
+
     public static int Run(GameOptions options, InputScriptPlayer? input, Log log, Func<Program.GameStart> load)
     {
         var dumps = options.Dumps.OrderBy(d => d.Time).ToList();

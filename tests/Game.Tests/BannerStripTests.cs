@@ -43,6 +43,51 @@ public sealed class BannerStripTests(ITestOutputHelper output)
             "belong to the banner; move these down:\n" + string.Join("\n", problems));
     }
 
+    const float SmallestTap = 0.9f; // world units; 180 UI reference pixels
+
+    // Controls only a grown-up uses (they read the words on them); everything else is for small fingers.
+    static readonly string[] GrownUpsOnly = ["Canvas/GrownUps", "Canvas/PrivacyPanel/", "Canvas/ConsentPanel/", "Canvas/RatePanel/", "Canvas/CornerPanel/"];
+
+    [Fact]
+    public void Every_control_a_child_taps_is_at_least_nine_tenths_of_a_unit_across()
+    {
+        var library = GameHarness.Scenes;
+        var problems = new List<string>();
+        foreach (var index in library.BuildIndices.Order())
+        {
+            var file = Path.GetRelativePath(Path.GetDirectoryName(GameHarness.ContentRoot)!, library.FileOf(index));
+            using var game = new GameHarness();
+            if (!game.Host.Start(index)) continue;
+            game.Run(SettleSeconds);
+            problems.AddRange(TooSmall(game.Host, game.Host.CurrentScene!).Select(c => $"{file}: {c}"));
+        }
+        Assert.True(problems.Count == 0, $"controls smaller than {SmallestTap} units ({SmallestTap * 200:0} UI pixels) across:\n" + string.Join("\n", problems));
+    }
+
+    static IEnumerable<string> TooSmall(GameHost host, Scene scene)
+    {
+        AtFullSize(scene);
+        var k = UiCanvas.ScaleFor(host.Screen);
+        foreach (var o in scene.AllObjects())
+        {
+            if (GrownUpsOnly.Any(p => o.Transform.Path.StartsWith(p, StringComparison.Ordinal))) continue;
+            if (AnswersThePointer(o))
+                foreach (var c in o.Components.OfType<Collider2D>())
+                {
+                    var size = c.Bounds.Size;
+                    if (Math.Min(size.X, size.Y) < SmallestTap - 0.005f)
+                        yield return $"'{o.Transform.Path}' ({c.GetType().Name}) is {size.X:0.##} x {size.Y:0.##} units";
+                }
+            if (o.Components.Any(c => c is UiButton or UiToggle or UiSlider) && o.GetComponent<UiRect>() is { } rect)
+            {
+                var v = rect.ScreenRect(host.Screen);
+                var (w, h) = (v.Width / k, v.Height / k);
+                if (Math.Min(w, h) < SmallestTap * 200 - 1)
+                    yield return $"'{o.Transform.Path}' is {w:0} x {h:0} UI pixels";
+            }
+        }
+    }
+
     /// <summary>Taps reach it: a button, or a collider whose object answers presses, drags or releases.</summary>
     static bool AnswersThePointer(SceneObject o) =>
         o.Components.Any(c => c is ToolkitButton or IPointerClick || Overrides(c, "OnPress") || Overrides(c, "OnDrag") || Overrides(c, "OnRelease"));
@@ -50,13 +95,19 @@ public sealed class BannerStripTests(ITestOutputHelper output)
     static bool Overrides(Component c, string method) =>
         c.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)?.DeclaringType != typeof(Component);
 
-    static IEnumerable<string> Crossings(GameHost host, Scene scene)
+    /// <summary>Objects that grow in from nothing are measured at full size.</summary>
+    static void AtFullSize(Scene scene)
     {
         foreach (var o in scene.AllObjects())
         {
             var s = o.Transform.LocalScale;
             if (s.X == 0 || s.Y == 0) o.Transform.LocalScale = new Vector3(s.X == 0 ? 1 : s.X, s.Y == 0 ? 1 : s.Y, s.Z);
         }
+    }
+
+    static IEnumerable<string> Crossings(GameHost host, Scene scene)
+    {
+        AtFullSize(scene);
 
         var camera = scene.AllObjects().Select(o => o.GetComponent<Camera>()).FirstOrDefault(c => c is not null);
         var cameraY = camera?.Transform.Position.Y ?? 0;

@@ -24,7 +24,7 @@ public class DesktopAudioTests
             speakers.Update();
             if (!speakers.Available)
             {
-                Assert.Equal(new[] { "no audio device: the game runs without sound" }, log.Lines.Select(l => l.Text));
+                Assert.Equal(new[] { "no sound device found: the game runs silently" }, log.Lines.Select(l => l.Text));
                 Assert.DoesNotContain(new[] { 1, 2, 3 }, speakers.IsSounding);
                 return;
             }

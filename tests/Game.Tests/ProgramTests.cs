@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace MoodMeter.Tests;
 
 public class ProgramTests : IDisposable
@@ -32,5 +34,49 @@ public class ProgramTests : IDisposable
     public void Help_ends_with_exit_code_0()
     {
         Assert.Equal(0, Program.Run(new[] { "--help" }));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_terminal_shows_start_up_warnings_and_errors_and_the_games_own_lines_only_when_verbose(bool verbose)
+    {
+        var args = new List<string> { "--headless", "--run", "1", "--data", data };
+        if (verbose) args.Add("--verbose");
+        var shown = new StringWriter();
+        var (stdout, stderr) = (Console.Out, Console.Error);
+        Console.SetOut(shown);
+        Console.SetError(shown);
+        try { Assert.Equal(0, Program.Run(args)); }
+        finally { Console.SetOut(stdout); Console.SetError(stderr); }
+
+        var terminal = shown.ToString();
+        var file = File.ReadAllText(Path.Combine(data, Program.LogFileName));
+        Assert.Contains($"preferences, saved pictures and the log ({Program.LogFileName}) are in {data}", terminal);
+        Assert.Contains("headless run ended after 60 frames", terminal);
+        Assert.Contains("Package Name IS :", file);                 // a diagnostic line of the title
+        Assert.Equal(verbose, terminal.Contains("Package Name IS :", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_a_display_the_one_line_printed_says_so()
+    {
+        if (!OperatingSystem.IsLinux()) return; // elsewhere there is always a desktop
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in new[] { typeof(Program).Assembly.Location, "--run", "1", "--data", data }) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var run = Process.Start(start)!;
+        var lines = (run.StandardOutput.ReadToEnd() + run.StandardError.ReadToEnd())
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        run.WaitForExit();
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(lines);
+        Assert.Contains("there is no display", line);
+        Assert.DoesNotContain("scene 0", File.ReadAllText(Path.Combine(data, Program.LogFileName)));
     }
 }

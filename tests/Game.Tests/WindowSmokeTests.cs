@@ -55,6 +55,12 @@ public class WindowSmokeTests : IDisposable
         var stdout = output.Result;
 
         Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{stdout}\n{errors.Result}");
+        // The terminal holds our start-up and end lines, not the libraries' chatter nor the game's diagnostics.
+        var terminal = stdout + errors.Result;
+        Assert.DoesNotContain("ALSA lib", terminal);
+        Assert.DoesNotContain("INFO: ", terminal);
+        Assert.DoesNotContain("Package Name IS", terminal);
+        Assert.True(terminal.Split('\n').Count(l => l.Contains("silently", StringComparison.Ordinal)) <= 1, terminal);
         var presented = Regex.Match(stdout, @"frames presented: (\d+)");
         Assert.True(presented.Success, "no 'frames presented' line:\n" + stdout);
         Assert.True(int.Parse(presented.Groups[1].Value) > 10, presented.Value);

@@ -51,9 +51,13 @@ def traya_front():
     return p.save()
 
 
-def tray_outline():
-    p = Pic(C + "tray_outline", 160, 60, "Where the tin goes: a dashed plum silhouette of the tin (same frame as the tin; optional).")
-    p.dashed(path(TIN_BODY), 5, "14 11")
+def serving_plate():
+    p = Pic(C + "serving_plate", 200, 44, "A round white cake board with a dotted pink rim, for under the served cake tin (optional).")
+    top = ellipse_path(100, 18, 92, 14)
+    p.solid(path("M8 18 V24 Q8 40 100 40 Q192 40 192 24 V18 Z"), "#E3E7F2", 4, 0)
+    p.solid(path(top), WHITE, 4, 4, shade_colour="#E3E7F2")
+    p.add(f'<path d="{ellipse_path(100, 18, 76, 9)}" fill="none" stroke="{BLUSH}" stroke-width="5" stroke-dasharray="2 11"/>')
+    p.shine(30, 13, 10, 3, -8)
     return p.save()
 
 
@@ -277,7 +281,7 @@ def icon(p):
 
 
 def draw():
-    return [tray_whole(), traya(), traya_front(), tray_outline(),
+    return [tray_whole(), traya(), traya_front(), serving_plate(),
             layer(1, EGG, "Batter layer 1: eggs, a yellow pool with two yolks (same frame as the tin).", 80, 22, 56, 9, eggs_extra),
             layer(2, FLOUR, "Batter layer 2: the sifted flour, a soft white mound in the middle (same frame as the tin).", 80, 22, 30, 6, flour_extra),
             layer(3, "#FFF8EE", "Batter layer 3: a pool of milk (same frame as the tin).", 58, 23, 30, 7, milk_extra),

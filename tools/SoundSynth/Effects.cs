@@ -328,6 +328,31 @@ public static class Effects
         return Finish(x, fade: 0.35);
     }
 
+    /// <summary>Everything done: a little fanfare climbing to a bright chord, with sparkles on top.</summary>
+    public static float[] EndTask()
+    {
+        var x = new float[Dsp.Samples(1.5)];
+        int[] run = [67, 72, 76, 79]; // G4 C5 E5 G5
+        for (int k = 0; k < run.Length; k++)
+        {
+            Dsp.AddAt(x, Instruments.Marimba(Dsp.NoteHz(run[k])), Dsp.Samples(0.08 * k), 0.55);
+        }
+        foreach (int m in new[] { 84, 88, 91, 96 }) // C6 E6 G6 C7
+        {
+            Dsp.AddAt(x, Instruments.Bell(Dsp.NoteHz(m)), Dsp.Samples(0.34), 0.3);
+            Dsp.AddAt(x, Instruments.Marimba(Dsp.NoteHz(m - 12)), Dsp.Samples(0.34), 0.3);
+        }
+        var rng = new Rng(11);
+        int[] twinkles = [96, 98, 100, 103, 105];
+        for (int k = 0; k < 6; k++)
+        {
+            double at = 0.45 + 0.07 * k + rng.Range(0, 0.02);
+            Dsp.AddAt(x, Tinkle(Dsp.NoteHz(twinkles[rng.Below(twinkles.Length)]), 0.16), Dsp.Samples(at), 0.35);
+        }
+        AddRoom(x, 0.3);
+        return Finish(x, fade: 0.4);
+    }
+
     // ---- building blocks ----
 
     /// <summary>A small resonant click: a short burst of noise ringing a narrow band and a lower body, with the top end rolled off.</summary>

@@ -29,6 +29,7 @@ Directory.CreateDirectory(outDir);
     ("splash.wav", Effects.Splash, -5.0, false),
     ("ding.wav", Effects.Ding, -5.0, false),
     ("success.wav", Effects.Success, -4.0, false),
+    ("endtask.wav", Effects.EndTask, -4.0, false),
 ];
 
 var failures = new List<string>();

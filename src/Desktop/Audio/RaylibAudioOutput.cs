@@ -22,14 +22,17 @@ public sealed class RaylibAudioOutput : IAudioOutput
         this.log = log;
         try
         {
-            Raylib.InitAudioDevice();
+            // The probe's own messages (and the library's report of it) stay off the terminal.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            using (NativeErrorOutput.Silenced()) Raylib.InitAudioDevice();
             Available = Raylib.IsAudioDeviceReady();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or TypeInitializationException)
         {
             Available = false;
         }
-        if (!Available) log.Once("audio-no-device", LogLevel.Info, "no audio device: the game runs without sound");
+        if (!Available) log.AnnounceOnce("audio-no-device", "no sound device found: the game runs silently");
     }
 
     /// <summary>False when no device opened; the game then runs silently.</summary>

@@ -10,6 +10,11 @@ public sealed partial class PaintCanvas
     // Touch count of the last painting pass: the UI test covers only fingers added since then.
     int uiGuardIndex;
 
+    // A stroke that starts on the outline waits, painting nothing, until its finger moves off the
+    // line; it then keeps to the region it moved into (without this it locked to the line itself,
+    // or kept the last stroke's region, and painted nothing or both sides).
+    readonly bool[] waitsForRegion = new bool[MaxFingers];
+
     protected override void OnUpdate()
     {
         if (!checkUpdate || picture is null) return;
@@ -85,9 +90,17 @@ public sealed partial class PaintCanvas
                     pixelUVOlds[finger] = pixelUVs[finger];
                     wentOutside = false;
                 }
+                waitsForRegion[finger] = OnOutline((int)start.X, (int)start.Y);
+                if (waitsForRegion[finger])
+                {
+                    pixelUVOlds[finger] = start;
+                    return true;
+                }
                 CreateAreaLockMask((int)start.X, (int)start.Y);
             }
         }
+        else if (moved && useLockArea && waitsForRegion[finger] && !LockWhereTheStrokeLeavesTheOutline(finger, screen))
+            return true;
         if ((began || moved) && RayToPixel(screen, out var at))
         {
             pixelUVOlds[finger] = pixelUVs[finger];
@@ -103,6 +116,37 @@ public sealed partial class PaintCanvas
             textureNeedsUpdate = true;
             pixelUVOlds[finger] = pixelUVs[finger];
         }
+        return true;
+    }
+
+    /// <summary>An outline pixel of the mask: anything drawn there, soft rim included.</summary>
+    bool OnOutline(int x, int y) =>
+        useMaskLayerOnly && maskPixels is { } mask && (uint)x < (uint)texWidth && (uint)y < (uint)texHeight
+        && mask.Length == texWidth * texHeight * 4 && mask[4 * (x + texWidth * y) + 3] != 0;
+
+    /// <summary>
+    /// For a stroke waiting on the outline: the first pixel off the line on the way to the finger
+    /// starts the lock area and the stroke; false while the finger is still on the line.
+    /// </summary>
+    bool LockWhereTheStrokeLeavesTheOutline(int finger, Vector2 screen)
+    {
+        if (!RayToPixel(screen, out var at)) return false;
+        var (x, y) = ((int)pixelUVs[finger].X, (int)pixelUVs[finger].Y);
+        var (x1, y1) = ((int)at.X, (int)at.Y);
+        int dx = Math.Abs(x1 - x), dy = Math.Abs(y1 - y), sx = x < x1 ? 1 : -1, sy = y < y1 ? 1 : -1, err = dx - dy;
+        while (OnOutline(x, y))
+        {
+            if (x == x1 && y == y1)
+            {
+                pixelUVs[finger] = pixelUVOlds[finger] = at;
+                return false;
+            }
+            if (2 * err > -dy) { err -= dy; x += sx; }
+            else { err += dx; y += sy; }
+        }
+        waitsForRegion[finger] = false;
+        CreateAreaLockMask(x, y);
+        pixelUVs[finger] = pixelUVOlds[finger] = new Vector2(x, y);
         return true;
     }
 

@@ -27,7 +27,7 @@ public static class ScreenshotFile
                 return (PpmHeader(width, height), FlipRows(rgbBottomUp, width * 3, height));
             default:
                 var kind = format == SpaScreenRecorder.Format.PNG ? ImageCodecFormat.Png : ImageCodecFormat.Jpeg;
-                var encoded = ImageCodec.Encode(OpaqueRgba(rgbBottomUp, width, height), width, height, kind);
+                var encoded = ImageCodec.Encode(OpaqueRgba(rgbBottomUp, width, height), width, height, kind, opaque: true);
                 if (encoded.Ok) return ([], encoded.Value!);
                 problem = encoded.Error;
                 return null;

@@ -9,16 +9,22 @@ namespace MoodMeter.creative;
 /// <summary>
 /// Saves the player's picture: a tap on its button draws the main camera into a picture of
 /// captureWidth × captureHeight, writes it as screenshots/TS.&lt;format&gt; in the data folder on a
-/// worker, and lets the photo hop twice and shrink away. The worker writes one file at a time,
-/// through a temporary file renamed into place, and the latest capture wins, so the file on disk
-/// is always one whole picture. A run without a window cannot draw off-screen: it says so and
-/// saves nothing.
+/// worker, and lets the photo hop twice and shrink away, then shows a "saved" sign. TS.&lt;format&gt;
+/// always holds the latest capture; each capture is also kept under its own dated name beside it,
+/// so no picture is lost to the next one. The worker writes one file at a time, through a
+/// temporary file renamed into place, so every file on disk is one whole picture. While the camera
+/// draws, the listed objects, the ads and grown-ups' panels kept across scenes, and the photos of
+/// earlier captures still on screen are hidden: the picture is the child's painting only. A run
+/// without a window cannot draw off-screen: it says so and saves nothing.
 /// </summary>
 public sealed class SpaScreenRecorder : Component
 {
     public enum Format { RAW = 0, JPG = 1, PNG = 2, PPM = 3 }
 
     public const string ShutterName = "ScreenshotPhoto";
+    public const string SavedSignName = "ScreenshotSaved";
+    public const string SavedSignPicture = "7 Coloring Screen/saved";
+    public const float SavedSignSeconds = 1.2f;
 
     public int captureWidth = 1920;
     public int captureHeight = 1080;
@@ -32,6 +38,10 @@ public sealed class SpaScreenRecorder : Component
     public Camera? myCamera;
     public Texture2D? photoTexture;
 
+    // The photos and "saved" signs of earlier captures still on screen.
+    readonly List<SceneObject> shutters = new();
+    readonly HashSet<string> datedNamesGiven = new(StringComparer.Ordinal);
+
     protected override void OnStart()
     {
         myCamera = Host.MainCamera;
@@ -40,7 +50,8 @@ public sealed class SpaScreenRecorder : Component
 
     public void takeScreenShot()
     {
-        foreach (var o in hideSceneObjects) o.SetActive(false);
+        var hidden = NotThePicture();
+        foreach (var o in hidden) o.SetActive(false);
         if (screenShot is null)
         {
             rect = new ViewRect(0, 0, captureWidth, captureHeight);
@@ -48,7 +59,7 @@ public sealed class SpaScreenRecorder : Component
         }
         renderTexture = Host.RenderCameraToPixels(myCamera ?? Host.MainCamera, captureWidth, captureHeight);
         if (renderTexture is not null) ScreenshotFile.RgbOf(renderTexture.Pixels, screenShot);
-        foreach (var o in hideSceneObjects) o.SetActive(true);
+        foreach (var o in hidden) o.SetActive(true);
 
         if (renderTexture is null)
         {
@@ -59,7 +70,11 @@ public sealed class SpaScreenRecorder : Component
         var file = FileName();
         var contents = ScreenshotFile.Contents(format, screenShot, captureWidth, captureHeight, out var problem);
         photoTexture = renderTexture;
-        if (contents is { } c) Write(file, c.header, c.body);
+        if (contents is { } c)
+        {
+            Write(file, c.header, c.body);
+            Write(DatedFileName(DateTime.Now), c.header, c.body);
+        }
         else Host.Log.Warning($"screenshot not saved: {problem}");
 
         if (!optimizeForManyScreenshots)
@@ -81,6 +96,31 @@ public sealed class SpaScreenRecorder : Component
         return string.Format("{0}/TS.{4}", folder, captureWidth, captureHeight, 0, ScreenshotFile.Extension(format));
     }
 
+    /// <summary>
+    /// The capture's own name beside TS: "TS 2026-12-23 14-05-09-123.png" (local time); a second
+    /// capture in the same millisecond gets " 2", " 3" … so two captures never share a file.
+    /// </summary>
+    public string DatedFileName(DateTime when)
+    {
+        var folderPath = Path.GetDirectoryName(FileName())!;
+        var stem = $"TS {when:yyyy-MM-dd HH-mm-ss-fff}";
+        var extension = "." + ScreenshotFile.Extension(format);
+        var name = stem + extension;
+        for (var n = 2; datedNamesGiven.Contains(name) || File.Exists(Path.Combine(folderPath, name)); n++) name = $"{stem} {n}{extension}";
+        datedNamesGiven.Add(name);
+        return folderPath + "/" + name;
+    }
+
+    /// <summary>What the camera must not photograph: the listed objects, kept overlays (ads, the gate), and earlier photos and signs still shown.</summary>
+    List<SceneObject> NotThePicture()
+    {
+        shutters.RemoveAll(s => s.IsDestroyed);
+        var list = hideSceneObjects.Where(o => o is { IsDestroyed: false, ActiveSelf: true }).ToList();
+        list.AddRange(shutters.Where(s => s.ActiveSelf));
+        list.AddRange(Host.Persistent.AllObjects().Where(o => o.ActiveSelf && o.GetComponent<UiCanvas>() is not null));
+        return list;
+    }
+
     void Write(string file, byte[] header, byte[] body)
     {
         var log = Host.Log;
@@ -88,11 +128,15 @@ public sealed class SpaScreenRecorder : Component
         Host.Files.WriteFileInBackground(file, parts, () => log.Info($"Wrote screenshot {file} of size {body.Length}"));
     }
 
-    /// <summary>The photo in the middle of the scene hops twice, then shrinks away.</summary>
+    /// <summary>
+    /// The photo in the middle of the scene, as big as the view, hops twice, shrinks away, and a
+    /// "saved" sign pops up in its place for a moment.
+    /// </summary>
     void Shutter()
     {
         if (photoTexture is null) return;
         var photo = Host.CreateObject(ShutterName);
+        shutters.Add(photo);
         photo.Transform.LocalPosition = Vector3.Zero;
         photo.AddComponent(new SpriteRenderer
         {
@@ -100,7 +144,32 @@ public sealed class SpaScreenRecorder : Component
             sortingLayerName = "Default",
             sortingOrder = 1000,
         });
+        // A picture of the view's own size, whatever the capture's pixel size.
+        var view = (myCamera ?? Host.MainCamera)?.ViewSize ?? new Vector2(9.6f, 6.4f);
+        var fit = Math.Min(view.X / (captureWidth / Sprite.PixelsPerUnit), view.Y / (captureHeight / Sprite.PixelsPerUnit));
+        photo.Transform.LocalScale = new Vector3(fit, fit, 1);
         photo.Transform.TweenJump(photo.Transform.Position, 1f, 2, 1f)
-            .Then(() => photo.Transform.TweenLocalScale(Vector3.Zero, 1f).Ease(Ease.OutQuad).Then(() => Destroy(photo)));
+            .Then(() => photo.Transform.TweenLocalScale(Vector3.Zero, 1f).Ease(Ease.OutQuad).Then(() =>
+            {
+                Destroy(photo);
+                ShowSavedSign();
+            }));
+    }
+
+    void ShowSavedSign()
+    {
+        if (!Host.Content.Art.TryGet(SavedSignPicture, out var picture, out var problem))
+        {
+            Host.Log.Once("saved sign", Platform.Logging.LogLevel.Warning, $"the \"saved\" sign cannot be shown: {problem}");
+            return;
+        }
+        if (Host.Find(SavedSignName) is { } earlier) Destroy(earlier);
+        var sign = Host.CreateObject(SavedSignName);
+        shutters.Add(sign);
+        sign.Transform.LocalPosition = Vector3.Zero;
+        sign.Transform.LocalScale = new Vector3(0, 0, 1);
+        sign.AddComponent(new SpriteRenderer { sprite = picture, sortingLayerName = "Default", sortingOrder = 1001 });
+        sign.Transform.TweenLocalScale(new Vector3(1.2f, 1.2f, 1), 0.35f).Ease(Ease.OutBack)
+            .Then(() => sign.Transform.TweenLocalScale(new Vector3(0, 0, 1), 0.3f).Ease(Ease.InBack).Delay(SavedSignSeconds).Then(() => Destroy(sign)));
     }
 }

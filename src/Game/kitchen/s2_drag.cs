@@ -170,7 +170,7 @@ public sealed class s2_drag : Component
         }
         SoundManager.RandomSound();
         Burst(Host, "flowers");
-        Alpha(Host, "arrw", 0);
+        Alpha(Host.Find("arrw"), 0);   // only the milkshake has this arrow
     }
 
     void TryTrayDrop(Vector3 at)

@@ -16,4 +16,10 @@ public static class PreferenceKeys
     public const string RatePromptEvents = "RatePromptEvents";
     public const string RatePromptAskedAt = "RatePromptAskedAt";
     public const string RatePromptDone = "RatePromptDone";
+
+    /// <summary>1 (the default) while the music plays, 0 once a grown-up turned it off.</summary>
+    public const string MusicOn = "MusicOn";
+
+    /// <summary>1 (the default) while sound effects play, 0 once a grown-up turned them off.</summary>
+    public const string SoundEffectsOn = "SoundEffectsOn";
 }

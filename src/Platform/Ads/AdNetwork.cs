@@ -19,6 +19,8 @@ public sealed class AdNetwork
     readonly List<Pending> due = new();
     static readonly Comparison<Pending> ByDueThenOrder = (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order);
     readonly Random random;
+    readonly double startedAt;
+    double? lastFullScreenAt;
     long order;
 
     sealed record Pending(double Due, long QueuedFrame, long Order, Ad? Owner, Action Action);
@@ -30,6 +32,7 @@ public sealed class AdNetwork
         this.realTime = realTime;
         this.frame = frame;
         random = new Random(settings.Seed);
+        startedAt = realTime();
     }
 
     public AdNetworkSettings Settings { get; }
@@ -191,6 +194,7 @@ public sealed class AdNetwork
     internal void ShowFullScreen(Ad ad)
     {
         if (!ad.IsLoaded() || Showing is not null) return;
+        if (CapHolds(ad)) return;
         if (Settings.ShowFailure is { } failure)
         {
             ad.Loaded = false;
@@ -198,9 +202,25 @@ public sealed class AdNetwork
             return;
         }
         ad.Loaded = false; // a load shows once
+        lastFullScreenAt = realTime();
         Record.Add(new RecordedAdShow(ad.Format, ad.UnitId, realTime()));
         Showing = new FullScreenAdView(ad, realTime, Settings.CloseButtonDelay, Settings.RewardSeconds);
         Schedule(0, null, ad.RaiseOpening);
+    }
+
+    /// <summary>
+    /// True (and logged, and counted) when the frequency cap declines this show. The ad stays
+    /// loaded, so a later show, once the cap allows it, needs no new request.
+    /// </summary>
+    bool CapHolds(Ad ad)
+    {
+        var now = realTime();
+        var wait = Math.Max(startedAt + Settings.FullScreenQuietStart - now,
+            lastFullScreenAt is { } last ? last + Settings.FullScreenGap - now : 0);
+        if (wait <= Epsilon) return false;
+        Record.Declined++;
+        log.Info($"ad network: {ad.Format} declined by the frequency cap; the next one may show in {wait:0} s");
+        return true;
     }
 
     internal void BannerChanged()

@@ -35,6 +35,8 @@ public sealed class AdNetworkRecord
     public int Taps { get; internal set; }
     /// <summary>Taps a grown-up let through the gate (the "leave the app" path; our ads lead nowhere).</summary>
     public int Clicks { get; internal set; }
+    /// <summary>Full-screen shows the frequency cap declined.</summary>
+    public int Declined { get; internal set; }
     public IReadOnlyList<RecordedAdRequest> Requests => requests;
     public IReadOnlyList<RecordedAdShow> Shows => shows;
 
@@ -65,6 +67,7 @@ public sealed class AdNetworkRecord
         ["bannerVisible"] = BannerVisible,
         ["taps"] = Taps,
         ["clicks"] = Clicks,
+        ["declined"] = Declined,
         ["requestCount"] = requestCounts.Values.Sum(),
         ["showCount"] = ShowCount,
         ["requests"] = requests.Select(r => new Dictionary<string, object?>

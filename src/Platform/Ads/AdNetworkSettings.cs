@@ -37,6 +37,14 @@ public sealed class AdNetworkSettings
     public double RewardSeconds { get; set; } = 5.0;
     public int Seed { get; set; } = 1;
 
+    /// <summary>
+    /// Frequency cap, as networks for children's apps offer it: at least this many seconds between
+    /// two full-screen ads… (0, the network's own default, is no cap; the game's settings set one)
+    /// </summary>
+    public double FullScreenGap { get; set; }
+    /// <summary>…and none in this many seconds from the start of a session.</summary>
+    public double FullScreenQuietStart { get; set; }
+
     /// <summary>Reads the "ads.*" keys; a bad value is logged with its key and the default kept.</summary>
     public static AdNetworkSettings From(IReadOnlyDictionary<string, string> values, Log log)
     {
@@ -55,6 +63,8 @@ public sealed class AdNetworkSettings
         Number("ads.rewardSeconds", v => s.RewardSeconds = v, 0, 3600);
         Number("ads.failNextLoads", v => s.FailNextLoads = (int)v, 0, int.MaxValue);
         Number("ads.seed", v => s.Seed = (int)v, int.MinValue, int.MaxValue);
+        Number("ads.fullScreenGap", v => s.FullScreenGap = v, 0, 86400);
+        Number("ads.fullScreenQuietStart", v => s.FullScreenQuietStart = v, 0, 86400);
         if (Get("ads.offline") is { } off)
         {
             if (bool.TryParse(off, out var b)) s.Offline = b;

@@ -18,6 +18,8 @@ public sealed class AudioSource : Component
     bool muted;
 
     public bool loop;
+    /// <summary>Music or a sound effect: each group can be turned off for the whole game.</summary>
+    public AudioGroup group = AudioGroup.Effects;
     public bool playOnAwake;
 
     /// <summary>The main clip. Setting another clip stops the main clip that is sounding.</summary>
@@ -116,7 +118,10 @@ public sealed class AudioSource : Component
         main = null;
     }
 
-    float EffectiveVolume(float scale) => muted ? 0f : currentVolume * Math.Clamp(scale, 0f, 1f);
+    float EffectiveVolume(float scale) =>
+        muted || system is { } s && !s.IsOn(group) ? 0f : currentVolume * Math.Clamp(scale, 0f, 1f);
+
+    internal void RefreshVolume() => PushVolume();
 
     void PushVolume()
     {

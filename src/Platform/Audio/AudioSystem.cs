@@ -12,6 +12,7 @@ public sealed class AudioSystem : IDisposable
     readonly Func<double> clock;
     readonly Log log;
     readonly List<Voice> voices = new();
+    readonly bool[] groupOn = [true, true];
     int nextId = 1;
 
     public AudioSystem(Func<double> realTime, Log log, IAudioOutput? output = null)
@@ -30,6 +31,17 @@ public sealed class AudioSystem : IDisposable
     public IReadOnlyList<Voice> Voices
     {
         get { Prune(); return voices; }
+    }
+
+    /// <summary>Whether a group sounds; turning one off silences its voices at once (they keep their timing).</summary>
+    public bool IsOn(AudioGroup group) => groupOn[(int)group];
+
+    public void SetOn(AudioGroup group, bool on)
+    {
+        if (groupOn[(int)group] == on) return;
+        groupOn[(int)group] = on;
+        foreach (var owner in voices.Select(v => v.Owner).OfType<AudioSource>().Distinct().ToList())
+            if (owner.group == group) owner.RefreshVolume();
     }
 
     /// <summary>Switches to another output (the desktop's speakers); whatever sounds is stopped first.</summary>

@@ -18,9 +18,12 @@ public static class ImageCodec
     public static ImageCodecResult<byte[]> Encode(Texture2D texture, ImageCodecFormat format, int quality = DefaultJpegQuality) =>
         Encode(texture.Pixels, texture.Width, texture.Height, format, quality);
 
-    /// <summary>Encodes RGBA bytes (4 a pixel, straight alpha, bottom row first). JPEG drops the alpha.</summary>
+    /// <summary>
+    /// Encodes RGBA bytes (4 a pixel, straight alpha, bottom row first). JPEG drops the alpha; with
+    /// <paramref name="opaque"/> the alpha is ignored and a PNG is written as RGB.
+    /// </summary>
     public static ImageCodecResult<byte[]> Encode(byte[] rgba, int width, int height, ImageCodecFormat format,
-        int quality = DefaultJpegQuality)
+        int quality = DefaultJpegQuality, bool opaque = false)
     {
         if (width <= 0 || height <= 0)
             return ImageCodecResult<byte[]>.Failure($"cannot encode a picture of {width} x {height} pixels");
@@ -29,7 +32,7 @@ public static class ImageCodec
 
         var topDown = (byte[])rgba.Clone();
         Texture2D.FlipRows(topDown, width, height);
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, opaque ? SKAlphaType.Opaque : SKAlphaType.Unpremul);
         var handle = GCHandle.Alloc(topDown, GCHandleType.Pinned);
         try
         {

@@ -68,7 +68,8 @@ public sealed class RasterCache
             BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(12), picture.Height);
             Buffer.BlockCopy(picture.Pixels, 0, bytes, HeaderBytes, picture.Pixels.Length);
             // Written aside and moved in whole, so a reader never sees half a picture.
-            var temp = PathOf(key) + "." + Environment.CurrentManagedThreadId + ".part";
+            // The temporary name is the one the game's start looks for, so a killed write leaves nothing for long.
+            var temp = Storage.AtomicFile.TempPathFor(PathOf(key));
             File.WriteAllBytes(temp, bytes);
             File.Move(temp, PathOf(key), overwrite: true);
         }

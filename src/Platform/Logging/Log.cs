@@ -6,7 +6,8 @@ public readonly record struct LogLine(double GameTime, long Frame, LogLevel Leve
 
 /// <summary>
 /// The game's diagnostic log: plain lines as the game gives them, kept in memory for tests and
-/// the state dump, echoed to the console and appended to a log file when one is set.
+/// the state dump, echoed to the console and appended to a log file when one is set. The console
+/// shows only lines at <see cref="ConsoleLevel"/> or above, and <see cref="Announce"/>d ones.
 /// Memory holds the newest <see cref="MemoryLimit"/> lines (the hub writes one every frame while
 /// its reel runs, so a long play would otherwise grow without end); the file keeps them all.
 /// </summary>
@@ -19,6 +20,9 @@ public sealed class Log : IDisposable
 
     public Func<(double time, long frame)>? Clock { get; set; }
     public bool EchoToConsole { get; set; }
+
+    /// <summary>Lines below this level stay off the console (memory and the file still get them).</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
     int errors;
 
@@ -62,8 +66,11 @@ public sealed class Log : IDisposable
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>An information line the console always shows: the start of a run and how it ended.</summary>
+    public void Announce(string text) => Write(LogLevel.Info, text, null, toConsole: true);
+
     /// <summary>An error line; <paramref name="fileDetail"/> (a stack, say) goes to the log file only, below it.</summary>
-    public void Error(string text, string fileDetail) => Write(LogLevel.Error, text, fileDetail);
+    public void Error(string text, string fileDetail) => Write(LogLevel.Error, text, fileDetail, toConsole: LogLevel.Error >= ConsoleLevel);
 
     /// <summary>Writes the line only the first time this key is seen (missing pictures, no audio device).</summary>
     public void Once(string key, LogLevel level, string text)
@@ -72,14 +79,21 @@ public sealed class Log : IDisposable
         Write(level, text);
     }
 
+    /// <summary><see cref="Once"/> for a line the console always shows.</summary>
+    public void AnnounceOnce(string key, string text)
+    {
+        lock (gate) if (!onceKeys.Add(key)) return;
+        Announce(text);
+    }
+
     public bool Contains(string text)
     {
         lock (gate) return lines.Any(l => l.Text.Contains(text, StringComparison.Ordinal));
     }
 
-    public void Write(LogLevel level, string text) => Write(level, text, null);
+    public void Write(LogLevel level, string text) => Write(level, text, null, toConsole: level >= ConsoleLevel);
 
-    void Write(LogLevel level, string text, string? fileDetail)
+    void Write(LogLevel level, string text, string? fileDetail, bool toConsole)
     {
         var (t, f) = Clock?.Invoke() ?? (0, 0);
         var line = new LogLine(t, f, level, text);
@@ -94,7 +108,7 @@ public sealed class Log : IDisposable
                 LinesDropped += drop;
             }
             var formatted = level == LogLevel.Info ? text : $"{level.ToString().ToUpperInvariant()}: {text}";
-            if (EchoToConsole)
+            if (EchoToConsole && toConsole)
             {
                 if (level == LogLevel.Error) Console.Error.WriteLine(formatted);
                 else Console.WriteLine(formatted);

@@ -57,9 +57,18 @@ static class UiDrawing
         item.ScreenSpace = true;
         item.World = Matrix3x2.CreateTranslation(r.X, r.Y);
         item.Sprite = image.sprite;
-        item.Tint = image.color;
+        item.Tint = Locked(image.Object) ? LockedTint(image.color) : image.color;
         item.Size = new Vector2(r.Width, r.Height);
     }
+
+    /// <summary>A control that cannot be used now (or a part of one) looks it: paler and see-through.</summary>
+    static bool Locked(SceneObject o)
+    {
+        if (o.GetComponent<UiSelectable>() is { } own) return !own.interactable;
+        return o.Transform.Parent?.Object.GetComponent<UiSelectable>() is { interactable: false };
+    }
+
+    static Color LockedTint(Color c) => new(c.r * 0.8f, c.g * 0.8f, c.b * 0.8f, c.a * 0.45f);
 
     static void AddText(DrawList list, Screen screen, UiRect rect, UiText text, in DrawSortKey key)
     {

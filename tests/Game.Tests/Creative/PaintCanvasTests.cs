@@ -153,6 +153,45 @@ public class PaintCanvasTests
         Assert.Equal(100f * filled / full, percent, 3);
     }
 
+    [Theory]
+    [InlineData(146, 1)]    // the soft rim
+    [InlineData(147, 1)]
+    [InlineData(149, 1)]    // the solid line
+    [InlineData(152, 1)]
+    [InlineData(150, -1)]
+    [InlineData(153, -1)]
+    public void A_stroke_starting_on_the_outline_paints_the_region_it_moves_into_every_time(int startX, int way)
+    {
+        using var world = new CanvasWorld(c =>
+        {
+            c.useMaskImage = true;
+            c.maskTex = SplitOutline();
+            c.useMaskLayerOnly = true;
+            c.useThreshold = true;
+            c.paintThreshold = 200;
+            c.canDrawOnBlack = false;
+            c.useLockArea = true;
+            c.brushSize = 10;
+        });
+        // The last stroke's lock area lies on the far side, as it may in play.
+        world.Canvas.SetPaintColor(new Color32(0, 0, 255, 255));
+        world.Stroke((150 - 60 * way, 40), (150 - 70 * way, 60));
+        world.Canvas.SetPaintColor(Red);
+
+        bool Into(int x) => way > 0 ? x >= 148 : x < 152;
+        for (var run = 0; run < 3; run++)
+        {
+            world.Stroke((startX, 100 + 20 * run), (startX, 104 + 20 * run), (startX + 30 * way, 110 + 20 * run), (startX + 60 * way, 110 + 20 * run));
+            Assert.Equal(Red, world.Picture.ColourAt(startX + 30 * way, 110 + 20 * run));
+            for (var y = 0; y < 200; y++)
+                for (var x = 0; x < 300; x++)
+                    if (world.Picture.ColourAt(x, y) == Red && !Into(x)) Assert.Fail($"run {run}: painted across the outline at ({x}, {y})");
+        }
+        for (var y = 0; y < 200; y++)
+            for (var x = 148; x <= 151; x++)
+                Assert.True(world.Picture.ColourAt(x, y) == White, $"the solid line was painted at ({x}, {y})");
+    }
+
     [Fact]
     public void Undo_steps_back_through_at_most_the_last_ten_strokes()
     {

@@ -172,17 +172,27 @@ public sealed class ScreenRecorderTests
         var photo = world.Host.Find(SpaScreenRecorder.ShutterName)!;
         var sprite = photo.GetComponent<SpriteRenderer>()!;
         Assert.Equal((1000, new Vector2(19.2f, 10.8f)), (sprite.sortingOrder, sprite.DrawnSize));
+        Assert.Equal(9.6f / 19.2f, photo.Transform.LocalScale.X, 4);   // it starts as wide as the view
         Assert.Same(world.Recorder.photoTexture, sprite.sprite!.Texture);
 
         world.Host.Run(0.25);
         Assert.True(photo.Transform.Position.Y > 0.5f);   // at the top of the first hop
         world.Host.Run(0.7);
-        Assert.Equal(1, photo.Transform.LocalScale.X);    // still full size while hopping
+        Assert.Equal(0.5f, photo.Transform.LocalScale.X, 4);    // still full size while hopping
         world.Host.Run(0.1);
         Assert.Equal(0, photo.Transform.Position.Y, 3);   // landed after two hops, now shrinking
-        Assert.True(photo.Transform.LocalScale.X < 1);
+        Assert.True(photo.Transform.LocalScale.X < 0.5f);
         world.Host.Run(1.0);
         Assert.Null(world.Host.Find(SpaScreenRecorder.ShutterName));
+
+        // It ends with the "saved" sign, which pops up and goes again.
+        var sign = world.Host.Find(SpaScreenRecorder.SavedSignName);
+        Assert.NotNull(sign);
+        Assert.Equal(SpaScreenRecorder.SavedSignPicture, sign.GetComponent<SpriteRenderer>()!.sprite!.ResourcePath);
+        world.Host.Run(0.5);
+        Assert.True(sign.Transform.LocalScale.X >= 1, "the sign is not shown at full size");
+        world.Host.Run(SpaScreenRecorder.SavedSignSeconds + 0.5);
+        Assert.Null(world.Host.Find(SpaScreenRecorder.SavedSignName));
     }
 
     [Fact]
@@ -196,9 +206,44 @@ public sealed class ScreenRecorderTests
         var header = ScreenshotFile.PpmHeader(640, 400).Length;
         Assert.Equal(header + 640 * 400 * 3, file.Length);
         Assert.Equal(((byte)9, (byte)(399 & 255), (byte)11), RgbAt(file[header..], 640, 0, 9)); // capture number 11
-        Assert.Equal(["TS.ppm"], Directory.GetFiles(world.ShotsFolder).Select(Path.GetFileName));
+        // Every capture is also kept under its own name, each a whole file with its own picture.
+        var dated = Directory.GetFiles(world.ShotsFolder).Select(f => Path.GetFileName(f)).Where(n => n != "TS.ppm").Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(12, dated.Count);
+        Assert.All(dated, n => Assert.Matches(@"^TS \d{4}-\d\d-\d\d \d\d-\d\d-\d\d-\d{3}( \d+)?\.ppm$", n));
+        var numbers = dated.Select(n => File.ReadAllBytes(Path.Combine(world.ShotsFolder, n)))
+            .Select(f => { Assert.Equal(header + 640 * 400 * 3, f.Length); return (int)RgbAt(f[header..], 640, 0, 9).b; })
+            .Order().ToList();
+        Assert.Equal(Enumerable.Range(0, 12), numbers);
+        Assert.Empty(Directory.GetFiles(world.ShotsFolder, "*.tmp*"));
         var wrote = world.Host.Log.Lines.Count(l => l.Text.StartsWith("Wrote screenshot", StringComparison.Ordinal));
-        Assert.InRange(wrote, 1, 12);
+        Assert.InRange(wrote, 13, 24);
+    }
+
+    [Fact]
+    public void A_png_is_saved_as_rgb()
+    {
+        using var world = new RecorderWorld(Format.PNG, 64, 32, new PictureRenderer(Halves));
+        var file = world.Capture();
+        Assert.Equal("IHDR", Encoding.ASCII.GetString(file, 12, 4));
+        Assert.Equal(2, file[25]); // PNG colour type 2: RGB, no alpha
+    }
+
+    [Fact]
+    public void The_camera_sees_neither_the_kept_ads_nor_earlier_photos_still_hopping()
+    {
+        var renderer = new PictureRenderer(Gradient);
+        using var world = new RecorderWorld(Format.RAW, 96, 64, renderer);
+        world.Host.Ads.CreateBanner("unit", Platform.Ads.AdSize.SmartBanner, Platform.Ads.AdPosition.Top);
+        world.Host.Step(1 / 60f);
+        var overlay = world.Host.Persistent.Find("AdOverlay")!;
+        renderer.Probe = () => overlay.ActiveSelf || world.Host.CurrentScene!.AllObjects().Any(o => o.Name == SpaScreenRecorder.ShutterName && o.ActiveInHierarchy);
+        world.Recorder.takeScreenShot();
+        world.Host.Run(0.3);
+        world.Recorder.takeScreenShot();  // the first photo is still hopping
+        world.Recorder.takeScreenShot();
+        Assert.Equal([false, false, false], renderer.Probed);
+        Assert.True(overlay.ActiveSelf);
+        Assert.Equal(3, world.Host.CurrentScene!.AllObjects().Count(o => o.Name == SpaScreenRecorder.ShutterName && o.ActiveSelf));
     }
 
     [Fact]

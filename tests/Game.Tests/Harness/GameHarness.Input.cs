@@ -46,6 +46,15 @@ public sealed partial class GameHarness
 
     public void Up() { Queue(last with { MouseButtonHeld = false }); RunQueued(); }
 
+    /// <summary>One finger on the touch screen at a world point (the mouse untouched); <see cref="Lift"/> takes it away.</summary>
+    public void Touch(float x, float y)
+    {
+        Queue(last with { Touches = new[] { new TouchPoint(0, Host.WorldToScreen(new Vector3(x, y, 0))) } });
+        RunQueued();
+    }
+
+    public void Lift() { Queue(last with { Touches = Array.Empty<TouchPoint>() }); RunQueued(); }
+
     void TapScreen(Vector2 at)
     {
         Queue(Pointer(at, held: true));

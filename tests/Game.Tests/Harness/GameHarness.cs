@@ -36,6 +36,16 @@ public sealed partial class GameHarness : IDisposable
         Host.DumpSections.Add(("GameManager", () => GameManager.Instance));
     }
 
+    /// <summary>
+    /// Turns the ad network's frequency cap off, for tests of the scenes' own ad flow (every visit's
+    /// interstitial shows); the cap has its own tests.
+    /// </summary>
+    public static void EveryAdShows(HostOptions o)
+    {
+        o.SettingOverrides["ads.fullScreenGap"] = "0";
+        o.SettingOverrides["ads.fullScreenQuietStart"] = "0";
+    }
+
     /// <summary>The repository, found above the test output or the working folder; null when neither is in one.</summary>
     public static string? RepoRoot => repoRoot.Value;
 

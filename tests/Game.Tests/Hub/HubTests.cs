@@ -32,7 +32,11 @@ public sealed class HubTests
     /// <summary>The title first (ads started, music playing), then the hub, as a player gets there.</summary>
     static GameHarness FromTitle()
     {
-        var h = new GameHarness(o => o.Scenes = new WithStandIns(GameHarness.Scenes));
+        var h = new GameHarness(o =>
+        {
+            o.Scenes = new WithStandIns(GameHarness.Scenes);
+            GameHarness.EveryAdShows(o);
+        });
         h.Host.Prefs.SetInt(Main.PrivacyShownKey, 1);
         h.Start(0);
         h.Run(1.5);
@@ -172,11 +176,14 @@ public sealed class HubTests
         using var h = FromTitle();
         RunUntilReady(h);
         var music = h.Get<AudioSource>("BgSound");
+        float OffMark() => h.Get("music").Transform.Find("off")!.Object.GetComponent<SpriteRenderer>()!.color.a;
         Assert.True(music.isPlaying);
+        Assert.Equal(0, OffMark());
         h.Tap("music");
         h.Step(2);
         Assert.False(music.Enabled);
         Assert.False(music.isPlaying);
+        Assert.Equal(1, OffMark());                       // the button shows the music is off
 
         h.Host.LoadScene(0);                              // the title does not restart switched-off music
         h.Run(1);
@@ -191,6 +198,7 @@ public sealed class HubTests
         h.Step(2);
         Assert.True(music.Enabled);
         Assert.True(music.isPlaying);
+        Assert.Equal(0, OffMark());
     }
 
     static int Sounding(GameHarness h, string clip) => h.Host.Audio.Voices.Count(v => v.Clip.Name.StartsWith(clip) && !v.IsFinished(h.Host.Audio.Now));

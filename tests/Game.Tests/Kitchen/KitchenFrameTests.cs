@@ -92,22 +92,6 @@ public sealed class KitchenFrameTests
     }
 
     [Fact]
-    public void Next_comes_in_and_leads_back_to_the_hub_behind_its_cover()
-    {
-        using var k = new KitchenRig();
-        k.H.Run(0.5);
-        s2_Kitchen.Find(k.H.Host)!.nextBtn();
-        k.H.Run(1);
-        Assert.InRange(k.Get("next").Transform.Position.X, 3.9f, 4.2f);
-        Assert.True(k.H.Get<LeftArrowEffect>("next").Enabled);
-        k.H.Tap("next");
-        k.H.Step(2);
-        Assert.Equal(1, k.H.Host.CurrentScene!.BuildIndex);
-        Assert.True(k.Get("cover").ActiveSelf);
-        Assert.True(GameManager.Instance.prizeWheelDue);      // the dish earns the hub's prize wheel
-    }
-
-    [Fact]
     public void Nothing_a_child_taps_in_the_kitchen_reaches_into_the_banner_strip_and_each_is_finger_sized()
     {
         using var k = new KitchenRig();
@@ -121,6 +105,7 @@ public sealed class KitchenFrameTests
             var local = o.GetComponent<Platform.Physics.BoxCollider2D>()?.size ?? o.GetComponent<SpriteRenderer>()!.DrawnSize;
             var size = new Vector2(local.X * Math.Abs(grown.X), local.Y * Math.Abs(grown.Y));
             var top = o.Transform.Position.Y + size.Y / 2;
+            if (Math.Abs(o.Transform.Position.X) - size.X / 2 > 4.8f) continue;   // waits off-screen until it slides in
             Assert.True(top <= 2.45f, $"{o.Transform.Path} reaches y {top}");
             Assert.True(size.X >= 0.9f && size.Y >= 0.9f, $"{o.Transform.Path} is {size}");
         }

@@ -152,4 +152,37 @@ public sealed class MilkshakeTests
         Assert.Equal(0f, k.Alpha("arrw_1"));
         Assert.Equal(1, GameManager.Instance.foodSelectionCount);
     }
+
+    [Fact]
+    public void A_finger_on_the_touch_screen_drags_as_the_mouse_does()
+    {
+        using var k = Ready();
+        var start = k.At("ing2");
+        var doors = k.Played("door");
+        k.H.Touch(start.X, start.Y);
+        for (var i = 1; i <= 15; i++) k.H.Touch(start.X + (-3.2f - start.X) * i / 15f, start.Y);
+        Assert.Equal(-3.2f, k.At("ing2").X, 2);
+        k.H.Lift();
+        Assert.Equal(start, k.At("ing2"));
+        Assert.Equal(doors + 1, k.Played("door"));
+
+        k.H.Touch(start.X, start.Y);
+        for (var i = 1; i <= 20; i++) k.H.Touch(start.X + (OverBlender.X - start.X) * i / 20f, start.Y + (OverBlender.Y - start.Y) * i / 20f);
+        k.H.Lift();
+        Assert.False(k.Draggable("ing2"));
+    }
+
+    [Fact]
+    public void Let_go_outside_the_window_the_ingredient_goes_home_and_no_longer_follows_the_pointer()
+    {
+        using var k = Ready();
+        var start = k.At("ing3");
+        k.H.Drag(start.X, start.Y, -6.5f, 4.5f, 0.3f);   // beyond the view's corner
+        Assert.Equal(start, k.At("ing3"));
+        k.H.Down(-6.0f, 4.0f);                          // the pointer comes back pressed from outside
+        k.H.Down(0.4f, 0.3f);
+        k.H.Up();
+        Assert.Equal(start, k.At("ing3"));
+        Assert.True(k.Draggable("ing3"));
+    }
 }

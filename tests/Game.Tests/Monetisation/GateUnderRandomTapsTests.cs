@@ -23,9 +23,11 @@ public sealed class GateUnderRandomTapsTests(ITestOutputHelper output)
     [
         new("consent", 0, h =>
         {
-            if (h.Find("AdChoices") is null) h.Tap("GrownUps");
+            if (h.Find("AdChoices") is null) h.Get<Main>("Main").PrivacyBtn();
             h.Tap("AdChoices");
         }, h => h.Find("ConsentPanel") is not null),
+        new("grown-ups corner", 0, h => h.Tap("GrownUps"),
+            h => h.Find("CornerPanel") is not null || h.Find("ConsentPanel") is not null),
         new("house-ad link", 0, h =>
         {
             var state = GameManager.Instance;

@@ -19,13 +19,16 @@ sealed class RandomFinger(GameHost host, int seed, float frameSeconds = 1f / 30f
     /// <summary>Runs after every frame (a test watches for what must never happen).</summary>
     public Action? AfterFrame { get; set; }
 
+    /// <summary>Frames stepped so far (a watchdog sees the game move on).</summary>
+    public long Frames { get; private set; }
+
     /// <summary>A press and release at a random point, held a few frames, then a pause.</summary>
     public void Tap()
     {
         var at = AnyPoint();
         Count("tap");
-        Frames(1 + random.Next(4), Pointer(at, held: true));
-        Frames(1, Pointer(at, held: false));
+        Feed(1 + random.Next(4), Pointer(at, held: true));
+        Feed(1, Pointer(at, held: false));
         Pause();
     }
 
@@ -46,8 +49,8 @@ sealed class RandomFinger(GameHost host, int seed, float frameSeconds = 1f / 30f
         var from = AnyPoint();
         var to = AnyPoint();
         var frames = 2 + random.Next(40);
-        for (var i = 0; i <= frames; i++) Frames(1, Pointer(Vector2.Lerp(from, to, (float)i / frames), held: true));
-        Frames(1, Pointer(to, held: false));
+        for (var i = 0; i <= frames; i++) Feed(1, Pointer(Vector2.Lerp(from, to, (float)i / frames), held: true));
+        Feed(1, Pointer(to, held: false));
         Pause();
     }
 
@@ -60,29 +63,30 @@ sealed class RandomFinger(GameHost host, int seed, float frameSeconds = 1f / 30f
         {
             var moved = fingers.Select(f => f with { Position = Clamp(f.Position + new Vector2(random.Next(-30, 31), random.Next(-30, 31))) }).ToArray();
             fingers = moved;
-            Frames(1, InputSnapshot.Idle with { Touches = fingers, MousePosition = fingers[0].Position, MouseButtonHeld = true });
+            Feed(1, InputSnapshot.Idle with { Touches = fingers, MousePosition = fingers[0].Position, MouseButtonHeld = true });
         }
-        Frames(1, InputSnapshot.Idle with { MousePosition = fingers[0].Position });
+        Feed(1, InputSnapshot.Idle with { MousePosition = fingers[0].Position });
         Pause();
     }
 
     void Keys(Key key, string kind)
     {
         Count(kind);
-        Frames(1 + random.Next(3), InputSnapshot.Idle with { KeysHeld = [key] });
-        Frames(1, InputSnapshot.Idle);
+        Feed(1 + random.Next(3), InputSnapshot.Idle with { KeysHeld = [key] });
+        Feed(1, InputSnapshot.Idle);
         Pause();
     }
 
-    void Pause() => Frames(random.Next(25), InputSnapshot.Idle);
+    void Pause() => Feed(random.Next(25), InputSnapshot.Idle);
 
-    void Frames(int count, InputSnapshot input)
+    void Feed(int count, InputSnapshot input)
     {
         for (var i = 0; i < count; i++)
         {
             host.Input.Feed(input);
             host.Step(frameSeconds);
             host.Audio.Update();
+            Frames++;
             AfterFrame?.Invoke();
         }
     }

@@ -176,4 +176,30 @@ public class AudioSourceTests : IDisposable
         source.mute = true;
         Assert.All(Output.Voices.Values, v => Assert.Equal(0f, v.Volume));
     }
+
+    [Fact]
+    public void A_group_turned_off_silences_its_voices_at_once_and_the_others_keep_sounding()
+    {
+        var music = host.Find("speaker")!.AddComponent(new AudioSource { group = AudioGroup.Music, volume = 0.6f, loop = true, clip = Blender });
+        source.volume = 0.8f;
+        source.clip = Oven;
+        source.loop = true;
+        source.Play();
+        music.Play();
+        float VolumeOf(AudioClip c) => Output.Voices.Values.Single(v => v.Clip == c).Volume;
+
+        host.Audio.SetOn(AudioGroup.Music, false);
+        Assert.Equal((0f, 0.8f), (VolumeOf(Blender), VolumeOf(Oven)));
+        Assert.True(music.isPlaying);                         // still timed, only silent
+        source.PlayOneShot(Cheer);
+        host.Audio.SetOn(AudioGroup.Effects, false);
+        Assert.Equal(0f, VolumeOf(Cheer));
+        Assert.Equal(0f, VolumeOf(Oven));
+
+        host.Audio.SetOn(AudioGroup.Music, true);
+        Assert.Equal(0.6f, VolumeOf(Blender));
+        var door = host.Find("speaker")!.AddComponent(new AudioSource());
+        door.PlayOneShot(Door);                               // a voice started while its group is off starts silent
+        Assert.Equal(0f, VolumeOf(Door));
+    }
 }
