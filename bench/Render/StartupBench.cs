@@ -72,8 +72,11 @@ static class StartupBench
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         _ = err.Result;
-        var m = Regex.Match(output, @"first frame presented (\d+) ms");
-        if (!m.Success) throw new InvalidOperationException($"{Path.GetFileName(dll)} printed no first-frame time:\n{output}");
+        // The game writes the line to its log file in the data folder (the bare window prints it).
+        var log = args.SkipWhile(a => a != "--data").Skip(1).FirstOrDefault() is { } data ? Path.Combine(data, "moodmeter.log") : null;
+        if (log is not null && File.Exists(log)) output += File.ReadAllText(log);
+        var m = Regex.Matches(output, @"first frame presented (\d+) ms").LastOrDefault();
+        if (m is null) throw new InvalidOperationException($"{Path.GetFileName(dll)} printed no first-frame time:\n{output}");
         return double.Parse(m.Groups[1].Value);
     }
 
