@@ -20,7 +20,7 @@ static class AllocationTypes
             _ => new HeadlessGame(0),
         };
         if (scene == "empty") game.Host.StartEmpty();
-        game.Run(12);
+        game.Run(scene is "colouring" or "painting" ? 1.2 : 12);   // the colouring screen as its benchmark sets it up
         while (game.Host.Ads.Showing is not null) { game.Host.Ads.PressClose(); game.Step(); }
         var canvas = game.Host.Find("DrawingPlaneCanvas")?.GetComponent<PaintCanvas>();
         canvas?.allBtns();
