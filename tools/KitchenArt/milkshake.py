@@ -110,6 +110,15 @@ def blender():
     return p.save()
 
 
+def blender_full():
+    p = Pic(M + "blender_full", 130, 210, "What is in the blender jar: a pink milkshake filling it (same frame as the blender); it grows a third with each ingredient.")
+    p.solid(path("M12 40 H118 L109 132 H21 Z"), SHAKE, 0, 6)
+    p.add(f'<path d="M12 40 Q40 32 65 40 Q90 48 118 40" fill="none" stroke="{PLUM}" stroke-width="4"/>',
+          f'<g fill="{WHITE}" opacity="0.85"><circle cx="40" cy="70" r="5"/><circle cx="80" cy="92" r="4"/><circle cx="58" cy="112" r="4"/></g>',
+          f'<path d="M22 56 L28 120" stroke="{WHITE}" stroke-width="7" opacity="0.8"/>')
+    return p.save()
+
+
 def cap():
     p = Pic(M + "blender_cap", 120, 35, "The blender's lid with a round knob; it hinges at its left end and tips up while something is held over the jar.")
     p.solid(path("M6 20 Q6 14 12 14 H108 Q114 14 114 20 V24 Q114 30 108 30 H12 Q6 30 6 24 Z"), ROSE, 4, 4)
@@ -135,4 +144,4 @@ def icon(p):
 
 
 def draw():
-    return [empty_glass(), filled_glass(), glass_outline(), milk(), strawberries(), tub(), scoop(), blender(), cap(), milk_pour()]
+    return [empty_glass(), filled_glass(), glass_outline(), milk(), strawberries(), tub(), scoop(), blender(), blender_full(), cap(), milk_pour()]

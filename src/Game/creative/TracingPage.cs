@@ -20,6 +20,8 @@ public sealed class TracingPage : Component
 
     int shape;
 
+    public bool IsOpen => panel is not null && panel.ActiveSelf;
+
     protected override void OnStart() => panel?.SetActive(false);
 
     public void openTracing()

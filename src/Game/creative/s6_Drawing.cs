@@ -9,7 +9,8 @@ namespace MoodMeter.creative;
 
 /// <summary>
 /// The drawing menu: the title drops in, five outline pictures pop up one after another, and the
-/// one the player taps opens on the colouring screen. The back key returns to the hub.
+/// one the player taps opens on the colouring screen. The back key returns to the hub (with the
+/// tracing board open, it closes the board).
 /// </summary>
 public sealed class s6_Drawing : Component
 {
@@ -26,7 +27,10 @@ public sealed class s6_Drawing : Component
     protected override void OnUpdate()
     {
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
-        if (Host.Input.BackKeyUp) Host.LoadScene(HubScene);
+        if (!Host.Input.BackKeyUp) return;
+        // With the tracing board open, the back key closes the board first, as its own back arrow does.
+        if (Find("Tracing")?.GetComponent<TracingPage>() is { IsOpen: true } tracing) tracing.closeTracing();
+        else Host.LoadScene(HubScene);
     }
 
     /// <summary>Called by the scene's intro animation.</summary>

@@ -102,6 +102,20 @@ public sealed class PrizeWheelReward : Component
         doneButton.Transform.TweenLocalScale(Vector3.One, 0.5f).Ease(Ease.OutBack).Delay(0.6f);
     }
 
+    public bool IsOpen => panel is not null && panel.ActiveSelf;
+
+    /// <summary>
+    /// The back key while the wheel is up: it closes the wheel (before the spin, or once the prize
+    /// is shown) and waits out a running spin, so the child lands back in the hub rather than on the
+    /// title. False when the wheel is not up, and the hub's own back key applies.
+    /// </summary>
+    public bool Back()
+    {
+        if (!IsOpen) return false;
+        if (wheel is not { spinning: true }) closePrizeWheel();
+        return true;
+    }
+
     /// <summary>Bound to the tick: the overlay shrinks away and the hub is the child's again.</summary>
     public void closePrizeWheel()
     {

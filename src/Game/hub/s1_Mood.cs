@@ -55,7 +55,8 @@ public sealed class s1_Mood : CoveredSceneController
     protected override void OnUpdate()
     {
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
-        if (Host.Input.BackKeyUp) Host.LoadScene(0);
+        // An open prize wheel takes the back key for itself (it closes); otherwise back is the title.
+        if (Host.Input.BackKeyUp && Find("PrizeWheel")?.GetComponent<PrizeWheelReward>()?.Back() != true) Host.LoadScene(0);
         StepCover();
         if (mainWheelCheck) MoveReel();
     }

@@ -6,8 +6,8 @@ using static MoodMeter.kitchen.KitchenLooks;
 
 namespace MoodMeter.kitchen;
 
-// Milkshake: milk, strawberries and ice cream into the blender in any order, a tap on the blender,
-// then the empty glass onto its place and the milkshake is served.
+// Milkshake: milk, strawberries and ice cream into the blender in any order (the jar fills a third
+// with each), a tap on the blender, then the empty glass onto its place and the milkshake is poured.
 public sealed partial class s2_Kitchen
 {
     public const float MilkPourSeconds = 1.5f, BlendSeconds = 2f;
@@ -71,6 +71,8 @@ public sealed partial class s2_Kitchen
     public void nextMilkshakeIngs()
     {
         ingCount++;
+        // The jar fills a third with each ingredient, so what went in stays in sight.
+        Fade(N("blenderfill"), Math.Min(ingCount, 3) / 3f, 0.5f);
         if (ingCount >= 3)
         {
             Host.Log.Info("tap blender to mix");
@@ -112,5 +114,9 @@ public sealed partial class s2_Kitchen
         SoundManager.Cheer();
     }
 
-    public void showFilledGlass() => Fade(N("filledglass"), 1, 1, nextBtn);
+    public void showFilledGlass()
+    {
+        Fade(N("blenderfill"), 0, 1);
+        Fade(N("filledglass"), 1, 1, nextBtn);
+    }
 }

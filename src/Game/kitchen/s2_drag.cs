@@ -161,7 +161,7 @@ public sealed class s2_drag : Component
     void IngredientDrop(bool reparent)
     {
         RemoveDrag(Host, Object);
-        ArrowOff(Host, "arrw_2");
+        Arrow(Host.Find("arrw_2"), false);   // the cake's and the parfait's arrow; the donut has none
         Transform.LocalScale = Vector3.One;
         if (reparent && Named(Host, "platea") is { } plate)
         {

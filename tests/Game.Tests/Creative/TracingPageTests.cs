@@ -63,4 +63,24 @@ public sealed class TracingPageTests
         h.Step(2);
         Assert.Equal(7, h.Host.CurrentScene!.BuildIndex);
     }
+
+    [Fact]
+    public void The_back_key_closes_an_open_board_first_and_only_then_leaves_the_menu()
+    {
+        using var h = OpenTracing();
+        var crayon = h.Get("crayon").Transform.Position;
+        h.Drag(crayon.X, crayon.Y + 0.3f, -2f, 0.5f, 0.4f);
+        h.Step(2);
+
+        h.Key("back");
+        h.Step(2);
+        Assert.Equal(6, h.Host.CurrentScene!.BuildIndex);
+        Assert.Null(h.Find("tracing"));
+        Assert.Empty(h.Get<TracingPage>("Tracing").Lines);
+
+        h.Key("back");
+        h.Step(2);
+        Assert.Equal(1, h.Host.CurrentScene!.BuildIndex);
+        Assert.Empty(h.Errors);
+    }
 }

@@ -69,6 +69,34 @@ public sealed class PrizeWheelRewardTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_closes_the_wheel_into_the_hub_waiting_out_a_spin_and_only_then_leaves_for_the_title(bool spin)
+    {
+        using var h = HubAfterPath(finished: true);
+        h.Run(1.2);
+        if (spin)
+        {
+            h.Tap("spin");
+            h.Run(1);
+            h.Key("back");                               // mid-spin: the wheel finishes its turn
+            h.Step(2);
+            Assert.NotNull(h.Find("prizeWheel"));
+            h.Run(4);
+            Assert.False(h.Get<SpinWheel>("wheel").spinning);
+        }
+        h.Key("back");
+        h.Run(1);
+        Assert.Null(h.Find("prizeWheel"));
+        Assert.Equal(1, h.Host.CurrentScene!.BuildIndex);
+
+        h.Key("back");
+        h.Step(2);
+        Assert.Equal(0, h.Host.CurrentScene!.BuildIndex);
+        Assert.Empty(h.Errors);
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(2)]
     [InlineData(5)]

@@ -1,5 +1,6 @@
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Input;
+using MoodMeter.Platform.Logging;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Tests.Harness;
 
@@ -24,5 +25,7 @@ public sealed class KitchenScriptTests
         Assert.Equal(1f, h.Get<SpriteRenderer>(finished).color.a);
         Assert.InRange(h.Get("next").Transform.Position.X, 3.9f, 4.2f);
         Assert.Empty(h.Errors);
+        // A step that reaches for another dish's object (a hint arrow the dish does not have) shows up as a warning.
+        Assert.Empty(h.Host.Log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text));
     }
 }

@@ -26,14 +26,20 @@ public sealed class MilkshakeTests
     public void The_milkshake_is_made_with_its_ingredients_in_any_order(string first, string second, string third)
     {
         using var k = Ready();
+        Assert.Equal(0f, k.Alpha("blenderfill"));
+        var poured = 0;
         foreach (var g in new[] { first, second, third })
         {
             k.RunUntil(() => k.Draggable(g), 4);
+            if (poured > 0) { k.H.Run(0.6); Assert.Equal(poured / 3f, k.Alpha("blenderfill"), 3); }
             k.DragTo(g, OverBlender.X, OverBlender.Y);
             Assert.False(k.Draggable(g));
             Assert.Equal(new Vector3(1.11f, 1.13f, 0), k.At(g));
+            poured++;
         }
         k.RunUntil(() => k.H.Get<ToolkitButton>("Blender").Enabled, 4);
+        k.H.Run(0.6);
+        Assert.Equal(1f, k.Alpha("blenderfill"));
         Assert.Single(k.H.LogText, t => t == "tap blender to mix");
         Assert.Equal(1f, k.Alpha("arrw_1"));
         Assert.Equal(Vector3.Zero, k.Get("cap").Transform.LocalEulerAngles);
@@ -51,6 +57,7 @@ public sealed class MilkshakeTests
         Assert.Equal(0f, k.Alpha("emptyglass"));
         k.H.Run(1.8);
         Assert.Equal(1f, k.Alpha("filledglass"));
+        Assert.Equal(0f, k.Alpha("blenderfill"));   // poured out into the glass
         Assert.InRange(k.At("next").X, 3.9f, 4.2f);
         Assert.Empty(k.H.Errors);
     }
