@@ -6,7 +6,7 @@ using MoodMeter.Platform.Scenes;
 namespace MoodMeter.creative;
 
 /// <summary>
-/// Tracing with a brush: a press on the brush picks it up, dragging moves it, and wherever its tip
+/// Tracing with a brush: a press on the brush (or within a finger's width of a thin one) picks it up, dragging moves it, and wherever its tip
 /// ("BrushPoint") has entered the drawing area's bounds it leaves a red line, one point per held
 /// frame. Each stroke is a new line drawn above the earlier ones and stays in the scene; on
 /// release the brush goes back to where it was picked up.
@@ -28,6 +28,8 @@ public sealed class DotManager : Component
     public Vector3 offset;
     public Vector3 curScreenPoint;
     public Vector3 curPosition;
+    /// <summary>Smallest width and height, in world units, of the place a press picks the brush up.</summary>
+    public float minPickUpSize = 0.9f;
 
     /// <summary>Raised when a stroke's line is made, with the line.</summary>
     public event Action<LineRenderer>? LineStarted;
@@ -51,12 +53,16 @@ public sealed class DotManager : Component
         location = PointerWorld() with { Z = 0 };
         if (stop || currentBrush is null) return;
         var brushPicture = currentBrush.GetComponent<SpriteRenderer>();
-        if (brushPicture is null || !brushPicture.bounds.Contains(location)) return;
+        if (brushPicture is null || !PickUpArea(brushPicture.bounds).Contains(location)) return;
         stop = true;
         selectedItem = currentBrush;
         previousPosition = currentBrush.Transform.Position;
         offset = currentBrush.Transform.Position - PointerWorld();
     }
+
+    /// <summary>The brush's bounds, widened to a finger's size where the brush is thinner (a crayon is).</summary>
+    Bounds PickUpArea(Bounds picture) =>
+        picture with { size = new Vector3(Math.Max(picture.size.X, minPickUpSize), Math.Max(picture.size.Y, minPickUpSize), picture.size.Z) };
 
     void TouchMoved()
     {

@@ -83,4 +83,20 @@ public sealed class TracingPageTests
         Assert.Equal(1, h.Host.CurrentScene!.BuildIndex);
         Assert.Empty(h.Errors);
     }
+
+    [Fact]
+    public void The_thin_crayon_is_picked_up_by_a_finger_landing_just_beside_it()
+    {
+        using var h = OpenTracing();
+        var crayon = h.Get<SpriteRenderer>("crayon").bounds;
+        Assert.True(crayon.size.X < 0.9f, "the crayon is thinner than a finger");
+        var beside = crayon.center.X + 0.44f;             // off the picture, within a finger's width of its middle
+        h.Drag(beside, crayon.center.Y, -2f, 0.5f, 0.5f);
+        h.Step(2);
+        Assert.Single(h.Get<TracingPage>("Tracing").Lines);
+
+        h.Drag(crayon.center.X + 0.6f, crayon.center.Y, -2f, -0.5f, 0.5f);   // farther off: the board is not drawn on
+        h.Step(2);
+        Assert.Single(h.Get<TracingPage>("Tracing").Lines);
+    }
 }
