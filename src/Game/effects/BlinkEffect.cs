@@ -30,15 +30,18 @@ public sealed class BlinkEffect : Component
         StartSequence(Blink(sprite));
     }
 
+    // One endless run per start, as a run that starts its successor would be, without a new run every blink.
     IEnumerator Blink(ToolkitSprite sprite)
     {
-        sprite.color = Color.Invisible;
-        time = PickWait();
-        yield return Wait.Seconds(time);
-        sprite.color = Color.White;
-        time = PickWait();
-        yield return Wait.Seconds(time);
-        StartSequence(Blink(sprite));
+        while (true)
+        {
+            sprite.color = Color.Invisible;
+            time = PickWait();
+            yield return Wait.Seconds(time);
+            sprite.color = Color.White;
+            time = PickWait();
+            yield return Wait.Seconds(time);
+        }
     }
 
     // Both ends included, as the blink's timing has always been picked.

@@ -147,25 +147,31 @@ public sealed class Main : Component
 
     public void privacy_check() { }
 
+    // Each of these repeats for ever, one endless run per start (as a run that starts its successor
+    // at its end would), without making a new run each round.
     IEnumerator PlayButtonLoop()
     {
-        yield return Wait.Seconds(1);
-        var anim = play_?.GetComponent<Animator>();
-        if (anim is not null) { anim.Enabled = true; anim.Play("playAnim2"); }
-        yield return Wait.Seconds(3);
-        if (anim is not null) { anim.Rebind(); anim.Play("playAnim2"); }
-        yield return Wait.Seconds(1);
-        StartSequence(PlayButtonLoop());
+        while (true)
+        {
+            yield return Wait.Seconds(1);
+            var anim = play_?.GetComponent<Animator>();
+            if (anim is not null) { anim.Enabled = true; anim.Play("playAnim2"); }
+            yield return Wait.Seconds(3);
+            if (anim is not null) { anim.Rebind(); anim.Play("playAnim2"); }
+            yield return Wait.Seconds(1);
+        }
     }
 
     IEnumerator TitleLoop()
     {
-        yield return Wait.Seconds(1);
-        var anim = Find("title")?.GetComponent<Animator>();
-        if (anim is not null) { anim.Enabled = true; anim.Play("titleAnim"); }
-        yield return Wait.Seconds(2);
-        if (anim is not null) { anim.Rebind(); anim.Play("titleAnim"); }
-        yield return Wait.Seconds(1);
-        StartSequence(TitleLoop());
+        while (true)
+        {
+            yield return Wait.Seconds(1);
+            var anim = Find("title")?.GetComponent<Animator>();
+            if (anim is not null) { anim.Enabled = true; anim.Play("titleAnim"); }
+            yield return Wait.Seconds(2);
+            if (anim is not null) { anim.Rebind(); anim.Play("titleAnim"); }
+            yield return Wait.Seconds(1);
+        }
     }
 }

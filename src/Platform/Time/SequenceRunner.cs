@@ -108,17 +108,16 @@ public sealed class SequenceRunner
         {
             while (!s.IsDone)
             {
-                var top = s.Stack.Peek();
+                var top = s.Top!;
                 if (!top.MoveNext())
                 {
-                    s.Stack.Pop();
-                    if (s.Stack.Count == 0) { s.IsDone = true; return; }
+                    if (!s.Leave()) { s.IsDone = true; return; }
                     continue;
                 }
                 switch (top.Current)
                 {
                     case IEnumerator nested:
-                        s.Stack.Push(nested);
+                        s.Enter(nested);
                         continue;
                     case Sequence other:
                         SetWait(s, Wait.Until(() => other.IsDone));

@@ -7,7 +7,21 @@ public abstract class Wait
     public static readonly Wait NextFrame = new FrameWait();
 
     /// <summary>Resume in the first frame at which this many seconds of game time have passed.</summary>
-    public static Wait Seconds(float seconds) => new SecondsWait(seconds, scaled: true);
+    public static Wait Seconds(float seconds) => Common(seconds) ?? new SecondsWait(seconds, scaled: true);
+
+    // Waits are plain values, so the hundredths of a second up to a minute that routines yield again
+    // and again are made once and shared: a steady frame makes no garbage for them.
+    const int CommonSteps = 100 * 60;
+    static readonly SecondsWait?[] common = new SecondsWait?[CommonSteps + 1];
+
+    static SecondsWait? Common(float seconds)
+    {
+        var steps = seconds * 100f;
+        if (!(steps >= 0 && steps <= CommonSteps)) return null;
+        var i = (int)MathF.Round(steps);
+        if (MathF.Abs(steps - i) > 1e-4f || i / 100f != seconds) return null;
+        return common[i] ??= new SecondsWait(seconds, scaled: true);
+    }
 
     /// <summary>Like <see cref="Seconds"/> but in real time, unaffected by the time scale.</summary>
     public static Wait RealSeconds(float seconds) => new SecondsWait(seconds, scaled: false);

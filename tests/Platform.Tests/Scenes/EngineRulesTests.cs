@@ -172,6 +172,61 @@ public class EngineRulesTests
         Assert.Equal(2, zero.Frames.Count);
     }
 
+    sealed class Nesting : Component
+    {
+        public readonly List<string> Steps = new();
+
+        public IEnumerator Outer()
+        {
+            Steps.Add("outer starts");
+            yield return Middle();
+            Steps.Add("outer goes on");
+            yield return Wait.Seconds(0.5f);
+            Steps.Add("outer ends");
+        }
+
+        IEnumerator Middle()
+        {
+            Steps.Add("middle");
+            yield return Inner();
+            yield return Wait.NextFrame;
+            Steps.Add("middle ends");
+        }
+
+        IEnumerator Inner()
+        {
+            yield return Wait.Seconds(0.25f);
+            Steps.Add("inner ends");
+        }
+    }
+
+    [Fact]
+    public void A_routine_that_yields_another_waits_for_it_to_end_however_deep_and_then_goes_on()
+    {
+        using var host = new GameHost(new HostOptions());
+        host.StartEmpty();
+        var n = host.CreateObject("n").AddComponent<Nesting>();
+        host.Step(Frame);
+        var run = n.StartSequence(n.Outer());
+        host.Run(0.25);
+        Assert.Equal(["outer starts", "middle", "inner ends"], n.Steps);
+        host.Step(Frame);
+        Assert.Equal(["outer starts", "middle", "inner ends", "middle ends", "outer goes on"], n.Steps);
+        host.Run(0.5);
+        Assert.Equal("outer ends", n.Steps[^1]);
+        Assert.True(run.IsDone);
+    }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0.25f, true)]
+    [InlineData(60f, true)]
+    [InlineData(0.123f, false)]
+    [InlineData(61f, false)]
+    [InlineData(-1f, false)]
+    public void Waits_of_whole_hundredths_up_to_a_minute_are_shared_and_others_are_made_anew(float seconds, bool shared) =>
+        Assert.Equal(shared, ReferenceEquals(Wait.Seconds(seconds), Wait.Seconds(seconds)));
+
     [Fact]
     public void A_time_scale_of_zero_freezes_game_time_waits_and_delayed_calls()
     {
