@@ -70,6 +70,7 @@ public sealed partial class PaintCanvas
     public void next()
     {
         RatingPrompt.RecordCustomEvent(Host);
+        GameManager.Instance.prizeWheelDue = true;     // a finished picture earns the hub's prize wheel, as a dish does
         Host.LoadScene(DrawingMenuScene);
     }
 

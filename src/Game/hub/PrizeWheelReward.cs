@@ -36,7 +36,7 @@ public sealed class PrizeWheelReward : Component
     public float spinSeconds = 4f;
     public int turns = 4;
     /// <summary>How far from a sector's middle the wheel may stop, in degrees, so no two spins look alike.</summary>
-    public float jitter = 18f;
+    public float jitter = 10f;
 
     bool spun;
 

@@ -150,9 +150,11 @@ public sealed class ColouringScreenTests
     {
         using var h = Unlocked();
         h.Host.Prefs.SetInt(RatingPrompt.EventsKey, 2);
+        Assert.False(GameManager.Instance.prizeWheelDue);
         h.Tap("next");
         Assert.Equal(6, h.Host.CurrentScene!.BuildIndex);
         Assert.Equal(3, h.Host.Prefs.GetInt(RatingPrompt.EventsKey));
+        Assert.True(GameManager.Instance.prizeWheelDue);      // a finished picture earns the hub's prize wheel
     }
 
     [Fact]
