@@ -8,6 +8,7 @@ import milkshake
 P = "3 Kitchen/Kitchen/Parfait/"
 GLASS = "#E6F5FF"
 BANANA = "#FFF0A8"
+PEEL = "#FFD66B"
 COOKIE = "#E9B27A"
 YOGURT = "#FFE3EC"
 
@@ -60,13 +61,21 @@ def strawberry_pieces():
 
 
 def banana_slice(p, cx, cy):
-    p.solid(ellipse(cx, cy, 15, 11), BANANA, 3, 3)
-    p.add(f'<ellipse cx="{cx}" cy="{cy}" rx="6" ry="4" fill="none" stroke="{shade(BANANA, 0.8)}" stroke-width="2" stroke-dasharray="1 4"/>')
+    """A slice: a yellow rim round a cream middle with its ring of little dark seeds."""
+    p.solid(ellipse(cx, cy, 13, 10), PEEL, 3, 2)
+    p.add(f'<ellipse cx="{cx}" cy="{cy}" rx="9" ry="6.5" fill="{BANANA}"/>')
+    for dx, dy in ((0, -2.6), (2.4, 1.5), (-2.4, 1.5)):
+        p.add(f'<circle cx="{cx + dx:.1f}" cy="{cy + dy:.1f}" r="1.1" fill="#8A6A3A"/>')
 
 
 def banana():
-    p = Pic(P + "banana", 80, 50, "Round banana slices in a little heap.")
-    for cx, cy in ((20, 32), (40, 36), (60, 32), (30, 18), (52, 18)):
+    p = Pic(P + "banana", 80, 50, "A yellow banana with two round slices in front of it, so a child knows the slices at once.")
+    body = "M6 14 Q10 36 34 40 Q58 42 74 20 Q72 14 68 16 Q54 30 36 28 Q18 26 14 10 Q10 8 6 14 Z"
+    p.solid(path(body), PEEL, 3, 4)
+    p.add(f'<path d="M6 14 Q4 10 8 8" fill="none" stroke="#8A6A3A" stroke-width="4"/>',
+          f'<path d="M74 20 Q78 18 77 14" fill="none" stroke="#8A6A3A" stroke-width="4"/>',
+          f'<path d="M18 24 Q30 32 46 31" fill="none" stroke="{WHITE}" stroke-width="3" opacity="0.8"/>')
+    for cx, cy in ((30, 38), (54, 38)):
         banana_slice(p, cx, cy)
     return p.save()
 
