@@ -104,6 +104,9 @@ public sealed class PictureShelf : Component
         });
     }
 
+    /// <summary>A picture is shown large.</summary>
+    public bool IsViewing => viewer is not null && viewer.ActiveSelf;
+
     public void closePicture()
     {
         viewing = "";

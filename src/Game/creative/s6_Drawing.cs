@@ -28,8 +28,9 @@ public sealed class s6_Drawing : Component
     {
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
         if (!Host.Input.BackKeyUp) return;
-        // With the tracing board open, the back key closes the board first, as its own back arrow does.
+        // With the tracing board or a picture open, the back key closes it first, as its own back arrow does.
         if (Find("Tracing")?.GetComponent<TracingPage>() is { IsOpen: true } tracing) tracing.closeTracing();
+        else if (Find("Shelf")?.GetComponent<PictureShelf>() is { IsViewing: true } shelf) shelf.closePicture();
         else Host.LoadScene(HubScene);
     }
 

@@ -134,6 +134,14 @@ public sealed class PictureShelfTests
         Assert.All(saved, f => Assert.True(File.Exists(f)));
         h.Tap("slot1");                                                 // and another may be looked at
         Assert.Equal(saved[2], shelf.viewing);
+
+        h.Key("back");                                                  // the back key puts it back too
+        h.Step();
+        Assert.Null(h.Find("pictureView"));
+        Assert.Equal(6, h.Host.CurrentScene!.BuildIndex);
+        h.Key("back");                                                  // and the next one leaves for the hub
+        h.Step(2);
+        Assert.Equal(1, h.Host.CurrentScene!.BuildIndex);
     }
 
     [Fact]
