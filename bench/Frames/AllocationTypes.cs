@@ -19,12 +19,14 @@ static class AllocationTypes
             "colouring" or "painting" => new HeadlessGame(7),
             _ => new HeadlessGame(0),
         };
-        game.Run(12);
+        if (scene == "empty") game.Host.StartEmpty();
+        game.Run(scene is "colouring" or "painting" ? 1.2 : 12);   // the colouring screen as its benchmark sets it up
         while (game.Host.Ads.Showing is not null) { game.Host.Ads.PressClose(); game.Step(); }
         var canvas = game.Host.Find("DrawingPlaneCanvas")?.GetComponent<PaintCanvas>();
         canvas?.allBtns();
         game.Run(1);
         using var listener = new Sampler();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
             if (scene == "reel" && s1_Mood.instance is { mainWheelCheck: false } hub) hub.tapHandle();
@@ -32,6 +34,7 @@ static class AllocationTypes
             game.Step();
             if (game.Host.Ads.Showing is not null) game.Host.Ads.PressClose();
         }
+        Console.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames:0.0} bytes a frame on this thread");
         var total = listener.Counts.Values.Sum();
         Console.WriteLine($"{scene}: {frames} frames, {total} samples (about 100 KB each)");
         foreach (var (type, n) in listener.Counts.OrderByDescending(kv => kv.Value).Take(25))

@@ -59,7 +59,7 @@ public sealed class HeadlessGame : IDisposable
         catch (IOException) { }
     }
 
-    static string ContentRoot()
+    public static string ContentRoot()
     {
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
             for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)

@@ -6,8 +6,11 @@ using BenchmarkDotNet.Running;
 using MoodMeter.Bench.Frames;
 
 // session [rounds]   the scripted colouring session: each frame's step timed, worst and median per tool
+// types SCENE [frames]  which types a scene's frames allocate (empty, title, hub, reel, menu, colouring, painting)
+// shelf [files] [rounds]  the drawing menu's start with its picture shelf: no pictures, five, and thousands
 // (anything else)    BenchmarkDotNet: bytes allocated and time per steady frame of every built scene
-// types SCENE [frames]  which types a scene's frames allocate (title, hub, reel, menu, colouring, painting)
+if (args.FirstOrDefault() == "shelf")
+    return ShelfStart.Run(args.Length > 1 ? int.Parse(args[1]) : 5000, args.Length > 2 ? int.Parse(args[2]) : 15);
 if (args.FirstOrDefault() == "session") return PaintingSession.Run(args.Length > 1 ? int.Parse(args[1]) : 5);
 if (args.FirstOrDefault() == "types") return AllocationTypes.Run(args.Length > 1 ? args[1] : "title", args.Length > 2 ? int.Parse(args[2]) : 20000);
 

@@ -17,7 +17,7 @@ namespace MoodMeter.Bench;
 /// </summary>
 static class SpriteBench
 {
-    public static int Run(int n, double seconds)
+    public static int Run(int n, double seconds, int rounds)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1200, 800, "sprite bench");   // no vsync: the frame rate is the work
@@ -79,21 +79,27 @@ static class SpriteBench
         }
 
         var bare = new List<double>(); var engine = new List<double>();
-        for (var round = 0; round < 3; round++)
+        for (var round = 0; round < rounds; round++)
         {
-            bare.Add(Fps(Bare, seconds / 3));
-            engine.Add(Fps(Engine, seconds / 3));
+            bare.Add(Fps(Bare, seconds));
+            engine.Add(Fps(Engine, seconds));
         }
         Raylib.UnloadTexture(bareTexture);
         cache.Dispose();   // GPU textures go before the window does
         Raylib.CloseWindow();
 
-        double b = bare.Max(), e = engine.Max();
-        Console.WriteLine($"sprites: N = {n}, 16 x 16 px, rotated, tinted, alpha-blended");
-        Console.WriteLine($"  bare window calls : {b,8:0.0} frames/s  (rounds: {string.Join(", ", bare.Select(x => x.ToString("0")))})");
-        Console.WriteLine($"  engine draw list  : {e,8:0.0} frames/s  (rounds: {string.Join(", ", engine.Select(x => x.ToString("0")))})");
-        Console.WriteLine($"  ratio engine/bare : {e / b:0.000}  (goal >= 0.9)");
+        var ratios = engine.Zip(bare, (e, b) => e / b).ToList();
+        Console.WriteLine($"sprites: N = {n}, 16 x 16 px, rotated, tinted, alpha-blended; {rounds} alternating rounds of {seconds:0.#} s");
+        Console.WriteLine($"  bare window calls : frames/s min {bare.Min(),7:0.0}  median {Median(bare),7:0.0}  ({string.Join(", ", bare.Select(x => x.ToString("0")))})");
+        Console.WriteLine($"  engine draw list  : frames/s min {engine.Min(),7:0.0}  median {Median(engine),7:0.0}  ({string.Join(", ", engine.Select(x => x.ToString("0")))})");
+        Console.WriteLine($"  ratio engine/bare : min {ratios.Min():0.000}  median {Median(ratios):0.000}  (goal >= 0.9)");
         return 0;
+    }
+
+    static double Median(List<double> xs)
+    {
+        var s = xs.Order().ToArray();
+        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
     }
 
     static double Fps(Func<int, double> frame, double seconds)

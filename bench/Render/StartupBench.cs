@@ -15,19 +15,38 @@ static class StartupBench
     {
         var game = Path.Combine(AppContext.BaseDirectory, "MoodMeter.dll");   // the game, built beside this program
         var self = typeof(StartupBench).Assembly.Location;
-        var data = Path.Combine(Path.GetTempPath(), "moodmeter-bench-data");
-        var bare = new List<double>(); var ours = new List<double>();
+        // Warm: a data folder whose picture cache a first, untimed start has filled. Cold: a new one each start.
+        var warm = Path.Combine(Path.GetTempPath(), "moodmeter-bench-warm");
+        if (Directory.Exists(warm)) Directory.Delete(warm, recursive: true);
+        Measure(game, GameArgs(warm));
+        var bare = new List<double>(); var cold = new List<double>(); var ours = new List<double>();
         for (var i = 0; i < runs; i++)
         {
             bare.Add(Measure(self, ["bare-window"]));
-            ours.Add(Measure(game, ["--run", "0.05", "--data", data, "--set", "audio.enabled=false"]));
+            var fresh = Path.Combine(Path.GetTempPath(), "moodmeter-bench-cold-" + Guid.NewGuid().ToString("N"));
+            cold.Add(Measure(game, GameArgs(fresh)));
+            Directory.Delete(fresh, recursive: true);
+            ours.Add(Measure(game, GameArgs(warm)));
         }
-        double b = Median(bare), o = Median(ours);
-        Console.WriteLine($"startup: process start to first presented frame, median of {runs}");
-        Console.WriteLine($"  bare window    : {b,7:0} ms  ({string.Join(", ", bare.Select(x => x.ToString("0")))})");
-        Console.WriteLine($"  game title     : {o,7:0} ms  ({string.Join(", ", ours.Select(x => x.ToString("0")))})");
-        Console.WriteLine($"  ratio game/bare: {o / b:0.00}  (goal <= 1.5)");
+        Console.WriteLine($"startup: process start to first presented frame, {runs} alternating runs (bare, cold, warm)");
+        Print("bare window", bare, null);
+        Print("title, cold", cold, bare);
+        Print("title, warm", ours, bare);
+        Console.WriteLine("  (cold: an empty picture cache; warm: the cache a previous start filled; goal warm <= 1.5)");
         return 0;
+    }
+
+    static string[] GameArgs(string data) => ["--run", "0.05", "--data", data, "--set", "audio.enabled=false"];
+
+    static void Print(string what, List<double> times, List<double>? bare)
+    {
+        var line = $"  {what,-12}: min {times.Min(),6:0} ms  median {Median(times),6:0} ms  ({string.Join(", ", times.Select(x => x.ToString("0")))})";
+        if (bare is not null)
+        {
+            var ratios = times.Zip(bare, (t, b) => t / b).ToList();
+            line += $"  ratio to bare: min {ratios.Min():0.00}  median {Median(ratios):0.00}";
+        }
+        Console.WriteLine(line);
     }
 
     public static int BareWindow()
@@ -53,8 +72,11 @@ static class StartupBench
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         _ = err.Result;
-        var m = Regex.Match(output, @"first frame presented (\d+) ms");
-        if (!m.Success) throw new InvalidOperationException($"{Path.GetFileName(dll)} printed no first-frame time:\n{output}");
+        // The game writes the line to its log file in the data folder (the bare window prints it).
+        var log = args.SkipWhile(a => a != "--data").Skip(1).FirstOrDefault() is { } data ? Path.Combine(data, "moodmeter.log") : null;
+        if (log is not null && File.Exists(log)) output += File.ReadAllText(log);
+        var m = Regex.Matches(output, @"first frame presented (\d+) ms").LastOrDefault();
+        if (m is null) throw new InvalidOperationException($"{Path.GetFileName(dll)} printed no first-frame time:\n{output}");
         return double.Parse(m.Groups[1].Value);
     }
 

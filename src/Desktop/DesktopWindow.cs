@@ -34,7 +34,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     {
         this.host = host;
         this.options = options;
-        cache = new TextureCache(host.Content.Art, host.Log, pictures);
+        cache = new TextureCache(host.Content.Art, host.Log, pictures, pictures is null ? StartupPictures.PictureCache(host) : null);
         drawer = new FrameDrawer(cache);
     }
 

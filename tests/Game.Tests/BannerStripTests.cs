@@ -66,7 +66,7 @@ public sealed class BannerStripTests(ITestOutputHelper output)
 
     static IEnumerable<string> TooSmall(GameHost host, Scene scene)
     {
-        GrowPoppers(scene);
+        AtFullSize(scene);
         var k = UiCanvas.ScaleFor(host.Screen);
         foreach (var o in scene.AllObjects())
         {
@@ -95,8 +95,8 @@ public sealed class BannerStripTests(ITestOutputHelper output)
     static bool Overrides(Component c, string method) =>
         c.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)?.DeclaringType != typeof(Component);
 
-    /// <summary>Controls that pop in from nothing (scale 0) are measured at the size they grow to.</summary>
-    static void GrowPoppers(Scene scene)
+    /// <summary>Objects that grow in from nothing are measured at full size.</summary>
+    static void AtFullSize(Scene scene)
     {
         foreach (var o in scene.AllObjects())
         {
@@ -107,7 +107,7 @@ public sealed class BannerStripTests(ITestOutputHelper output)
 
     static IEnumerable<string> Crossings(GameHost host, Scene scene)
     {
-        GrowPoppers(scene);
+        AtFullSize(scene);
 
         var camera = scene.AllObjects().Select(o => o.GetComponent<Camera>()).FirstOrDefault(c => c is not null);
         var cameraY = camera?.Transform.Position.Y ?? 0;

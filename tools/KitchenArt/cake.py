@@ -51,12 +51,6 @@ def traya_front():
     return p.save()
 
 
-def tray_outline():
-    p = Pic(C + "tray_outline", 160, 60, "Where the tin goes: a dashed plum silhouette of the tin (same frame as the tin; optional).")
-    p.dashed(path(TIN_BODY), 5, "14 11")
-    return p.save()
-
-
 def serving_plate():
     p = Pic(C + "serving_plate", 200, 44, "A round white cake board with a dotted pink rim, for under the served cake tin (optional).")
     top = ellipse_path(100, 18, 92, 14)
@@ -287,7 +281,7 @@ def icon(p):
 
 
 def draw():
-    return [tray_whole(), traya(), traya_front(), tray_outline(), serving_plate(),
+    return [tray_whole(), traya(), traya_front(), serving_plate(),
             layer(1, EGG, "Batter layer 1: eggs, a yellow pool with two yolks (same frame as the tin).", 80, 22, 56, 9, eggs_extra),
             layer(2, FLOUR, "Batter layer 2: the sifted flour, a soft white mound in the middle (same frame as the tin).", 80, 22, 30, 6, flour_extra),
             layer(3, "#FFF8EE", "Batter layer 3: a pool of milk (same frame as the tin).", 58, 23, 30, 7, milk_extra),

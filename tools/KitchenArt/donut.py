@@ -102,12 +102,6 @@ def plate():
     return p.save()
 
 
-def plate_outline():
-    p = Pic(D + "plate_outline", 180, 60, "Where the plate goes: a dashed plum silhouette of the plate (same frame as the plate; optional).")
-    p.dashed(path(PLATE_RIM), 5, "14 11")
-    return p.save()
-
-
 def popup():
     w, h = 700, 460
     p = Pic(DP + "popup", w, h, "Donut decorating board: a stand for the big preview donut on the left, rows for the icing and sprinkle buttons on the right.")
@@ -153,4 +147,4 @@ def icon(p):
 
 
 def draw():
-    return ([plain_donut(), plate(), plate_outline(), popup(), tile(), done()] + [cream(n) for n in (1, 2, 3, 4)] + [sprinkles(n) for n in (1, 2, 3)])
+    return ([plain_donut(), plate(), popup(), tile(), done()] + [cream(n) for n in (1, 2, 3, 4)] + [sprinkles(n) for n in (1, 2, 3)])

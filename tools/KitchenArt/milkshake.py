@@ -111,7 +111,7 @@ def blender():
 
 
 def blender_full():
-    p = Pic(M + "blender_full", 130, 210, "What is in the blender jar: a pink milkshake filling it (same frame as the blender; optional).")
+    p = Pic(M + "blender_full", 130, 210, "What is in the blender jar: a pink milkshake filling it (same frame as the blender); it grows a third with each ingredient.")
     p.solid(path("M12 40 H118 L109 132 H21 Z"), SHAKE, 0, 6)
     p.add(f'<path d="M12 40 Q40 32 65 40 Q90 48 118 40" fill="none" stroke="{PLUM}" stroke-width="4"/>',
           f'<g fill="{WHITE}" opacity="0.85"><circle cx="40" cy="70" r="5"/><circle cx="80" cy="92" r="4"/><circle cx="58" cy="112" r="4"/></g>',

@@ -50,12 +50,6 @@ def glass_front_pic():
     return p.save()
 
 
-def glass_outline():
-    p = Pic(P + "glass_outline", 100, 150, "Where the glass goes: a dashed plum silhouette of the sundae glass (same frame; optional).")
-    p.dashed(path("M8 10 H92 Q96 10 95 16 Q92 70 70 100 Q62 108 56 109 V128 Q80 130 80 136 Q80 144 50 144 Q20 144 20 136 Q20 130 44 128 V109 Q38 108 30 100 Q8 70 5 16 Q4 10 8 10 Z"), 5, "14 11")
-    return p.save()
-
-
 def strawberry_pieces():
     p = Pic(P + "strawberry", 70, 60, "A little pile of strawberries, one cut in half.")
     milkshake.strawberry(p, 22, 34, 0.85)
@@ -213,7 +207,7 @@ def icon(p):
 
 
 def draw():
-    return [glass_whole(), glass_back_pic(), glass_front_pic(), glass_outline(), strawberry_pieces(), banana(), cookie_jar(), jar_lid(), cookie_pic(),
+    return [glass_whole(), glass_back_pic(), glass_front_pic(), strawberry_pieces(), banana(), cookie_jar(), jar_lid(), cookie_pic(),
             cream_bowl(), bowl_front(), cream(), milk(), yogurt(),
             stream("milk_pour", 30, 100, WHITE, "A wobbly stream of milk falling from the top of the frame (pivot at the top)."),
             stream("yogurt_pour", 30, 90, YOGURT, "A thick pink-white stream of yogurt falling from the top of the frame (pivot at the top)."),

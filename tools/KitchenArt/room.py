@@ -102,21 +102,8 @@ def door_open(name, w, h, hinge_left, comment):
     return p.save()
 
 
-def apron():
-    p = Pic(K + "apron", 360, 600, "A white apron with a rose trim and a heart pocket for the girl in the kitchen (garment layer of the girl's rig frame; optional).")
-    p.line("M156 312 L168 280 M204 312 L192 280", 8)
-    p.line("M156 312 L168 280 M204 312 L192 280", 3, BLUSH)
-    p.solid(rrect(148, 304, 64, 62, 14), WHITE, 4, 5, shade_colour="#E3E7F2")
-    p.add(f'<path d="M180 346 C174 340 166 335 168 328 C170 322 177 322 180 328 C183 322 190 322 192 328 C194 335 186 340 180 346 Z" fill="{ROSE}" stroke="{PLUM}" stroke-width="3"/>')
-    p.solid(path("M120 374 Q180 364 240 374 L252 444 Q250 456 236 456 Q180 468 124 456 Q110 456 108 444 Z"), WHITE, 4, 7, shade_colour="#E3E7F2")
-    p.add(f'<path d="M116 440 Q180 452 244 440" fill="none" stroke="{BLUSH}" stroke-width="6" stroke-dasharray="2 12"/>')
-    p.solid(rrect(158, 392, 44, 36, 10), BLUSH, 3, 3)
-    p.solid(rrect(114, 362, 132, 18, 9), ROSE, 4, 3)
-    return p.save()
-
-
 def draw():
-    return [background(), apron(),
+    return [background(),
             door_closed("Door", 230, 150, True, "Lower cabinet door 1 or 2, closed: a peach panel with a rose knob; tap to open."),
             door_open("Door Open", 230, 150, True, "Lower cabinet door, swung open to the left; the rest of the frame is empty (same frame as Door)."),
             door_closed("Door Tall", 125, 235, True, "Tall wall cabinet door 3 or 4, closed; tap to open."),

@@ -44,7 +44,7 @@ sealed class FrameDrawer
             var m = item.World * (item.ScreenSpace ? ui : world);
             switch (item.Kind)
             {
-                case DrawKind.Sprite: DrawSprite(item, m, rasterRatio); break;
+                case DrawKind.Sprite: DrawSprite(item, m, rasterRatio, view); break;
                 case DrawKind.Particle: DrawParticle(item, m); break;
                 case DrawKind.Line: DrawLine(list, item, world); break;
                 case DrawKind.Mesh: DrawMesh(item, m); break;
@@ -85,8 +85,9 @@ sealed class FrameDrawer
         return rasterRatio;
     }
 
-    void DrawSprite(in DrawItem item, in Matrix3x2 m, float rasterRatio)
+    void DrawSprite(in DrawItem item, in Matrix3x2 m, float rasterRatio, GameView view)
     {
+        if (!DrawCulling.CanBeSeen(item, m, view)) return;   // costs no draw call, and no picture is made for it
         var sprite = item.Sprite;
         var ratio = RatioOf(item, m, rasterRatio);
         var gpu = sprite is null ? cache.White : cache.Sprite(sprite, ratio);

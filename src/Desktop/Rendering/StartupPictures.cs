@@ -34,8 +34,8 @@ public sealed class StartupPictures
     /// </summary>
     public static StartupPictures Prepare(GameHost host, DesktopOptions options)
     {
-        var font = Task.Run(() => new TextRasterizer());
-        var svg = new SvgRasterizer();
+        var font = Interlocked.Exchange(ref fontSearch, null) ?? Task.Run(() => new TextRasterizer());
+        var svg = new SvgRasterizer(PictureCache(host));
         var view = GameView.Fit(options.Width, options.Height);
         host.Screen.Width = view.Width;
         host.Screen.Height = view.Height;
@@ -56,6 +56,16 @@ public sealed class StartupPictures
         return new StartupPictures(svg, font.Result, ready);
     }
 
+    static Task<TextRasterizer>? fontSearch;
+
+    /// <summary>The drawn pictures kept between runs, in the game's data folder; trimmed in the background.</summary>
+    internal static RasterCache PictureCache(GameHost host)
+    {
+        var cache = new RasterCache(Path.Combine(host.Options.DataFolder, "picture-cache"));
+        _ = Task.Run(() => cache.Trim());
+        return cache;
+    }
+
     /// <summary>
     /// Reads and draws a tiny picture, so the SVG reader's and the drawing library's one-time set-up
     /// (over 100 ms, and every picture waits for it) runs while the scene files are still being read.
@@ -63,6 +73,8 @@ public sealed class StartupPictures
     /// </summary>
     public static void WarmUp()
     {
+        // Finding the system font can take longer than loading the first scene: it starts first.
+        fontSearch ??= Task.Run(() => new TextRasterizer());
         const string tiny = "<svg xmlns='http://www.w3.org/2000/svg' width='4' height='4'><rect width='4' height='4' rx='1' fill='#fff' stroke='#000'/></svg>";
         try
         {

@@ -32,10 +32,11 @@ sealed class TextureCache : IDisposable
     long frame;
 
     /// <param name="prepared">The first frame's pictures made while the window opened (its rasterizer and font are taken over).</param>
-    public TextureCache(ArtLibrary art, Log log, StartupPictures? prepared = null)
+    /// <param name="pictureCache">Where drawn pictures are kept between runs, when nothing was prepared.</param>
+    public TextureCache(ArtLibrary art, Log log, StartupPictures? prepared = null, RasterCache? pictureCache = null)
     {
         this.prepared = prepared;
-        svg = prepared?.Svg ?? new SvgRasterizer();
+        svg = prepared?.Svg ?? new SvgRasterizer(pictureCache);
         text = prepared?.Text ?? new TextRasterizer();
         this.art = art;
         this.log = log;
@@ -58,6 +59,22 @@ sealed class TextureCache : IDisposable
     /// <summary>The sprite's texture at <paramref name="ratio"/> screen pixels per picture pixel (already quantised).</summary>
     public GpuTexture Sprite(Sprite sprite, float ratio)
     {
+        // The sprite remembers what it was last drawn with: most frames draw the same pictures again,
+        // and a look at the note is cheaper than a look-up by path and step.
+        if (sprite.RendererNote is GpuTexture noted && !noted.Released && noted.Owner == this
+            && (sprite.Texture is not null || noted.Ratio == ratio))
+        {
+            if (sprite.Texture is { } changed) UploadApplied(changed, noted);
+            noted.LastUsedFrame = frame;
+            return noted;
+        }
+        var found = Find(sprite, ratio);
+        if (found != Placeholder && (sprite.Texture is not null || found.Ratio == ratio)) sprite.RendererNote = found;
+        return found;
+    }
+
+    GpuTexture Find(Sprite sprite, float ratio)
+    {
         if (sprite.Texture is { } t) return Runtime(t);
         if (sprite.IsMissing || sprite.ResourcePath.Length == 0) return Placeholder;
         var key = (sprite.ResourcePath, ratio);
@@ -67,6 +84,7 @@ sealed class TextureCache : IDisposable
             var image = prepared?.Take(sprite.ResourcePath, ratio) ?? Rasterize(sprite, ratio);
             if (image is null) return Placeholder;
             pictures[key] = gpu = Make(Upload.New(image));
+            gpu.Ratio = ratio;
         }
         gpu.LastUsedFrame = frame;
         return gpu;
@@ -85,7 +103,11 @@ sealed class TextureCache : IDisposable
         Parallel.For(0, todo.Length, i => images[i] = prepared?.Take(todo[i].sprite.ResourcePath, todo[i].ratio)
                                                        ?? RasterizeAt(art, svg, todo[i].sprite, todo[i].ratio, out _));
         for (var i = 0; i < todo.Length; i++)
-            if (images[i] is { } image) pictures[(todo[i].sprite.ResourcePath, todo[i].ratio)] = Make(Upload.New(image));
+            if (images[i] is { } image)
+            {
+                var gpu = pictures[(todo[i].sprite.ResourcePath, todo[i].ratio)] = Make(Upload.New(image));
+                gpu.Ratio = todo[i].ratio;
+            }
     }
 
     /// <summary>Lets go of the pictures made ahead that the first frame did not take.</summary>
@@ -116,11 +138,7 @@ sealed class TextureCache : IDisposable
     /// <summary>A game texture, with what was applied to it since the last frame uploaded.</summary>
     public GpuTexture Runtime(GameTexture texture)
     {
-        if (runtime.TryGetValue(texture, out var gpu))
-        {
-            if (texture.TakeApplied() is { IsEmpty: false } applied)
-                Upload.Rect(gpu.Texture, texture.Pixels, texture.Width, applied, ref scratch);
-        }
+        if (runtime.TryGetValue(texture, out var gpu)) UploadApplied(texture, gpu);
         else
         {
             texture.TakeApplied();
@@ -129,6 +147,12 @@ sealed class TextureCache : IDisposable
         }
         gpu.LastUsedFrame = frame;
         return gpu;
+    }
+
+    void UploadApplied(GameTexture texture, GpuTexture gpu)
+    {
+        if (texture.TakeApplied() is { IsEmpty: false } applied)
+            Upload.Rect(gpu.Texture, texture.Pixels, texture.Width, applied, ref scratch);
     }
 
     /// <summary>A line of text in white at a pixel size, or null when there is no system font.</summary>
@@ -163,22 +187,28 @@ sealed class TextureCache : IDisposable
         }
         foreach (var key in stale)
         {
-            Raylib.UnloadTexture(pictures[key].Texture);
+            Release(pictures[key]);
             pictures.Remove(key);
         }
         foreach (var key in texts.Where(kv => frame - kv.Value.LastUsedFrame >= IdleFrames).Select(kv => kv.Key).ToList())
         {
-            Raylib.UnloadTexture(texts[key].Texture);
+            Release(texts[key]);
             texts.Remove(key);
         }
         foreach (var key in runtime.Where(kv => frame - kv.Value.LastUsedFrame >= IdleFrames).Select(kv => kv.Key).ToList())
         {
-            Raylib.UnloadTexture(runtime[key].Texture);
+            Release(runtime[key]);
             runtime.Remove(key);
         }
     }
 
-    static GpuTexture Make(Raylib_cs.Texture2D texture) => new() { Texture = texture };
+    GpuTexture Make(Raylib_cs.Texture2D texture) => new() { Texture = texture, Owner = this };
+
+    static void Release(GpuTexture gpu)
+    {
+        gpu.Released = true;
+        Raylib.UnloadTexture(gpu.Texture);
+    }
 
     static byte[] Checker()
     {
@@ -195,10 +225,10 @@ sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var g in pictures.Values) Raylib.UnloadTexture(g.Texture);
-        foreach (var g in texts.Values) Raylib.UnloadTexture(g.Texture);
-        foreach (var g in runtime.Values) Raylib.UnloadTexture(g.Texture);
-        foreach (var g in shapes.Values) Raylib.UnloadTexture(g.Texture);
+        foreach (var g in pictures.Values) Release(g);
+        foreach (var g in texts.Values) Release(g);
+        foreach (var g in runtime.Values) Release(g);
+        foreach (var g in shapes.Values) Release(g);
         Raylib.UnloadTexture(White.Texture);
         Raylib.UnloadTexture(Placeholder.Texture);
         pictures.Clear(); texts.Clear(); runtime.Clear(); shapes.Clear();

@@ -203,10 +203,11 @@ public sealed partial class s2_Kitchen : Component
         if (N("next")?.GetComponent<effects.LeftArrowEffect>() is { } hint) hint.Enabled = true;
     }
 
-    /// <summary>The dish is made: back to the hub, which offers its prize wheel for it.</summary>
+    /// <summary>The dish is made: back to the hub, which shows it on its table and offers its prize wheel for it.</summary>
     public void next()
     {
         GameManager.Instance.prizeWheelDue = true;
+        hub.HubDay.DishMade(Host);
         Host.LoadScene(1);
     }
 

@@ -126,10 +126,11 @@ public sealed class s5_Lanscape : CoveredSceneController
 
     public void nextBtnEffect() => this.StartNextHint();
 
-    /// <summary>Dressed and out: back to the hub, which offers its prize wheel for it.</summary>
+    /// <summary>Dressed and out: back to the hub, where the girl keeps this outfit on and the prize wheel waits.</summary>
     public void next()
     {
         GameManager.Instance.prizeWheelDue = true;
+        hub.HubDay.OutfitWorn(Host);
         Host.LoadScene(HubScene);
     }
 

@@ -16,6 +16,8 @@ public sealed class AdNetwork
     readonly Func<double> realTime;
     readonly Func<long> frame;
     readonly List<Pending> pending = new();
+    readonly List<Pending> due = new();
+    static readonly Comparison<Pending> ByDueThenOrder = (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order);
     readonly Random random;
     readonly double startedAt;
     double? lastFullScreenAt;
@@ -153,8 +155,10 @@ public sealed class AdNetwork
         if (pending.Count == 0) return;
         var now = realTime();
         var thisFrame = frame();
-        var due = pending.Where(p => p.QueuedFrame < thisFrame && p.Due <= now + Epsilon)
-            .OrderBy(p => p.Due).ThenBy(p => p.Order).ToList();
+        // A kept list, a plain loop and a stable sort: this runs every frame and must make no garbage.
+        due.Clear();
+        foreach (var p in pending) if (p.QueuedFrame < thisFrame && p.Due <= now + Epsilon) due.Add(p);
+        if (due.Count > 1) due.Sort(ByDueThenOrder);
         foreach (var p in due)
         {
             pending.Remove(p);

@@ -93,7 +93,9 @@ public sealed class AudioSystem : IDisposable
     public void Update()
     {
         Prune();
-        Call("update", Output.Update);
+        // Called straight, not through Call: a delegate made every frame would be garbage every frame.
+        try { Output.Update(); }
+        catch (Exception e) { Warn("update", e); }
     }
 
     void Prune()
@@ -101,11 +103,12 @@ public sealed class AudioSystem : IDisposable
         var now = Now;
         for (var i = voices.Count - 1; i >= 0; i--)
         {
-            var v = voices[i];
-            if (!v.IsFinished(now)) continue;
+            if (!voices[i].IsFinished(now)) continue;
+            var id = voices[i].Id;
+            voices[i].Stopped = true;
             voices.RemoveAt(i);
-            v.Stopped = true;
-            Call("stop", () => Output.Stop(v.Id));
+            try { Output.Stop(id); }
+            catch (Exception e) { Warn("stop", e); }
         }
     }
 
@@ -113,8 +116,11 @@ public sealed class AudioSystem : IDisposable
     void Call(string what, Action action)
     {
         try { action(); }
-        catch (Exception e) { log.Once($"audio-{what}-{e.GetType().Name}", LogLevel.Warning, $"audio {what} failed: {e.Message}"); }
+        catch (Exception e) { Warn(what, e); }
     }
+
+    void Warn(string what, Exception e) =>
+        log.Once($"audio-{what}-{e.GetType().Name}", LogLevel.Warning, $"audio {what} failed: {e.Message}");
 
     public void Dispose()
     {

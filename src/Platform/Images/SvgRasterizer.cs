@@ -15,12 +15,29 @@ public sealed class SvgRasterizer : IDisposable
     public const int MaxSide = 4096;
 
     readonly ConcurrentDictionary<string, Lazy<(SKSvg? svg, string problem)>> parsed = new(StringComparer.Ordinal);
+    readonly RasterCache? cache;
+
+    /// <param name="cache">Where drawn pictures are kept between runs; a picture found there is not drawn again.</param>
+    public SvgRasterizer(RasterCache? cache = null) => this.cache = cache;
 
     /// <summary>The picture at <paramref name="width"/> × <paramref name="height"/> pixels, or null with the reason.</summary>
     public Texture2D? Rasterize(string file, int width, int height, out string problem)
     {
         width = Math.Clamp(width, 1, MaxSide);
         height = Math.Clamp(height, 1, MaxSide);
+        var key = cache is null ? null : RasterCache.KeyOf(file, width, height);
+        if (key is not null && cache!.Read(key, width, height) is { } kept)
+        {
+            problem = "";
+            return kept;
+        }
+        var drawn = Draw(file, width, height, out problem);
+        if (drawn is not null && key is not null) cache!.Write(key, drawn);
+        return drawn;
+    }
+
+    Texture2D? Draw(string file, int width, int height, out string problem)
+    {
         var (svg, parseProblem) = parsed.GetOrAdd(file, f => new Lazy<(SKSvg?, string)>(() => Parse(f))).Value;
         problem = parseProblem;
         if (svg?.Picture is not { } picture) return null;

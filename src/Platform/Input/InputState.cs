@@ -117,7 +117,7 @@ public sealed class InputState
         }
         if (blockedFingers.Count > 0)
             foreach (var id in blockedFingers)
-                if (IndexOf(raw, id) < 0) { blockedFingers.RemoveWhere(b => IndexOf(raw, b) < 0); break; }
+                if (IndexOf(raw, id) < 0) { ForgetLifted(raw); break; }
         if (trackedFinger is int t && IndexOf(raw, t) < 0) trackedFinger = null;
         for (var i = 0; i < raw.Count && trackedFinger is null; i++)
             if (!blockedFingers.Contains(raw[i].FingerId)) trackedFinger = raw[i].FingerId;
@@ -128,6 +128,9 @@ public sealed class InputState
         }
         return kept;
     }
+
+    // Its own method: a lambda in FilterFingers would allocate its closure on every call, lifted or not.
+    void ForgetLifted(IReadOnlyList<TouchPoint> raw) => blockedFingers.RemoveWhere(b => IndexOf(raw, b) < 0);
 
     static int IndexOf(IReadOnlyList<TouchPoint> points, int fingerId)
     {

@@ -66,11 +66,11 @@ public sealed class Log : IDisposable
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);
 
-    /// <summary>An error line; <paramref name="fileDetail"/> (a stack, say) goes to the log file only, below it.</summary>
-    public void Error(string text, string fileDetail) => Write(LogLevel.Error, text, fileDetail, toConsole: LogLevel.Error >= ConsoleLevel);
-
     /// <summary>An information line the console always shows: the start of a run and how it ended.</summary>
     public void Announce(string text) => Write(LogLevel.Info, text, null, toConsole: true);
+
+    /// <summary>An error line; <paramref name="fileDetail"/> (a stack, say) goes to the log file only, below it.</summary>
+    public void Error(string text, string fileDetail) => Write(LogLevel.Error, text, fileDetail, toConsole: LogLevel.Error >= ConsoleLevel);
 
     /// <summary>Writes the line only the first time this key is seen (missing pictures, no audio device).</summary>
     public void Once(string key, LogLevel level, string text)

@@ -147,6 +147,12 @@ public sealed class WebClient : IDisposable
         {
             return Failed(url, WebError.Network, e.Message);
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Anything else (a redirect to a scheme the handler cannot follow throws here) still
+            // ends the request: a caller waiting for its result must never wait for ever.
+            return Failed(url, WebError.Network, $"{e.GetType().Name}: {e.Message}");
+        }
     }
 
     /// <summary>The whole body, or null as soon as it passes <paramref name="limit"/> bytes.</summary>

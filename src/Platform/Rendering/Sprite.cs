@@ -30,6 +30,12 @@ public sealed class Sprite
 
     public Vector2 Size => PixelSize / PixelsPerUnit;
 
+    /// <summary>
+    /// The window backend's own note of what it last drew this sprite with (the engine never reads it);
+    /// the backend checks the note before it trusts it.
+    /// </summary>
+    public object? RendererNote { get; set; }
+
     public string Name => ResourcePath.Length == 0 ? "runtime" : ResourcePath[(ResourcePath.LastIndexOf('/') + 1)..];
 
     public override string ToString() => ResourcePath.Length == 0 ? $"runtime sprite {PixelSize}" : ResourcePath;

@@ -19,9 +19,8 @@ public static class AtomicFile
     public static void Write(string path, Action<Stream> contents)
     {
         var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full)!;
-        Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, $"{Path.GetFileName(full)}{TempMarker}{Environment.ProcessId}-{Guid.NewGuid().ToString("N")[..8]}");
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var temp = TempPathFor(full);
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -39,6 +38,13 @@ public static class AtomicFile
     }
 
     public static void Write(string path, ReadOnlyMemory<byte> bytes) => Write(path, s => s.Write(bytes.Span));
+
+    /// <summary>
+    /// A fresh temporary name beside <paramref name="path"/>, for code that writes aside and renames
+    /// by itself: a killed run's leftovers under this name are found by <see cref="UnfinishedWrites"/>.
+    /// </summary>
+    public static string TempPathFor(string path) =>
+        $"{Path.GetFullPath(path)}{TempMarker}{Environment.ProcessId}-{Guid.NewGuid().ToString("N")[..8]}";
 
     /// <summary>
     /// Temporary files under <paramref name="folder"/> (and its sub-folders, a few levels deep) whose

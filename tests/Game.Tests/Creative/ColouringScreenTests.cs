@@ -50,6 +50,7 @@ public sealed class ColouringScreenTests
         Assert.False(canvas.checkUpdate);
         Assert.False(canvas.enableTouch);
         Assert.False(h.Get<ToolkitButton>("next").Enabled);
+        Assert.True(h.Get<SpriteRenderer>("next").color.a < 1, "a locked next looks like an open one");
         Assert.All(LockedWidgets, n => Assert.False(h.Get<UiSelectable>(n).interactable, n));
 
         h.Run(1.0);
@@ -78,6 +79,7 @@ public sealed class ColouringScreenTests
         Assert.True(canvas.checkUpdate);
         Assert.True(canvas.enableTouch);
         Assert.True(h.Get<ToolkitButton>("next").Enabled);
+        Assert.Equal(Color.White, h.Get<SpriteRenderer>("next").color);
         Assert.All(LockedWidgets, n => Assert.True(h.Get<UiSelectable>(n).interactable, n));
     }
 

@@ -1,6 +1,7 @@
 using MoodMeter.effects;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
+using MoodMeter.Tests.Harness;
 
 namespace MoodMeter.Tests.Effects;
 
@@ -64,5 +65,22 @@ public class ImageFadeTests : IDisposable
 
         var outOnly = new ImageFadeOut { img = sprite }.FadeImage(false);
         Assert.False(outOnly.MoveNext());
+    }
+
+    [Theory]
+    [InlineData(3, "background")]     // the conversation: her room comes in around her
+    [InlineData(6, "traceButton")]    // the drawing menu's tracing button
+    public void Pictures_placed_to_come_in_softly_fade_in_over_their_scenes_first_second(int scene, string picture)
+    {
+        using var h = new GameHarness();
+        h.Start(scene);
+        h.Step();
+        var sprite = h.Get<ToolkitSprite>(picture);
+        Assert.InRange(sprite.color.a, 0f, 0.05f);
+        h.Run(0.5);
+        Assert.InRange(sprite.color.a, 0.4f, 0.6f);
+        h.Run(0.6);
+        Assert.InRange(sprite.color.a, 0.98f, 1f);
+        Assert.Empty(h.Errors);
     }
 }

@@ -61,4 +61,18 @@ public class SpinWheelTests : IDisposable
         var picked = Log.Where(l => l.StartsWith("Animation Curve No. : ", StringComparison.Ordinal)).Distinct().Order();
         Assert.Equal(["Animation Curve No. : 0", "Animation Curve No. : 1", "Animation Curve No. : 2"], picked);
     }
+
+    [Fact]
+    public void A_second_spin_during_a_spin_runs_beside_it_and_the_later_one_has_the_last_word()
+    {
+        wheel.StartSequence(wheel.SpinTheWheel(1f, 360f));
+        world.Run(0.5);
+        wheel.StartSequence(wheel.SpinTheWheel(1f, 90f));
+        world.Run(0.55);
+        Assert.False(wheel.spinning);                     // the first run ended and said so
+        Assert.Single(Log, l => l.StartsWith("Prize: ", StringComparison.Ordinal));
+        world.Run(0.5);
+        Assert.Equal(2, Log.Count(l => l.StartsWith("Prize: ", StringComparison.Ordinal)));
+        Assert.InRange(wheel.Transform.EulerAngles.Z, -92f, -60f);   // the second run's end, near −90
+    }
 }

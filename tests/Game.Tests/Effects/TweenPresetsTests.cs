@@ -113,4 +113,30 @@ public class TweenPresetsTests : IDisposable
     [InlineData(32, Ease.Punch)]
     public void Ease_numbers_follow_the_scene_files_numbering(int number, Ease ease) =>
         Assert.Equal(ease, EasingEffects.ToEase(number));
+
+    [Fact]
+    public void Speed_forms_take_distance_over_speed_and_the_rotation_forms_turn_in_the_parents_space()
+    {
+        world.Host.Find("parent")!.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
+        presets.RotationsSpeed("target", 60, 120, 0, Linear, nameof(Done.finished), done.Object);   // 60° at 120°/s: half a second
+        presets.ScalesSpeed("target", 3, 3, 4, 0, Linear, "", null);                                // (1, 1) to (3, 3): 2.83 at 4 a second
+        world.Run(0.25);
+        Assert.Equal(30f, target.Transform.LocalEulerAngles.Z, 0);
+        world.Run(0.3);
+        Assert.Equal(60f, target.Transform.LocalEulerAngles.Z, 2);
+        Assert.Equal(90f, target.Transform.EulerAngles.Z, 2);
+        Assert.Equal(1, done.calls);
+        Assert.InRange(target.Transform.LocalScale.X, 1 + 2 * 0.55f / 0.707f - 0.05f, 1 + 2 * 0.55f / 0.707f + 0.05f);
+
+        presets.RotationsLoop("target", 120, 120, 0, Linear, (int)HashLoop.Loop, "", null);
+        world.Run(0.25);
+        Assert.Equal(90f, target.Transform.LocalEulerAngles.Z, 0);
+        world.Run(0.5);
+        Assert.Equal(90f, target.Transform.LocalEulerAngles.Z, 0);    // a round later: it started again from 60°
+
+        presets.EulerAngleRotation("target", 0, 0, 10);
+        Assert.Equal(10f, target.Transform.EulerAngles.Z, 3);
+        Assert.Equal(-20f, target.Transform.LocalEulerAngles.Z, 3);
+        Assert.Empty(world.Errors);
+    }
 }

@@ -30,21 +30,7 @@ sealed class WithStandIns(ISceneBuilder real) : ISceneBuilder
 public sealed class HubTests
 {
     /// <summary>The title first (ads started, music playing), then the hub, as a player gets there.</summary>
-    static GameHarness FromTitle()
-    {
-        var h = new GameHarness(o =>
-        {
-            o.Scenes = new WithStandIns(GameHarness.Scenes);
-            GameHarness.EveryAdShows(o);
-        });
-        h.Host.Prefs.SetInt(Main.PrivacyShownKey, 1);
-        h.Start(0);
-        h.Run(1.5);
-        h.Host.LoadScene(1);
-        h.Step();
-        Assert.Equal(1, h.Host.CurrentScene!.BuildIndex);
-        return h;
-    }
+    static GameHarness FromTitle() => GameHarness.FromTitle(1);
 
     static int InterstitialShows(GameHarness h) => h.Host.Ads.Record.Shows.Count(s => s.Format == AdFormat.Interstitial);
 

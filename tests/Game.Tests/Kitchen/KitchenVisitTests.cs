@@ -42,7 +42,7 @@ public sealed class KitchenVisitTests
         h.Step(2);
         Assert.Equal(1, h.Host.CurrentScene!.BuildIndex);
         Assert.True(h.Get("cover").ActiveSelf);
-        Assert.True(shell.GameManager.Instance.prizeWheelDue);      // the dish earns the hub's prize wheel
+        Assert.True(GameManager.Instance.prizeWheelDue);      // the dish earns the hub's prize wheel
         Assert.Empty(h.Errors);
     }
 }

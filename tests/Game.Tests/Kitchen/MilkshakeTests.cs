@@ -178,4 +178,18 @@ public sealed class MilkshakeTests
         k.H.Lift();
         Assert.False(k.Draggable("ing2"));
     }
+
+    [Fact]
+    public void Let_go_outside_the_window_the_ingredient_goes_home_and_no_longer_follows_the_pointer()
+    {
+        using var k = Ready();
+        var start = k.At("ing3");
+        k.H.Drag(start.X, start.Y, -6.5f, 4.5f, 0.3f);   // beyond the view's corner
+        Assert.Equal(start, k.At("ing3"));
+        k.H.Down(-6.0f, 4.0f);                          // the pointer comes back pressed from outside
+        k.H.Down(0.4f, 0.3f);
+        k.H.Up();
+        Assert.Equal(start, k.At("ing3"));
+        Assert.True(k.Draggable("ing3"));
+    }
 }

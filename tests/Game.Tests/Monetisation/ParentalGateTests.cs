@@ -63,14 +63,15 @@ public sealed class ParentalGateTests : IDisposable
     [Fact]
     public void The_question_is_a_sum_in_words_with_no_digits_and_its_answer_is_never_logged()
     {
+        // What the gate says of itself (a missing picture's warning names a folder whose random name may hold any digits).
+        IEnumerable<string> GateLines(int skip) => world.LogTexts.Skip(skip).Where(t => t.StartsWith("parental gate:", StringComparison.Ordinal));
         for (var i = 0; i < 40; i++)
         {
             var before = world.LogTexts.Count;
             Ask();
             Assert.Matches(@"^For grown-ups: what is [a-z -]+ plus [a-z]+\?$", Gate.Prompt);
-            Assert.DoesNotContain(world.LogTexts.Skip(before), t => t.Contains(Gate.Answer));
             Gate.TypeAnswer();
-            Assert.DoesNotContain(world.LogTexts.Skip(before), t => t.Contains(Gate.Answer));
+            Assert.Equal(["parental gate: asked", "parental gate: passed"], GateLines(before));
         }
         Assert.Equal((40, 0), outcome);
     }

@@ -85,8 +85,9 @@ public sealed class KillDuringWritesTests(ITestOutputHelper output) : IDisposabl
         var underWay = false;
         while (clock.Elapsed < deadline && !game.HasExited)
         {
+            // This run's own writes: what an earlier run left waits for this run's start to remove it.
             var writing = Directory.Exists(Data)
-                ? Directory.EnumerateFiles(Data, "*" + AtomicFile.TempMarker + "*", SearchOption.AllDirectories).Select(Path.GetFileName).ToList()
+                ? Directory.EnumerateFiles(Data, $"*{AtomicFile.TempMarker}{game.Id}-*", SearchOption.AllDirectories).Select(Path.GetFileName).ToList()
                 : [];
             underWay = writing.Count > 0;
             if (mode == 0 && writing.Any(f => f!.StartsWith("preferences", StringComparison.Ordinal))) break;

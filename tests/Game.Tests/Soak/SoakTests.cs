@@ -33,7 +33,6 @@ public sealed class SoakTests(ITestOutputHelper output)
         public long Frames;
         public string Where = "starting";
         public readonly List<string> Errors = new();
-        public readonly HashSet<string> MissingScenes = new();
         public int ErrorsSeen;
     }
 
@@ -93,10 +92,7 @@ public sealed class SoakTests(ITestOutputHelper output)
                     if (host.Log.ErrorCount == progress.ErrorsSeen) return;
                     progress.ErrorsSeen = host.Log.ErrorCount;
                     var line = host.Log.Lines.LastOrDefault(l => l.Level == LogLevel.Error).Text ?? "";
-                    // Scenes still being written elsewhere: a button that leads there is noted, not failed.
-                    if (line.StartsWith("cannot load scene ", StringComparison.Ordinal) && line.Contains("there is no scene file for build index"))
-                        progress.MissingScenes.Add(line);
-                    else progress.Errors.Add($"{progress.Where}: {line}");
+                    progress.Errors.Add($"{progress.Where}: {line}");
                 },
             };
             restarts++;
@@ -133,7 +129,6 @@ public sealed class SoakTests(ITestOutputHelper output)
         Finish(game!, gestures, finger!, progress);
 
         report.Add($"seed {Seed}: {laps} laps of scenes {string.Join(", ", scenes)}, {progress.Frames} frames, {sceneChanges} scene changes, {restarts - 1} quits");
-        if (progress.MissingScenes.Count > 0) report.Add("asked for scenes the library does not hold yet: " + string.Join("; ", progress.MissingScenes));
         report.Add("gestures: " + string.Join(", ", gestures.OrderBy(g => g.Key).Select(g => $"{g.Value} {g.Key}")));
         report.Add($"at the laps' ends: {atLapEnd.Min(m => m.bytes) / 1e6:0.0} to {atLapEnd.Max(m => m.bytes) / 1e6:0.0} MB managed, {atLapEnd.Min(m => m.kept)} to {atLapEnd.Max(m => m.kept)} kept objects");
         Assert.Empty(twins);

@@ -20,21 +20,7 @@ static class SocialRig
     }
 
     /// <summary>The title first (ads started), then the scene, as a player gets there.</summary>
-    public static GameHarness FromTitle(int scene)
-    {
-        var h = new GameHarness(o =>
-        {
-            o.Scenes = new WithStandIns(GameHarness.Scenes);
-            GameHarness.EveryAdShows(o);
-        });
-        h.Host.Prefs.SetInt(Main.PrivacyShownKey, 1);
-        h.Start(0);
-        h.Run(1.5);
-        h.Host.LoadScene(scene);
-        h.Step();
-        Assert.Equal(scene, h.Host.CurrentScene!.BuildIndex);
-        return h;
-    }
+    public static GameHarness FromTitle(int scene) => GameHarness.FromTitle(scene);
 
     public static int InterstitialShows(GameHarness h) => h.Host.Ads.Record.Shows.Count(s => s.Format == AdFormat.Interstitial);
 

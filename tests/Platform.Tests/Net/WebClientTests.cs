@@ -94,6 +94,18 @@ public sealed class WebClientTests : IDisposable
     }
 
     [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://127.0.0.1/x")]
+    public void A_redirect_away_from_http_is_not_followed(string location)
+    {
+        server.On("/away", new TinyHttpServer.Redirect(location));
+        var away = GetText(server.Url("/away"));   // it ends, rather than leaving its caller waiting
+        Assert.False(away.Success, away.ToString());
+        Assert.True(away.IsHttpError || away.Error == WebError.Network, away.ToString());
+    }
+
+    [Theory]
     [InlineData(true)]   // refused from the announced length
     [InlineData(false)]  // no length given: reading stops at the limit
     public void A_body_over_the_limit_is_refused(bool announceLength)

@@ -1,0 +1,178 @@
+using System.Numerics;
+using MoodMeter.Platform.Rendering;
+using MoodMeter.Platform.Scenes;
+using MoodMeter.Platform.Tweens;
+
+namespace MoodMeter.creative;
+
+/// <summary>
+/// The drawing menu's picture shelf: the child's saved pictures as small frames, newest on the left,
+/// a few at a time with arrows to the older and newer ones; a tap shows one large over the menu with
+/// a back arrow. Every picture stays on disk (the shelf offers no way to delete). The folder is listed
+/// and the pictures are read and shrunk on workers, only those in view, so a folder of thousands of
+/// pictures does not slow the menu; each frame fills in when its picture is ready.
+/// </summary>
+public sealed class PictureShelf : Component
+{
+    public const int ThumbWidth = 240, ThumbHeight = 160, LargeWidth = 1280, LargeHeight = 854;
+    const int KeptThumbs = 40;
+
+    /// <summary>The shelf (hidden while there are no pictures), its frames left to right (each with a child "picture"), and the arrows.</summary>
+    public SceneObject? shelf;
+    public List<SceneObject> slots = new();
+    public SceneObject? older;
+    public SceneObject? newer;
+    public Vector2 slotPictureSize = new(1.36f, 0.92f);
+
+    /// <summary>The large view over the menu (its veil keeps taps from the menu), its frame, which pops up, and the picture inside.</summary>
+    public SceneObject? viewer;
+    public SceneObject? viewerFrame;
+    public SceneObject? viewerPicture;
+    public Vector2 viewerPictureSize = new(1.36f, 0.92f);
+
+    /// <summary>Every saved picture, newest first, once the folder has been listed.</summary>
+    public IReadOnlyList<string> files = [];
+    public bool listed;
+    /// <summary>Where in <see cref="files"/> the leftmost frame is.</summary>
+    public int firstShown;
+    /// <summary>The picture shown large; empty while the large view is closed.</summary>
+    public string viewing = "";
+    /// <summary>True once the large view shows the picture at its large size, not the frame's small copy.</summary>
+    public bool viewingLarge;
+    /// <summary>How many small copies have been read since the menu opened: only those of the frames in view.</summary>
+    public int thumbsRead;
+
+    readonly Dictionary<string, Texture2D> thumbs = new(StringComparer.Ordinal);
+
+    protected override void OnStart()
+    {
+        shelf?.SetActive(false);
+        viewer?.SetActive(false);
+        var host = Host;
+        var data = host.Files.PersistentDataPath;
+        Task.Run(() =>
+        {
+            string[] found;
+            try { found = SavedPictures.Newest(data).Select(f => f.FullName).ToArray(); }
+            catch (Exception e)
+            {
+                host.Post(() => host.Log.Warning($"the saved pictures were not listed: {e.Message}"));
+                found = [];
+            }
+            host.Post(() =>
+            {
+                if (IsDestroyed) return;
+                files = found;
+                listed = true;
+                ShowFrom(0);
+            });
+        });
+    }
+
+    /// <summary>The file in frame <paramref name="slot"/> (1 = leftmost), or null for an empty frame.</summary>
+    public string? FileIn(int slot)
+    {
+        var i = firstShown + slot - 1;
+        return slot >= 1 && slot <= slots.Count && i < files.Count ? files[i] : null;
+    }
+
+    public void olderPictures()
+    {
+        if (firstShown + slots.Count < files.Count) ShowFrom(firstShown + slots.Count);
+    }
+
+    public void newerPictures() => ShowFrom(Math.Max(0, firstShown - slots.Count));
+
+    /// <summary>A frame tapped: its picture large, over the menu.</summary>
+    public void showPicture(int slot)
+    {
+        if (FileIn(slot) is not { } file || viewer is null || viewing.Length > 0) return;
+        viewing = file;
+        viewingLarge = false;
+        Show(viewerPicture, thumbs.GetValueOrDefault(file), viewerPictureSize);
+        viewer.SetActive(true);
+        if (viewerFrame is not null)
+        {
+            viewerFrame.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1);
+            viewerFrame.Transform.TweenLocalScale(Vector3.One, 0.4f).Ease(Ease.OutBack);
+        }
+        Read([file], LargeWidth, LargeHeight, (f, picture) =>
+        {
+            if (viewing != f) return;
+            Show(viewerPicture, picture, viewerPictureSize);
+            viewingLarge = true;
+        });
+    }
+
+    public void closePicture()
+    {
+        viewing = "";
+        viewingLarge = false;
+        viewer?.SetActive(false);
+        Show(viewerPicture, null, viewerPictureSize);
+    }
+
+    void ShowFrom(int first)
+    {
+        firstShown = first;
+        shelf?.SetActive(files.Count > 0);
+        older?.SetActive(first + slots.Count < files.Count);
+        newer?.SetActive(first > 0);
+        var missing = new List<string>();
+        for (var s = 1; s <= slots.Count; s++)
+        {
+            var file = FileIn(s);
+            slots[s - 1].SetActive(file is not null);
+            if (file is null) continue;
+            Show(PictureOf(slots[s - 1]), thumbs.GetValueOrDefault(file), slotPictureSize);
+            if (!thumbs.ContainsKey(file)) missing.Add(file);
+        }
+        ForgetThumbsOutOfView();
+        Read(missing, ThumbWidth, ThumbHeight, (file, picture) =>
+        {
+            thumbs[file] = picture;
+            thumbsRead++;
+            for (var s = 1; s <= slots.Count; s++)
+                if (FileIn(s) == file) Show(PictureOf(slots[s - 1]), picture, slotPictureSize);
+        });
+    }
+
+    /// <summary>Reads the files one after another on a worker; each picture arrives on the main thread while this shelf lives.</summary>
+    void Read(IReadOnlyList<string> paths, int maxWidth, int maxHeight, Action<string, Texture2D> arrived)
+    {
+        if (paths.Count == 0) return;
+        var host = Host;
+        Task.Run(() =>
+        {
+            foreach (var file in paths)
+            {
+                Texture2D? picture;
+                string problem;
+                try { picture = SavedPictures.Load(file, maxWidth, maxHeight, out problem); }
+                catch (Exception e) { (picture, problem) = (null, e.Message); }
+                host.Post(() =>
+                {
+                    if (IsDestroyed) return;
+                    if (picture is null) host.Log.Warning($"saved picture {file} cannot be shown: {problem}");
+                    else arrived(file, picture);
+                });
+            }
+        });
+    }
+
+    void ForgetThumbsOutOfView()
+    {
+        if (thumbs.Count <= KeptThumbs) return;
+        var inView = Enumerable.Range(1, slots.Count).Select(FileIn).OfType<string>().ToHashSet();
+        foreach (var file in thumbs.Keys.Where(f => !inView.Contains(f)).ToList()) thumbs.Remove(file);
+    }
+
+    static SceneObject? PictureOf(SceneObject slot) => slot.Transform.Find("picture")?.Object;
+
+    static void Show(SceneObject? at, Texture2D? picture, Vector2 size)
+    {
+        if (at?.GetComponent<SpriteRenderer>() is not { } r) return;
+        r.sprite = picture is null ? null : new Sprite { Texture = picture, PixelSize = size * Sprite.PixelsPerUnit };
+        r.color = picture is null ? Color.Invisible : Color.White;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using MoodMeter.Platform.Hosting;
+using MoodMeter.shell;
+
+namespace MoodMeter.hub;
+
+/// <summary>
+/// What she did that the hub keeps showing: the last dish made (with the donut's cream and sprinkles)
+/// and the outfit of the last dress-up. The kitchen and the landscape call in when a path ends; the
+/// hub reads it when it starts. It lives in "hubday.json" in the data folder, written whole through
+/// a temporary file by the background writer, and in memory for the rest of the run, so the hub
+/// never waits for the disk. A missing file is a first run; a damaged one is logged and the hub
+/// shows itself as on a first run.
+/// </summary>
+public static class HubDay
+{
+    public const string FileName = "hubday.json";
+
+    static readonly ConditionalWeakTable<GameHost, HubDayRecord> known = new();
+    static readonly JsonSerializerOptions json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull };
+
+    /// <summary>The kitchen's "next": the dish in the game state was made.</summary>
+    public static void DishMade(GameHost host)
+    {
+        var state = GameManager.Instance;
+        if (state.foodSelectionCount is < 1 or > 4) return;
+        var dish = new HubDish(state.foodSelectionCount, state.foodSelectionCount == HubDish.Donut ? state.creamToppings : 0,
+            state.foodSelectionCount == HubDish.Donut ? state.sprinkleToppings : 0);
+        Save(host, Read(host) with { Dish = dish });
+    }
+
+    /// <summary>The landscape's "next": the outfit in the game state was worn.</summary>
+    public static void OutfitWorn(GameHost host)
+    {
+        var s = GameManager.Instance;
+        var outfit = new HubOutfit(s.hairButton, s.shoeButton, s.bagButton, s.dressButton, s.pantButton, s.topButton, s.dressAndPant);
+        if (!outfit.AnyChosen) return;
+        Save(host, Read(host) with { Outfit = outfit });
+    }
+
+    /// <summary>What the hub shows: this run's record, or the file's on the first call of a run.</summary>
+    public static HubDayRecord Read(GameHost host)
+    {
+        lock (known)
+        {
+            if (known.TryGetValue(host, out var record)) return record;
+            record = Load(host);
+            known.AddOrUpdate(host, record);
+            return record;
+        }
+    }
+
+    static HubDayRecord Load(GameHost host)
+    {
+        var path = host.Files.PathFor(FileName);
+        try
+        {
+            if (!File.Exists(path)) return HubDayRecord.Empty;
+            var record = JsonSerializer.Deserialize<HubDayRecord>(File.ReadAllBytes(path), json)
+                ?? throw new JsonException("the file holds null");
+            return record.Checked();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            host.Log.Warning($"{path} is damaged ({e.Message}); the hub starts as on a first run");
+            return HubDayRecord.Empty;
+        }
+    }
+
+    static void Save(GameHost host, HubDayRecord record)
+    {
+        lock (known) known.AddOrUpdate(host, record);
+        host.Files.WriteFileInBackground(host.Files.PathFor(FileName), [JsonSerializer.SerializeToUtf8Bytes(record, json)]);
+    }
+}
+
+/// <summary>The dish on the hub's table: 1 milkshake, 2 donut, 3 parfait, 4 cake; the donut's cream 1-4 and sprinkles 1-3 (0 = none).</summary>
+public sealed record HubDish(int Number, int Cream, int Sprinkle)
+{
+    public const int Donut = 2;
+}
+
+/// <summary>The garments as the dress-up numbers them (0 = not chosen); a dress is worn when dressAndPant, else trousers.</summary>
+public sealed record HubOutfit(int Hair, int Shoe, int Bag, int Dress, int Pant, int Top, bool DressAndPant)
+{
+    [JsonIgnore]
+    public IEnumerable<int> Garments => [Hair, Shoe, Bag, Dress, Pant, Top];
+
+    [JsonIgnore]
+    public bool AnyChosen => Garments.Any(n => n > 0);
+}
+
+public sealed record HubDayRecord(HubDish? Dish, HubOutfit? Outfit)
+{
+    public static readonly HubDayRecord Empty = new(null, null);
+
+    /// <summary>This record, or a JsonException when a number is one the game never writes (the file was damaged).</summary>
+    public HubDayRecord Checked()
+    {
+        if (Dish is not null and not { Number: >= 1 and <= 4, Cream: >= 0 and <= 4, Sprinkle: >= 0 and <= 3 })
+            throw new JsonException($"no such dish: {Dish}");
+        if (Outfit is not null && (!Outfit.AnyChosen || Outfit.Garments.Any(n => n is < 0 or > 6)))
+            throw new JsonException($"no such outfit: {Outfit}");
+        return this;
+    }
+}

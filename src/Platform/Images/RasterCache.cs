@@ -1,0 +1,100 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using MoodMeter.Platform.Rendering;
+
+namespace MoodMeter.Platform.Images;
+
+/// <summary>
+/// Rasterised pictures kept on disk, keyed by the SVG file's content and the pixel size, so a
+/// later start reads the pixels back instead of parsing and drawing the SVG again. A changed SVG
+/// gets a new key; a damaged or unreadable entry is a miss and is written again. Safe to call from
+/// any thread. When the folder grows past <see cref="MaxBytes"/> the least recently used entries go.
+/// </summary>
+public sealed class RasterCache
+{
+    /// <summary>Part of every key: a new way of drawing pictures must not read the old ones.</summary>
+    const string Format = "mmraster1";
+    const int HeaderBytes = 16;
+    public const long MaxBytes = 256L * 1024 * 1024;
+
+    readonly string folder;
+
+    public RasterCache(string folder) => this.folder = folder;
+
+    /// <summary>The key of the file's current content at that size, or null when the file cannot be read.</summary>
+    public static string? KeyOf(string svgFile, int width, int height)
+    {
+        try
+        {
+            var hash = SHA256.HashData(File.ReadAllBytes(svgFile));
+            return $"{Convert.ToHexString(hash, 0, 16)}-{width}x{height}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>The picture stored under <paramref name="key"/>, or null.</summary>
+    public Texture2D? Read(string key, int width, int height)
+    {
+        try
+        {
+            var path = PathOf(key);
+            if (!File.Exists(path)) return null;
+            var pixels = new byte[width * height * 4];
+            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan))
+            {
+                Span<byte> header = stackalloc byte[HeaderBytes];
+                if (stream.Length != HeaderBytes + pixels.LongLength || stream.Read(header) != HeaderBytes
+                    || BinaryPrimitives.ReadInt64LittleEndian(header) != Magic
+                    || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width
+                    || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height)
+                    return null;
+                stream.ReadExactly(pixels);   // straight into the picture, no second copy
+            }
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow);   // recently used: kept when the folder is trimmed
+            return new Texture2D(width, height, pixels);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>Stores the picture; a failure to write only means a later miss.</summary>
+    public void Write(string key, Texture2D picture)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var bytes = new byte[HeaderBytes + picture.Pixels.Length];
+            BinaryPrimitives.WriteInt64LittleEndian(bytes, Magic);
+            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), picture.Width);
+            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(12), picture.Height);
+            Buffer.BlockCopy(picture.Pixels, 0, bytes, HeaderBytes, picture.Pixels.Length);
+            // Written aside and moved in whole, so a reader never sees half a picture.
+            // The temporary name is the one the game's start looks for, so a killed write leaves nothing for long.
+            var temp = Storage.AtomicFile.TempPathFor(PathOf(key));
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, PathOf(key), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Drops the least recently used entries while the folder holds more than <paramref name="maxBytes"/>.</summary>
+    public void Trim(long maxBytes = MaxBytes)
+    {
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            var files = new DirectoryInfo(folder).GetFiles("*.rgba").OrderBy(f => f.LastWriteTimeUtc).ToList();
+            var total = files.Sum(f => f.Length);
+            foreach (var f in files)
+            {
+                if (total <= maxBytes) break;
+                total -= f.Length;
+                f.Delete();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    static readonly long Magic = BinaryPrimitives.ReadInt64LittleEndian("mmraster"u8);
+
+    string PathOf(string key) => Path.Combine(folder, $"{Format}-{key}.rgba");
+}

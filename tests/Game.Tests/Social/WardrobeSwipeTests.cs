@@ -1,0 +1,56 @@
+using MoodMeter.social;
+using MoodMeter.Tests.Harness;
+
+namespace MoodMeter.Tests.Social;
+
+public sealed class WardrobeSwipeTests
+{
+    static GameHarness Ready()
+    {
+        var h = SocialRig.At(4);
+        SocialRig.RunPastCover(h);
+        return h;
+    }
+
+    static int Page(GameHarness h) => SocialRig.Dressup(h).F1Counter;
+
+    [Fact]
+    public void A_sweep_across_the_wardrobe_pages_it_like_its_arrows_and_an_arrow_that_is_off_ignores_it()
+    {
+        using var h = Ready();
+        h.Drag(3.9f, 0.4f, 3.9f - 2.2f, 0.2f, 0.3f);   // leftwards: the next page
+        h.Run(1.5);
+        Assert.Equal(1, Page(h));
+
+        h.Drag(1.2f, 0.4f, 3.8f, 0.5f, 0.3f);          // rightwards: back
+        h.Run(1.5);
+        Assert.Equal(0, Page(h));
+
+        h.Drag(1.2f, 0.4f, 3.8f, 0.5f, 0.3f);          // the back arrow is off on the first page
+        h.Run(1.5);
+        Assert.Equal(0, Page(h));
+        Assert.Empty(h.Errors);
+    }
+
+    [Theory]
+    [InlineData(3.9f, 0.4f, 3.3f, 0.4f)]     // too short
+    [InlineData(2.5f, 1.8f, 2.0f, -1.5f)]    // mostly downwards
+    [InlineData(-3f, 0.4f, -0.5f, 0.4f)]     // begun outside the wardrobe (over the girl)
+    public void Short_upright_or_outside_sweeps_do_not_page(float x1, float y1, float x2, float y2)
+    {
+        using var h = Ready();
+        h.Drag(x1, y1, x2, y2, 0.3f);
+        h.Run(1.5);
+        Assert.Equal(0, Page(h));
+    }
+
+    [Fact]
+    public void A_second_sweep_while_the_wardrobe_slides_is_ignored()
+    {
+        using var h = Ready();
+        h.Drag(3.9f, 0.4f, 1.7f, 0.2f, 0.2f);
+        h.Drag(3.9f, 0.4f, 1.7f, 0.2f, 0.2f);
+        h.Run(2);
+        Assert.Equal(1, Page(h));
+    }
+}

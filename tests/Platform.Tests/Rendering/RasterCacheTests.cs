@@ -1,0 +1,62 @@
+using MoodMeter.Platform.Images;
+using MoodMeter.Tests.Storage;
+
+namespace MoodMeter.Tests.Rendering;
+
+public class RasterCacheTests
+{
+    const string Red = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10" width="10" height="10"><rect width="10" height="10" fill="#FF0000"/></svg>""";
+    const string Blue = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10" width="10" height="10"><rect width="10" height="10" fill="#0000FF"/></svg>""";
+
+    static byte[] Entry(string folder) => File.ReadAllBytes(Directory.GetFiles(folder, "*.rgba").Single());
+
+    [Fact]
+    public void A_second_start_reads_the_drawn_picture_back_until_the_svg_changes()
+    {
+        using var temp = new TempFolder();
+        var svgFile = Path.Combine(temp.Path, "pic.svg");
+        var folder = Path.Combine(temp.Path, "cache");
+        File.WriteAllText(svgFile, Red);
+
+        using (var first = new SvgRasterizer(new RasterCache(folder)))
+            Assert.Equal(255, first.Rasterize(svgFile, 20, 10, out _)!.Pixels[0]);
+        // Mark the stored picture, so reading it back shows: its first pixel becomes green.
+        var stored = Entry(folder);
+        stored[16] = 0; stored[17] = 255;
+        File.WriteAllBytes(Directory.GetFiles(folder, "*.rgba").Single(), stored);
+
+        using (var second = new SvgRasterizer(new RasterCache(folder)))
+        {
+            var back = second.Rasterize(svgFile, 20, 10, out _)!;
+            Assert.Equal(new byte[] { 0, 255 }, back.Pixels[..2]);
+            Assert.Equal(255, second.Rasterize(svgFile, 40, 20, out _)!.Pixels[0]);   // another size is drawn
+        }
+
+        File.WriteAllText(svgFile, Blue);
+        using var third = new SvgRasterizer(new RasterCache(folder));
+        var changed = third.Rasterize(svgFile, 20, 10, out _)!;
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, changed.Pixels[..4]);
+    }
+
+    [Fact]
+    public void A_damaged_entry_is_drawn_again_and_the_folder_keeps_to_its_size()
+    {
+        using var temp = new TempFolder();
+        var svgFile = Path.Combine(temp.Path, "pic.svg");
+        var folder = Path.Combine(temp.Path, "cache");
+        File.WriteAllText(svgFile, Red);
+        using (var svg = new SvgRasterizer(new RasterCache(folder))) svg.Rasterize(svgFile, 20, 10, out _);
+        var entry = Directory.GetFiles(folder, "*.rgba").Single();
+        File.WriteAllBytes(entry, Entry(folder)[..100]);   // cut short
+
+        using (var svg = new SvgRasterizer(new RasterCache(folder)))
+            Assert.Equal(new byte[] { 255, 0, 0, 255 }, svg.Rasterize(svgFile, 20, 10, out _)!.Pixels[..4]);
+        Assert.Equal(16 + 20 * 10 * 4, new FileInfo(entry).Length);   // written whole again
+
+        using (var svg = new SvgRasterizer(new RasterCache(folder))) svg.Rasterize(svgFile, 40, 20, out _);
+        File.SetLastWriteTimeUtc(entry, DateTime.UtcNow.AddDays(-1));
+        new RasterCache(folder).Trim(maxBytes: 16 + 40 * 20 * 4);
+        Assert.False(File.Exists(entry));                                 // the least recently used went
+        Assert.Single(Directory.GetFiles(folder, "*.rgba"));
+    }
+}
