@@ -82,6 +82,10 @@ public sealed class DotManager : Component
         if (inside || currentDot is not null) Append(tip);
     }
 
+    // A page closed while the brush is held (the back key with the button down) never sees the
+    // release: the brush goes home now, or it would be stuck away from home when the page reopens.
+    protected override void OnDisabled() => TouchEnd();
+
     void TouchEnd()
     {
         if (selectedItem is null || currentBrush is null) return;

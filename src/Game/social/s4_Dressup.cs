@@ -56,6 +56,7 @@ public sealed partial class s4_Dressup : CoveredSceneController
     public void tapHairBtn()
     {
         check1 = true;
+        StopHint("hairBtn");
         hairCheck += 1;
         this.PlayBurst("emoji");
         SoundManager.Cheer();
@@ -68,11 +69,19 @@ public sealed partial class s4_Dressup : CoveredSceneController
     {
         shoeCheck += 1;
         check2 = true;
+        StopHint("shoeBtn");
         this.PlayBurst("flowers");
         SoundManager.Cheer();
         if (shoeCheck >= 7) shoeCheck = 1;
         GameManager.Instance.shoeButton = shoeCheck;
         GirlOutfit.SetPicture(this, "shoe", GirlOutfit.Shoes, shoeCheck);
+    }
+
+    /// <summary>The hair and shoe buttons breathe until first used, since "next" waits for them too.</summary>
+    void StopHint(string button)
+    {
+        this.SetAnimator(button, false);
+        if (Find(button) is { } b) b.Transform.LocalScale = Vector3.One;
     }
 
     /// <summary>A bag goes with anything; it is chosen quietly.</summary>

@@ -99,4 +99,26 @@ public sealed class TracingPageTests
         h.Step(2);
         Assert.Single(h.Get<TracingPage>("Tracing").Lines);
     }
+
+    [Fact]
+    public void Closing_the_board_while_the_crayon_is_held_sends_it_home_and_it_draws_again_when_the_board_reopens()
+    {
+        using var h = OpenTracing();
+        var home = h.Get("crayon").Transform.Position;
+        h.Down(home.X, home.Y + 0.3f);
+        h.Down(-1f, 0.5f);
+        h.Down(-1.5f, 0.2f);
+        h.Key("back");                                     // the mouse button still held
+        h.Step(2);
+        h.Up();
+        h.Step(2);
+        Assert.Null(h.Find("tracing"));
+
+        h.Tap("traceButton");
+        h.Run(0.6);
+        Assert.Equal(home, h.Get("crayon").Transform.Position);
+        h.Drag(home.X, home.Y + 0.3f, -2f, 0.5f, 0.5f);
+        h.Step(2);
+        Assert.Single(h.Get<TracingPage>("Tracing").Lines);
+    }
 }

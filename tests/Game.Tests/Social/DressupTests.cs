@@ -60,6 +60,9 @@ public sealed class DressupTests
     {
         using var h = Ready();
         var state = GameManager.Instance;
+        // Both breathe until their first tap (the wardrobe alone never brings "next").
+        Assert.True(h.Get<Platform.Animation.Animator>("hairBtn").Enabled);
+        Assert.True(h.Get<Platform.Animation.Animator>("shoeBtn").Enabled);
         for (var tap = 1; tap <= 7; tap++)
         {
             var style = (tap - 1) % 6 + 1;
@@ -73,6 +76,12 @@ public sealed class DressupTests
             h.Tap("shoeBtn");
             Assert.Equal(style, state.shoeButton);
             Assert.Equal("Shoe" + style, Picture(h, "shoe"));
+            h.Step(3);
+            foreach (var button in new[] { "hairBtn", "shoeBtn" })
+            {
+                Assert.False(h.Get<Platform.Animation.Animator>(button).Enabled);
+                Assert.Equal(Vector3.One, h.Get(button).Transform.LocalScale);
+            }
         }
         Assert.True(h.Get<ParticleEmitter>("emoji").isPlaying);
         Assert.True(h.Get<ParticleEmitter>("flowers").isPlaying);
