@@ -25,6 +25,7 @@ public sealed class SceneLibrary : ISceneBuilder
         YamlMappingNode? root;
         ExceptionDispatchInfo? problem;
         ScenePlan? plan;
+        ExceptionDispatchInfo? readAheadProblem;
 
         public string File { get; } = file;
 
@@ -50,11 +51,23 @@ public sealed class SceneLibrary : ISceneBuilder
             catch (Exception e) { return e; }
         }
 
+        /// <summary>Reads the plan now; a failure is kept for the next <see cref="PlanOf"/>.</summary>
+        public void ReadAhead(Func<SceneFileReader> reader)
+        {
+            lock (this)
+            {
+                try { PlanOf(reader); }
+                catch (Exception e) { readAheadProblem = ExceptionDispatchInfo.Capture(e); }
+            }
+        }
+
         public ScenePlan PlanOf(Func<SceneFileReader> reader)
         {
             lock (this)
             {
                 if (plan is not null) return plan;
+                // What reading ahead found is said once, by the build that wanted it, not read (and logged) again.
+                if (Interlocked.Exchange(ref readAheadProblem, null) is { } found) found.Throw();
                 var (n, i) = Header();
                 plan = reader().Read(root!, n, i);
                 root = null;
@@ -108,6 +121,17 @@ public sealed class SceneLibrary : ISceneBuilder
         if (Interlocked.Exchange(ref built, 1) == 0) _ = Task.Run(() => listing.Value);
         return SceneBuild.Run(new Scene(host, plan.BuildIndex, plan.Name) { Suspended = true }, plan);
     }
+
+    /// <summary>
+    /// Reads the scene's file and checks its objects on a worker (the list of component types is
+    /// made side by side), so its build only makes the objects. What is wrong is said by the build.
+    /// </summary>
+    public Task ReadAhead(int buildIndex) => Task.Run(() =>
+    {
+        var components = Task.Run(Catalog);
+        if (Find(buildIndex) is not { } file) return;
+        file.ReadAhead(() => new SceneFileReader(Content, components.GetAwaiter().GetResult(), file.File));
+    });
 
     ComponentCatalog Catalog()
     {
