@@ -53,7 +53,7 @@ static class Window
             },
         };
 
-        var drawingReady = Task.Run(StartupPictures.WarmUp);
+        StartupPictures.WarmUp();
         Program.GameStart? start = null;
         var pictures = new StartupPictures();
         ExceptionDispatchInfo? failure = null;
@@ -62,7 +62,6 @@ static class Window
             try
             {
                 start = load();
-                drawingReady.Wait();   // the loaded scene's pictures are drawn next
                 if (start.Exit is null) pictures.Make(start.Host!, desktop);
             }
             catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }

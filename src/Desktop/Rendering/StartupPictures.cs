@@ -91,14 +91,21 @@ public sealed class StartupPictures
     }
 
     /// <summary>
-    /// Reads and draws a tiny picture, so the SVG reader's and the drawing library's one-time set-up
-    /// (over 100 ms, and every picture waits for it) runs while the scene files are still being read.
-    /// A failure here is left for the real pictures to report.
+    /// Starts, on workers, finding the system font and reading and drawing a tiny picture, so the SVG
+    /// reader's and the drawing library's one-time set-up (over 100 ms, and every picture drawn
+    /// waits for it) runs while the first scene loads. Pictures read back from the picture cache
+    /// do not wait for it.
     /// </summary>
     public static void WarmUp()
     {
         // Finding the system font can take longer than loading the first scene: it starts first.
         fontSearch ??= Task.Run(() => new TextRasterizer());
+        _ = Task.Run(DrawTinyPicture);
+    }
+
+    /// <summary>A failure here is left for the real pictures to report.</summary>
+    static void DrawTinyPicture()
+    {
         const string tiny = "<svg xmlns='http://www.w3.org/2000/svg' width='4' height='4'><rect width='4' height='4' rx='1' fill='#fff' stroke='#000'/></svg>";
         try
         {
