@@ -53,22 +53,23 @@ static class Window
             },
         };
 
-        var drawingReady = Task.Run(StartupPictures.WarmUp);
+        StartupPictures.WarmUp();
         Program.GameStart? start = null;
-        StartupPictures? pictures = null;
+        var pictures = new StartupPictures();
         ExceptionDispatchInfo? failure = null;
         var loading = new Thread(() =>
         {
             try
             {
                 start = load();
-                drawingReady.Wait();   // the loaded scene's pictures are drawn next
-                if (start.Exit is null) pictures = StartupPictures.Prepare(start.Host!, desktop);
+                if (start.Exit is null) pictures.Make(start.Host!, desktop);
             }
             catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
+            finally { pictures.Finish(); }
         }) { Name = "loading the first scene", IsBackground = true };
         loading.Start();
         var opened = DesktopWindow.Open(desktop, log);
+        if (opened) pictures.UploadAsMade();   // each picture as it is made, while the rest are made
         loading.Join();
 
         if (failure is not null || start?.Exit is not null || !opened)
