@@ -87,36 +87,57 @@ sealed class FrameDrawer
 
     void DrawSprite(in DrawItem item, in Matrix3x2 m, float rasterRatio, GameView view)
     {
+        if (item.Mode == SpriteDrawMode.Simple && !item.FlipX && !item.FlipY
+            && DrawUpright(item, m, rasterRatio, view) != Upright.NeedsGeneralPath) return;
         if (!DrawCulling.CanBeSeen(item, m, view)) return;   // costs no draw call, and no picture is made for it
-        var sprite = item.Sprite;
-        var ratio = RatioOf(item, m, rasterRatio);
-        var gpu = sprite is null ? cache.White : cache.Sprite(sprite, ratio);
+        var gpu = Picture(item, m, rasterRatio);
         var tint = Bytes(item.Tint);
-        if (item.Mode == SpriteDrawMode.Simple && !item.FlipX && !item.FlipY && DrawUpright(item, m, gpu, tint)) return;
         var n = SpriteGeometry.Build(item, quads);
         Rlgl.SetTexture(gpu.Id);
         for (var q = 0; q < n; q++) Quad(quads[q], m, gpu, tint);
     }
 
+    GpuTexture Picture(in DrawItem item, in Matrix3x2 m, float rasterRatio) =>
+        item.Sprite is { } sprite ? cache.Sprite(sprite, item.ScreenSpace ? RatioOf(item, m, rasterRatio) : rasterRatio) : cache.White;
+
+    enum Upright { Drawn, LeftOut, NeedsGeneralPath }
+
     /// <summary>
     /// The common case, a whole picture turned and scaled but not sheared or mirrored, as one
-    /// textured rectangle in a single library call. False when the matrix needs the general path.
+    /// textured rectangle in a single library call; the culling test shares its arithmetic, and a
+    /// picture left out is not looked up (nor made).
     /// </summary>
-    static bool DrawUpright(in DrawItem item, in Matrix3x2 m, GpuTexture gpu, (byte r, byte g, byte b, byte a) c)
+    Upright DrawUpright(in DrawItem item, in Matrix3x2 m, float rasterRatio, GameView view)
     {
-        var ax = new Vector2(m.M11, m.M12);
-        var ay = new Vector2(m.M21, m.M22);
-        float sx = ax.Length(), sy = ay.Length();
-        if (sx < 1e-6f || sy < 1e-6f) return true;                     // squashed flat: nothing shows
-        var upright = new Vector2(ax.Y, -ax.X) * (sy / sx);              // where local "up" lands without shear or mirror
-        if (Vector2.DistanceSquared(ay, upright) > 1e-6f * sy * sy) return false;
+        if (item.Tint.a <= 0 || item.Size.X == 0 || item.Size.Y == 0) return Upright.LeftOut;
+        float ax = m.M11, ay = m.M12, bx = m.M21, by = m.M22;
+        if (Math.Abs(ax * by - ay * bx) < 1e-12f) return Upright.LeftOut;   // squashed flat: nothing shows
+        float sx2 = ax * ax + ay * ay, sy2 = bx * bx + by * by;
+        if (sx2 < 1e-12f || sy2 < 1e-12f) return Upright.LeftOut;
+        // Where local "up" lands without shear or mirror is (ay, -ax) * sy / sx; compared squared to spare the roots.
+        var ratio = MathF.Sqrt(sy2 / sx2);
+        float ux = ay * ratio - bx, uy = -ax * ratio - by;
+        if (ux * ux + uy * uy > 1e-6f * sy2) return Upright.NeedsGeneralPath;
+
         var min = -item.Pivot * item.Size;
         var max = min + item.Size;
+        // The four corners' box on the target, for culling.
+        float x0 = min.X * ax, x1 = max.X * ax, y0 = min.Y * bx, y1 = max.Y * bx;
+        float lowX = MathF.Min(x0, x1) + MathF.Min(y0, y1) + m.M31, highX = MathF.Max(x0, x1) + MathF.Max(y0, y1) + m.M31;
+        x0 = min.X * ay; x1 = max.X * ay; y0 = min.Y * by; y1 = max.Y * by;
+        float lowY = MathF.Min(x0, x1) + MathF.Min(y0, y1) + m.M32, highY = MathF.Max(x0, x1) + MathF.Max(y0, y1) + m.M32;
+        if (!(highX > view.X && lowX < view.X + view.Width && highY > view.Y && lowY < view.Y + view.Height)) return Upright.LeftOut;
+
+        var gpu = Picture(item, m, rasterRatio);
+        float sx = MathF.Sqrt(sx2), sy = MathF.Sqrt(sy2);
         var dest = new Rectangle(m.M31, m.M32, (max.X - min.X) * sx, (max.Y - min.Y) * sy);
         var origin = new Vector2(-min.X * sx, max.Y * sy);
         var source = new Rectangle(0, 0, gpu.Width, -gpu.Height);   // rows run bottom up
-        Raylib.DrawTexturePro(gpu.Texture, source, dest, origin, (float)Math.Atan2(ax.Y, ax.X) * (180f / (float)Math.PI), new Raylib_cs.Color(c.r, c.g, c.b, c.a));
-        return true;
+        var t = item.Tint;
+        var degrees = ay == 0 && ax > 0 ? 0f : (float)Math.Atan2(ay, ax) * (180f / (float)Math.PI);   // most pictures are not turned
+        Raylib.DrawTexturePro(gpu.Texture, source, dest, origin, degrees,
+            new Raylib_cs.Color(ToByte(t.r), ToByte(t.g), ToByte(t.b), ToByte(t.a)));
+        return Upright.Drawn;
     }
 
     void DrawParticle(in DrawItem item, in Matrix3x2 m)

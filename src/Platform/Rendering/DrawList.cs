@@ -62,9 +62,10 @@ public sealed class DrawList
             if (c is Renderer r)
             {
                 if (!r.IsActiveAndEnabled) continue;
+                var world = r.Transform.WorldMatrix;
                 var key = new DrawSortKey(DrawSortKey.WorldPass, LayerOf(log, r.sortingLayerName, r), r.sortingOrder,
-                    r.Transform.WorldMatrix.M43, (slot << 32) | (uint)i, 0);
-                r.AddDrawItems(this, key);
+                    world.M43, (slot << 32) | (uint)i, 0);
+                r.AddDrawItems(this, key, Renderer.Flat(world));
             }
             else if (c is ParticleEmitter e && e.IsActiveAndEnabled && e.Particles.Count > 0)
             {
@@ -114,8 +115,7 @@ public sealed class DrawList
             Array.Resize(ref keys, count * 2);
         }
         keys[count] = key;
-        items[count] = default;
-        return ref items[count++];
+        return ref items[count++];   // already blank: Clear blanks what was used, and grown arrays start blank
     }
 
     public void AddSprite(in DrawSortKey key, in Matrix3x2 world, Sprite sprite, Color tint, SpriteDrawMode mode,

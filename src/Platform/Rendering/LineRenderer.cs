@@ -61,7 +61,7 @@ public class LineRenderer : Renderer
         }
     }
 
-    internal override void AddDrawItems(DrawList list, in DrawSortKey key)
+    internal override void AddDrawItems(DrawList list, in DrawSortKey key, in Matrix3x2 world)
     {
         if (points.Length < 2 || color.a <= 0) return;
         list.AddLine(key, this);

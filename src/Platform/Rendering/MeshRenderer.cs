@@ -25,7 +25,7 @@ public class MeshRenderer : Renderer
         }
     }
 
-    internal override void AddDrawItems(DrawList list, in DrawSortKey key)
+    internal override void AddDrawItems(DrawList list, in DrawSortKey key, in Matrix3x2 world)
     {
         if (mesh.triangles.Length == 0 || material.color.a <= 0) return;
         if (mesh.Problem() is { } problem)
@@ -33,7 +33,7 @@ public class MeshRenderer : Renderer
             Host.Log.Once("mesh " + Transform.Path, LogLevel.Error, $"the mesh of '{Transform.Path}' is not drawn: {problem}");
             return;
         }
-        list.AddMesh(key, WorldMatrix2D(), this);
+        list.AddMesh(key, world, this);
     }
 
     /// <summary>The nearest hit of the ray on this mesh's triangles (either face), with the texture coordinate there.</summary>

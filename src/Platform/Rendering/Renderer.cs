@@ -19,15 +19,16 @@ public abstract class Renderer : Component
     /// <summary>The pictures this renderer can show (the backend keeps them rasterised while a scene uses them).</summary>
     public virtual void CollectSprites(ICollection<Sprite> into) { }
 
-    /// <summary>Adds this renderer's items to the list; called only while it is active and enabled.</summary>
-    internal abstract void AddDrawItems(DrawList list, in DrawSortKey key);
+    /// <summary>
+    /// Adds this renderer's items to the list; called only while it is active and enabled, with
+    /// <see cref="WorldMatrix2D()"/> read once by the list.
+    /// </summary>
+    internal abstract void AddDrawItems(DrawList list, in DrawSortKey key, in Matrix3x2 world);
 
     /// <summary>Local → world for a flat picture, from the transform's cached world matrix.</summary>
-    internal Matrix3x2 WorldMatrix2D()
-    {
-        var m = Transform.WorldMatrix;
-        return new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
-    }
+    internal Matrix3x2 WorldMatrix2D() => Flat(Transform.WorldMatrix);
+
+    internal static Matrix3x2 Flat(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
 
     /// <summary>The world box around a local rectangle drawn with this object's transform.</summary>
     protected Bounds BoundsOfLocalRect(Vector2 min, Vector2 max)

@@ -6,8 +6,10 @@ namespace MoodMeter.Platform.Rendering;
 /// </summary>
 public static class SortingLayers
 {
+    static readonly string[] names = ["Background", "Default", "Foreground", "Effects"];
+
     /// <summary>"Background" behind the world, "Default" for most things, "Foreground" and "Effects" over them.</summary>
-    public static readonly IReadOnlyList<string> Names = ["Background", "Default", "Foreground", "Effects"];
+    public static readonly IReadOnlyList<string> Names = Array.AsReadOnly(names);
 
     public const int DefaultIndex = 1;
 
@@ -15,8 +17,11 @@ public static class SortingLayers
     public static int IndexOf(string? name)
     {
         if (string.IsNullOrEmpty(name)) return DefaultIndex;
-        for (var i = 0; i < Names.Count; i++)
-            if (string.Equals(Names[i], name, StringComparison.Ordinal)) return i;
+        // Asked for every renderer every frame: the array (no interface calls), and most names are the literals themselves.
+        for (var i = 0; i < names.Length; i++)
+            if ((object)names[i] == name) return i;
+        for (var i = 0; i < names.Length; i++)
+            if (string.Equals(names[i], name, StringComparison.Ordinal)) return i;
         return -1;
     }
 }

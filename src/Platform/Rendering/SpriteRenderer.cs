@@ -41,9 +41,9 @@ public class SpriteRenderer : Renderer
         if (sprite is not null) into.Add(sprite);
     }
 
-    internal override void AddDrawItems(DrawList list, in DrawSortKey key)
+    internal override void AddDrawItems(DrawList list, in DrawSortKey key, in Matrix3x2 world)
     {
         if (sprite is null || color.a <= 0) return;
-        list.AddSprite(key, WorldMatrix2D(), sprite, color, drawMode, DrawnSize, flipX, flipY);
+        list.AddSprite(key, world, sprite, color, drawMode, DrawnSize, flipX, flipY);
     }
 }

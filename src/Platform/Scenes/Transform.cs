@@ -36,7 +36,8 @@ public sealed class Transform
                 return Matrix4x4.CreateScale(localScale) * RotationMatrix(localEulerAngles) * Matrix4x4.CreateTranslation(localPosition);
             // Nearly everything in the game turns only about z: build that matrix directly.
             var radians = localEulerAngles.Z * (Math.PI / 180);
-            float sin = (float)Math.Sin(radians), cos = (float)Math.Cos(radians);
+            var (sinD, cosD) = Math.SinCos(radians);
+            float sin = (float)sinD, cos = (float)cosD;
             var s = localScale;
             return new Matrix4x4(
                 cos * s.X, sin * s.X, 0, 0,
