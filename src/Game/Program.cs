@@ -1,4 +1,3 @@
-using MoodMeter.Platform.Content;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Input;
 using MoodMeter.Platform.Logging;
@@ -54,13 +53,6 @@ static class Program
         {
             log.Warning($"cannot write the log file in {data}: {e.Message}");
         }
-        // The first scene's file is read on a worker from here, while the rest starts.
-        var scenes = Task.Run(() =>
-        {
-            var library = GameScenes.Open(content, log);
-            _ = library?.ReadAhead(options.Scene);
-            return library;
-        });
         if (!options.Headless && !Window.CanOpen(log))
         {
             log.Dispose();
@@ -73,9 +65,9 @@ static class Program
         {
             var input = ScriptedInput.Load(options.InputFile, out var inputError);
             if (inputError is not null) return BadCommandLine(inputError);
-            if (!options.Headless) return Window.Run(options, input, log, () => Start(start, options, scenes, content, data, log));
+            if (!options.Headless) return Window.Run(options, input, log, () => Start(start, options, content, data, log));
 
-            Start(start, options, scenes, content, data, log);
+            Start(start, options, content, data, log);
             return start.Exit ?? RunHeadless(start.Host!, options, input);
         }
         catch (Exception e)
@@ -100,9 +92,9 @@ static class Program
     }
 
     /// <summary>Makes the host and loads the first scene (on the loading thread when there is a window).</summary>
-    static GameStart Start(GameStart start, GameOptions options, Task<SceneLibrary?> opening, string content, string data, Log log)
+    static GameStart Start(GameStart start, GameOptions options, string content, string data, Log log)
     {
-        var scenes = opening.Result;
+        var scenes = GameScenes.Open(content, log);
         if (scenes is null) { start.Exit = 1; return start; }
         if (!scenes.HasScene(options.Scene))
         {

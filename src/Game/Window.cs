@@ -53,23 +53,22 @@ static class Window
             },
         };
 
-        StartupPictures.WarmUp();
+        var drawingReady = Task.Run(StartupPictures.WarmUp);
         Program.GameStart? start = null;
-        var pictures = new StartupPictures();
+        StartupPictures? pictures = null;
         ExceptionDispatchInfo? failure = null;
         var loading = new Thread(() =>
         {
             try
             {
                 start = load();
-                if (start.Exit is null) pictures.Make(start.Host!, desktop);
+                drawingReady.Wait();   // the loaded scene's pictures are drawn next
+                if (start.Exit is null) pictures = StartupPictures.Prepare(start.Host!, desktop);
             }
             catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
-            finally { pictures.Finish(); }
         }) { Name = "loading the first scene", IsBackground = true };
         loading.Start();
         var opened = DesktopWindow.Open(desktop, log);
-        if (opened) pictures.UploadAsMade();   // each picture as it is made, while the rest are made
         loading.Join();
 
         if (failure is not null || start?.Exit is not null || !opened)

@@ -81,13 +81,6 @@ sealed class TextureCache : IDisposable
         if (!pictures.TryGetValue(key, out var gpu))
         {
             if (failed.Contains(sprite.ResourcePath)) return Placeholder;
-            if (prepared?.TakeUploaded(sprite.ResourcePath, ratio) is { } early)
-            {
-                pictures[key] = gpu = Make(early);
-                gpu.Ratio = ratio;
-                gpu.LastUsedFrame = frame;
-                return gpu;
-            }
             var image = prepared?.Take(sprite.ResourcePath, ratio) ?? Rasterize(sprite, ratio);
             if (image is null) return Placeholder;
             pictures[key] = gpu = Make(Upload.New(image));
@@ -100,10 +93,6 @@ sealed class TextureCache : IDisposable
     /// <summary>Rasterises the missing ones in parallel, then uploads them here on the main thread.</summary>
     public void Prefetch(IReadOnlyList<(Sprite sprite, float ratio)> wanted)
     {
-        if (prepared is not null)
-            foreach (var (sprite, ratio) in wanted)
-                if (!pictures.ContainsKey((sprite.ResourcePath, ratio)) && prepared.TakeUploaded(sprite.ResourcePath, ratio) is { } early)
-                    (pictures[(sprite.ResourcePath, ratio)] = Make(early)).Ratio = ratio;
         var todo = wanted
             .Where(w => w.sprite.Texture is null && !w.sprite.IsMissing && w.sprite.ResourcePath.Length > 0
                         && !failed.Contains(w.sprite.ResourcePath) && !pictures.ContainsKey((w.sprite.ResourcePath, w.ratio)))

@@ -32,20 +32,8 @@ public sealed class SvgRasterizer : IDisposable
             return kept;
         }
         var drawn = Draw(file, width, height, out problem);
-        if (drawn is not null && key is not null) Keep(key, drawn);
+        if (drawn is not null && key is not null) cache!.Write(key, drawn);
         return drawn;
-    }
-
-    readonly object writesGate = new();
-    Task writes = Task.CompletedTask;
-
-    /// <summary>
-    /// Stores a drawn picture in the cache one after another on a worker, so the one who asked for
-    /// it (the first frame) does not wait for the disk; <see cref="Dispose"/> waits for them.
-    /// </summary>
-    void Keep(string key, Texture2D drawn)
-    {
-        lock (writesGate) writes = writes.ContinueWith(_ => cache!.Write(key, drawn), TaskScheduler.Default);
     }
 
     Texture2D? Draw(string file, int width, int height, out string problem)
@@ -104,9 +92,6 @@ public sealed class SvgRasterizer : IDisposable
 
     public void Dispose()
     {
-        Task pending;
-        lock (writesGate) pending = writes;
-        pending.Wait();
         foreach (var entry in parsed.Values)
             if (entry.IsValueCreated) entry.Value.svg?.Dispose();
         parsed.Clear();

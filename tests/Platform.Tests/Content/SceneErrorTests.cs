@@ -110,17 +110,12 @@ public sealed class SceneErrorTests : IDisposable
         Assert.Equal(8, errors.Count);
     }
 
-    [Theory]
-    [InlineData("1-copy.yaml")]   // named alike
-    [InlineData("9-copy.yaml")]   // named for another index
-    public void Two_files_with_one_build_index_are_refused_naming_both_once_both_are_read(string copy)
+    [Fact]
+    public void Two_files_with_one_build_index_are_refused_naming_both()
     {
         var a = content.Scene("1-hub.yaml", "buildIndex: 1\n");
-        var b = content.Scene(copy, "buildIndex: 1\n");
-        var library = content.Library();
-        Assert.Equal([1], library.BuildIndices);   // reads every header
-        using var host = new GameHost(new HostOptions { ContentRoot = content.Root, Scenes = library });
-        var e = Assert.Throws<ContentException>(() => library.Build(host, 1));
+        var b = content.Scene("1-copy.yaml", "buildIndex: 1\n");
+        var e = Assert.Throws<ContentException>(content.Library);
         Assert.Contains(a, e.Message);
         Assert.Contains(b, e.Message);
     }
@@ -129,15 +124,11 @@ public sealed class SceneErrorTests : IDisposable
     [InlineData("scene: Hub\nobjects: []\n", 1, "missing 'buildIndex'")]
     [InlineData("scene: Hub\nbuildIndex: -2\n", 2, "whole number from 0")]
     [InlineData("scene: Hub\nbuildIndx: 1\n", 2, "did you mean buildIndex")]
-    public void A_missing_or_bad_build_index_leaves_the_other_scenes_and_is_refused_when_its_scene_loads(string yaml, int line, string words)
+    public void A_missing_or_bad_build_index_is_refused_when_the_library_is_made(string yaml, int line, string words)
     {
-        content.Scene("0-ok.yaml", "buildIndex: 0\nobjects: [ { name: here } ]\n");
-        var bad = content.Scene("1-hub.yaml", yaml);
-        using var host = new GameHost(new HostOptions { ContentRoot = content.Root, Scenes = content.Library() });
-        Assert.True(host.Start(0));
-        Assert.True(host.Options.Scenes!.HasScene(1));   // the file named for it, so loading it says what is wrong
-        var e = Assert.Throws<ContentException>(() => host.Options.Scenes.Build(host, 1));
-        Assert.Equal((bad, line), (e.File, e.Line));
+        content.Scene("1-hub.yaml", yaml);
+        var e = Assert.Throws<ContentException>(content.Library);
+        Assert.Equal(line, e.Line);
         Assert.Contains(words, e.Problem);
     }
 
