@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using MoodMeter.Platform.Rendering;
 using Raylib_cs;
 using Color = MoodMeter.Platform.Rendering.Color;
@@ -97,6 +98,7 @@ sealed class FrameDrawer
         for (var q = 0; q < n; q++) Quad(quads[q], m, gpu, tint);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     GpuTexture Picture(in DrawItem item, in Matrix3x2 m, float rasterRatio) =>
         item.Sprite is { } sprite ? cache.Sprite(sprite, item.ScreenSpace ? RatioOf(item, m, rasterRatio) : rasterRatio) : cache.White;
 
@@ -255,5 +257,6 @@ sealed class FrameDrawer
     static (byte r, byte g, byte b, byte a) Bytes(Color c) =>
         (ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

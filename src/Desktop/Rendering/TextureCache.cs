@@ -64,7 +64,7 @@ sealed class TextureCache : IDisposable
         if (sprite.RendererNote is GpuTexture noted && !noted.Released && noted.Owner == this
             && (sprite.Texture is not null || noted.Ratio == ratio))
         {
-            if (sprite.Texture is { } changed) UploadApplied(changed, noted);
+            if (sprite.Texture is { Applied.IsEmpty: false } changed) UploadApplied(changed, noted);
             noted.LastUsedFrame = frame;
             return noted;
         }

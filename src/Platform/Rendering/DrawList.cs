@@ -34,11 +34,16 @@ public sealed class DrawList
     /// <summary>Collects and sorts everything the kept and current scenes draw this frame on a view of <paramref name="screen"/>'s size.</summary>
     public void Build(Scene kept, Scene? current, Screen screen, Log log)
     {
-        Clear();
+        // Each item is blanked as it is added, while its memory is at hand; only what the last
+        // frame held beyond this one's is blanked afterwards (dropping its references).
+        var before = count;
+        count = 0;
+        LinePoints.Clear();
         AddScene(log, kept, 0);
         if (current is not null) AddScene(log, current, 1);
         UiDrawing.Add(this, screen, kept, 0);
         if (current is not null) UiDrawing.Add(this, screen, current, 1);
+        if (count < before) Array.Clear(items, count, before - count);
         Sort();
     }
 
@@ -115,7 +120,8 @@ public sealed class DrawList
             Array.Resize(ref keys, count * 2);
         }
         keys[count] = key;
-        return ref items[count++];   // already blank: Clear blanks what was used, and grown arrays start blank
+        items[count] = default;
+        return ref items[count++];
     }
 
     public void AddSprite(in DrawSortKey key, in Matrix3x2 world, Sprite sprite, Color tint, SpriteDrawMode mode,

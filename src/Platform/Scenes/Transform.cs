@@ -39,11 +39,14 @@ public sealed class Transform
             var (sinD, cosD) = Math.SinCos(radians);
             float sin = (float)sinD, cos = (float)cosD;
             var s = localScale;
-            return new Matrix4x4(
-                cos * s.X, sin * s.X, 0, 0,
-                -sin * s.Y, cos * s.Y, 0, 0,
-                0, 0, s.Z, 0,
-                localPosition.X, localPosition.Y, localPosition.Z, 1);
+            // Field by field: the sixteen-number constructor is too big to be inlined here.
+            return new Matrix4x4
+            {
+                M11 = cos * s.X, M12 = sin * s.X,
+                M21 = -sin * s.Y, M22 = cos * s.Y,
+                M33 = s.Z,
+                M41 = localPosition.X, M42 = localPosition.Y, M43 = localPosition.Z, M44 = 1,
+            };
         }
     }
 
