@@ -71,33 +71,33 @@ def layer(path, colours, prefix, edits=()):
     return f"<g>{body}</g>"
 
 
-def friend(name, spec):
+def friend(name, friend_look):
     parts = []
-    for i, (path, colours) in enumerate(spec["layers"]):
-        edits = spec["pose"] if path.startswith("Body/") else ()
+    for i, (path, colours) in enumerate(friend_look["layers"]):
+        edits = friend_look["pose"] if path.startswith("Body/") else ()
         merged = dict(colours or {})
         if path.startswith("Body/"):
-            merged.update(spec["skin"])
+            merged.update(friend_look["skin"])
         parts.append(layer(os.path.join(ITEMS, path), merged, f"{name}l{i}_", edits))
-    if spec["holds"] == "balloon":
-        parts.append(BALLOON.replace("#EDBBA0", spec["skin"]["#EDBBA0"]))
-    parts.append(layer(os.path.join(ART, "Girl", "Face", spec["face"] + ".svg"), None, f"{name}f_"))
+    if friend_look["holds"] == "balloon":
+        parts.append(BALLOON.replace("#EDBBA0", friend_look["skin"]["#EDBBA0"]))
+    parts.append(layer(os.path.join(ART, "Girl", "Face", friend_look["face"] + ".svg"), None, f"{name}f_"))
     lens = layer(os.path.join(ART, "Girl", "eye_lens.svg"), None, f"{name}e_")
     for x in (138, 222):
-        parts.append(f'<g transform="translate({x - 20 + spec["look"]} 150)">{lens}</g>')
-    path, colours = spec["front"]
+        parts.append(f'<g transform="translate({x - 20 + friend_look["look"]} 150)">{lens}</g>')
+    path, colours = friend_look["front"]
     parts.append(layer(os.path.join(ITEMS, path), colours, f"{name}h_"))
     offset = (WIDTH - 360 * SCALE) / 2
     return (f'<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 {WIDTH} {HEIGHT}" width="{WIDTH}" height="{HEIGHT}">\n'
-            f'  <!-- {spec["about"][0].upper() + spec["about"][1:]}. Made by tools/Friends from the girl\'s rig and wardrobe. -->\n'
+            f'  <!-- {friend_look["about"][0].upper() + friend_look["about"][1:]}. Made by tools/Friends from the girl\'s rig and wardrobe. -->\n'
             f'  <g transform="translate({offset:g} 0) scale({SCALE})">\n    ' + "\n    ".join(parts) + "\n  </g>\n</svg>\n")
 
 
 def main():
-    for name, spec in FRIENDS.items():
+    for name, friend_look in FRIENDS.items():
         path = os.path.join(ART, "6 Landscapes", name + ".svg")
         with open(path, "w", encoding="utf-8") as f:
-            f.write(friend(name, spec))
+            f.write(friend(name, friend_look))
         print(path)
 
 

@@ -8,15 +8,15 @@ G=content/art/Girl
 O="content/art/5 Dressup/On Screen Items"
 out=$1; shift
 stacks=()
-for spec in "$@"; do
+for look in "$@"; do
   hair=""; dress=""; pant=""; top=""; shoe=""; bag=""; face=1
-  for t in $spec; do
+  for t in $look; do
     n=${t:1}
     case ${t:0:1} in h) hair=$n;; d) dress=$n;; p) pant=$n;; t) top=$n;; s) shoe=$n;; b) bag=$n;; f) face=$n;; esac
   done
   L=()
   if [ -z "$hair" ]; then L+=("$G/hair_back.svg"); elif [ -f "$O/Hair/Back/back$hair.svg" ]; then L+=("$O/Hair/Back/back$hair.svg"); fi
-  if [ -z "$spec" ]; then L+=("$G/body.svg"); else L+=("$O/Body/body.svg"); fi
+  if [ -z "$look" ]; then L+=("$G/body.svg"); else L+=("$O/Body/body.svg"); fi
   [ -n "$shoe" ] && L+=("$O/Shoes/Shoe$shoe.svg")
   [ -n "$pant" ] && L+=("$O/Pants/Pant$pant.svg")
   [ -n "$dress" ] && L+=("$O/Dresses/Dress$dress.svg")
