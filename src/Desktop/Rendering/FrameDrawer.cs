@@ -117,7 +117,7 @@ sealed class FrameDrawer
         float sx2 = ax * ax + ay * ay, sy2 = bx * bx + by * by;
         if (sx2 < 1e-12f || sy2 < 1e-12f) return Upright.LeftOut;
         // Where local "up" lands without shear or mirror is (ay, -ax) * sy / sx; compared squared to spare the roots.
-        var ratio = MathF.Sqrt(sy2 / sx2);
+        var ratio = (float)Math.Sqrt(sy2 / sx2);
         float ux = ay * ratio - bx, uy = -ax * ratio - by;
         if (ux * ux + uy * uy > 1e-6f * sy2) return Upright.NeedsGeneralPath;
 
@@ -125,13 +125,13 @@ sealed class FrameDrawer
         var max = min + item.Size;
         // The four corners' box on the target, for culling.
         float x0 = min.X * ax, x1 = max.X * ax, y0 = min.Y * bx, y1 = max.Y * bx;
-        float lowX = MathF.Min(x0, x1) + MathF.Min(y0, y1) + m.M31, highX = MathF.Max(x0, x1) + MathF.Max(y0, y1) + m.M31;
+        float lowX = Math.Min(x0, x1) + Math.Min(y0, y1) + m.M31, highX = Math.Max(x0, x1) + Math.Max(y0, y1) + m.M31;
         x0 = min.X * ay; x1 = max.X * ay; y0 = min.Y * by; y1 = max.Y * by;
-        float lowY = MathF.Min(x0, x1) + MathF.Min(y0, y1) + m.M32, highY = MathF.Max(x0, x1) + MathF.Max(y0, y1) + m.M32;
+        float lowY = Math.Min(x0, x1) + Math.Min(y0, y1) + m.M32, highY = Math.Max(x0, x1) + Math.Max(y0, y1) + m.M32;
         if (!(highX > view.X && lowX < view.X + view.Width && highY > view.Y && lowY < view.Y + view.Height)) return Upright.LeftOut;
 
         var gpu = Picture(item, m, rasterRatio);
-        float sx = MathF.Sqrt(sx2), sy = MathF.Sqrt(sy2);
+        float sx = (float)Math.Sqrt(sx2), sy = (float)Math.Sqrt(sy2);
         var dest = new Rectangle(m.M31, m.M32, (max.X - min.X) * sx, (max.Y - min.Y) * sy);
         var origin = new Vector2(-min.X * sx, max.Y * sy);
         var source = new Rectangle(0, 0, gpu.Width, -gpu.Height);   // rows run bottom up

@@ -61,7 +61,7 @@ public sealed class camZoom : Component
     {
         var cam = Host.MainCamera;
         var size = cam.orthographicSize;
-        var target = Pinch.Clamp(size * MathF.Pow(1 - wheelStep, notches), minOrthoZoom, maxOrthoZoom);
+        var target = Pinch.Clamp(size * (float)Math.Pow(1 - wheelStep, notches), minOrthoZoom, maxOrthoZoom);
         if (target == size || size <= 0) return;
         var under = Host.ScreenToWorld(screen);
         var p = new Vector2(under.X, under.Y);

@@ -55,7 +55,7 @@ public sealed class DragRotation : Component
         return AngleOf(new Vector2(right.X, right.Y));
     }
 
-    static float AngleOf(Vector2 v) => MathF.Atan2(v.Y, v.X) * Degrees;
+    static float AngleOf(Vector2 v) => (float)Math.Atan2(v.Y, v.X) * Degrees;
 
     /// <summary>b − a brought into (−180, 180].</summary>
     public static float SignedDifference(float a, float b)

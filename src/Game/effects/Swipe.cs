@@ -34,8 +34,8 @@ public sealed class Swipe : Component
         if (input.WentDown) touchPosition = input.Position;
         if (!input.Held) return;
         var d = touchPosition - input.Position;
-        if (MathF.Abs(d.X) > swipeThresholdX) Direction |= d.X < 0 ? SwipeDirection.Right : SwipeDirection.Left;
-        if (MathF.Abs(d.Y) > swipeThresholdY) Direction |= d.Y < 0 ? SwipeDirection.Up : SwipeDirection.Down;
+        if (Math.Abs(d.X) > swipeThresholdX) Direction |= d.X < 0 ? SwipeDirection.Right : SwipeDirection.Left;
+        if (Math.Abs(d.Y) > swipeThresholdY) Direction |= d.Y < 0 ? SwipeDirection.Up : SwipeDirection.Down;
     }
 
     /// <summary>True when every flag of <paramref name="dir"/> is set this frame (always for None).</summary>

@@ -18,8 +18,8 @@ public abstract class Wait
     {
         var steps = seconds * 100f;
         if (!(steps >= 0 && steps <= CommonSteps)) return null;
-        var i = (int)MathF.Round(steps);
-        if (MathF.Abs(steps - i) > 1e-4f || i / 100f != seconds) return null;
+        var i = (int)Math.Round(steps);
+        if (Math.Abs(steps - i) > 1e-4f || i / 100f != seconds) return null;
         return common[i] ??= new SecondsWait(seconds, scaled: true);
     }
 

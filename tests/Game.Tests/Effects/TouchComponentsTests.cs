@@ -54,7 +54,7 @@ public class TouchComponentsTests : IDisposable
         var before = DragRotation.count;
 
         world.Press(1, 0);                   // finger at 0° while the crank is at 0°
-        world.MoveTo(MathF.Cos(0.5f), MathF.Sin(0.5f));    // ~28.6° counter-clockwise
+        world.MoveTo((float)Math.Cos(0.5), (float)Math.Sin(0.5));    // ~28.6° counter-clockwise
         Assert.Equal(28.6f, crank.Transform.EulerAngles.Z, 0);
         Assert.Equal(before + 1, DragRotation.count);
 
@@ -62,13 +62,13 @@ public class TouchComponentsTests : IDisposable
         Assert.Equal(28.6f, crank.Transform.EulerAngles.Z, 0);
         Assert.Equal(before + 1, DragRotation.count);
 
-        world.MoveTo(MathF.Cos(1f), MathF.Sin(1f));         // ahead again: follows
+        world.MoveTo((float)Math.Cos(1), (float)Math.Sin(1));         // ahead again: follows
         Assert.Equal(57.3f, crank.Transform.EulerAngles.Z, 0);
         Assert.Equal(before + 2, DragRotation.count);
         Assert.Contains((before + 2).ToString(), world.Host.Log.Lines.Select(l => l.Text));
 
         wall.Play();
-        world.Release(MathF.Cos(1f), MathF.Sin(1f));
+        world.Release((float)Math.Cos(1), (float)Math.Sin(1));
         Assert.False(wall.isPlaying);
     }
 
@@ -80,11 +80,11 @@ public class TouchComponentsTests : IDisposable
         var before = DragRotation.count;
 
         world.Press(1, 0);
-        var leap = 200f * MathF.PI / 180f;
-        world.MoveTo(MathF.Cos(leap), MathF.Sin(leap));
+        var leap = 200 * Math.PI / 180;
+        world.MoveTo((float)Math.Cos(leap), (float)Math.Sin(leap));
         Assert.Equal(0f, crank.Transform.EulerAngles.Z, 3);
         Assert.Equal(before, DragRotation.count);
-        world.Release(MathF.Cos(leap), MathF.Sin(leap));   // no "WallSound" in the scene: release is quiet
+        world.Release((float)Math.Cos(leap), (float)Math.Sin(leap));   // no "WallSound" in the scene: release is quiet
         Assert.Empty(world.Errors);
     }
 

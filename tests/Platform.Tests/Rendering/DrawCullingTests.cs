@@ -11,7 +11,7 @@ public class DrawCullingTests
     static bool Seen(float x, float y, float alpha = 1, float scale = 1, float degrees = 0)
     {
         var item = new DrawItem { Kind = DrawKind.Sprite, Size = new Vector2(100, 100), Pivot = new Vector2(0.5f), Tint = new Color(1, 1, 1, alpha) };
-        var m = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(degrees * MathF.PI / 180) * Matrix3x2.CreateTranslation(x, y);
+        var m = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation((float)(degrees * Math.PI / 180)) * Matrix3x2.CreateTranslation(x, y);
         return DrawCulling.CanBeSeen(item, m, View);
     }
 
