@@ -100,8 +100,7 @@ public sealed class GrownUpsCorner : Component
 
     void SetTitleButtons(bool on)
     {
-        foreach (var name in new[] { "Play", "PrivacyBtn" })
-            if (Find(name)?.GetComponent<ToolkitButton>() is { } b) b.Enabled = on;
+        Find("Main")?.GetComponent<Main>()?.SetTitleButtons(on);
         Main.exitBoxCheck = on;
     }
 }

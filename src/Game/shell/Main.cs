@@ -95,7 +95,8 @@ public sealed class Main : Component
         SetPrivacyUiButton(false);
     }
 
-    void SetTitleButtons(bool on)
+    /// <summary>"Play" and the privacy button together, as the title's panels switch them.</summary>
+    internal void SetTitleButtons(bool on)
     {
         foreach (var name in new[] { "Play", "PrivacyBtn" })
             if (Find(name)?.GetComponent<ToolkitButton>() is { } b) b.Enabled = on;
