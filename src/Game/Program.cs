@@ -1,3 +1,4 @@
+using MoodMeter.Platform.Content;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Input;
 using MoodMeter.Platform.Logging;
@@ -45,6 +46,7 @@ static class Program
             Console.Error.WriteLine("MoodMeter: cannot find the content folder (looked beside the program and up from it)");
             return 1;
         }
+        var scenes = GameScenes.StartReading(content);
         var data = Path.GetFullPath(options.DataFolder ?? ContentFolder.DefaultDataFolder());
         // The terminal gets start-up, warnings and errors; the game's own diagnostic lines only with --verbose.
         var log = new Log { EchoToConsole = true, ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
@@ -65,9 +67,9 @@ static class Program
         {
             var input = ScriptedInput.Load(options.InputFile, out var inputError);
             if (inputError is not null) return BadCommandLine(inputError);
-            if (!options.Headless) return Window.Run(options, input, log, () => Start(start, options, content, data, log));
+            if (!options.Headless) return Window.Run(options, input, log, () => Start(start, options, scenes, content, data, log));
 
-            Start(start, options, content, data, log);
+            Start(start, options, scenes, content, data, log);
             return start.Exit ?? RunHeadless(start.Host!, options, input);
         }
         catch (Exception e)
@@ -92,9 +94,9 @@ static class Program
     }
 
     /// <summary>Makes the host and loads the first scene (on the loading thread when there is a window).</summary>
-    static GameStart Start(GameStart start, GameOptions options, string content, string data, Log log)
+    static GameStart Start(GameStart start, GameOptions options, Task<SceneLibrary> reading, string content, string data, Log log)
     {
-        var scenes = GameScenes.Open(content, log);
+        var scenes = GameScenes.Open(reading, log);
         if (scenes is null) { start.Exit = 1; return start; }
         if (!scenes.HasScene(options.Scene))
         {

@@ -55,7 +55,7 @@ static class Window
 
         var drawingReady = Task.Run(StartupPictures.WarmUp);
         Program.GameStart? start = null;
-        StartupPictures? pictures = null;
+        var pictures = new StartupPictures();
         ExceptionDispatchInfo? failure = null;
         var loading = new Thread(() =>
         {
@@ -63,12 +63,14 @@ static class Window
             {
                 start = load();
                 drawingReady.Wait();   // the loaded scene's pictures are drawn next
-                if (start.Exit is null) pictures = StartupPictures.Prepare(start.Host!, desktop);
+                if (start.Exit is null) pictures.Make(start.Host!, desktop);
             }
             catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
+            finally { pictures.Finish(); }
         }) { Name = "loading the first scene", IsBackground = true };
         loading.Start();
         var opened = DesktopWindow.Open(desktop, log);
+        if (opened) pictures.UploadAsTheyCome();   // while the loading thread still makes the rest
         loading.Join();
 
         if (failure is not null || start?.Exit is not null || !opened)

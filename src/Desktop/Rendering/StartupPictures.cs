@@ -3,57 +3,86 @@ using System.Numerics;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Images;
 using MoodMeter.Platform.Rendering;
+using Raylib_cs;
+using RlTexture = Raylib_cs.Texture2D;
+using Texture2D = MoodMeter.Platform.Rendering.Texture2D;
 
 namespace MoodMeter.Desktop.Rendering;
 
 /// <summary>
 /// The first frame's pictures, made on the loading thread while the window opens: each picture the
 /// loaded scene shows is rasterised at the size the first frame is expected to draw it, and the
-/// system font is found. The window uploads the ones its first frame really asks for; a picture
-/// wanted at another size (the window came up at another size, a start step swapped it) is drawn
-/// then as usual. Pictures the scene may show later are parsed in the background.
+/// system font is found. The window's thread sends each one to the GPU as soon as it is made
+/// (<see cref="UploadAsTheyCome"/>), while the rest are still being made; the first frame takes the
+/// ones it really asks for. A picture wanted at another size (the window came up at another size,
+/// a start step swapped it) is drawn then as usual. Pictures the scene may show later are parsed
+/// in the background.
 /// </summary>
 public sealed class StartupPictures
 {
-    readonly ConcurrentDictionary<(string path, float ratio), Texture2D> ready;
+    readonly ConcurrentDictionary<(string path, float ratio), Texture2D> ready = new();
+    readonly BlockingCollection<(string path, float ratio)> made = new();
+    readonly Dictionary<(string path, float ratio), RlTexture> uploaded = new();   // the window's thread only
+    SvgRasterizer? svg;
+    TextRasterizer? text;
 
-    StartupPictures(SvgRasterizer svg, TextRasterizer text, ConcurrentDictionary<(string, float), Texture2D> ready)
+    internal SvgRasterizer Svg => svg ?? throw new InvalidOperationException("the pictures were not prepared");
+    internal TextRasterizer Text => text ?? throw new InvalidOperationException("the pictures were not prepared");
+
+    /// <summary>Makes the first frame's pictures on this thread (no window thread takes them as they come).</summary>
+    public static StartupPictures Prepare(GameHost host, DesktopOptions options)
     {
-        Svg = svg;
-        Text = text;
-        this.ready = ready;
+        var pictures = new StartupPictures();
+        pictures.Make(host, options);
+        return pictures;
     }
-
-    internal SvgRasterizer Svg { get; }
-    internal TextRasterizer Text { get; }
 
     /// <summary>
     /// Runs on the loading thread once the first scene is loaded and before the window's first
     /// step: nothing else may touch the host meanwhile. Sets the host's screen size to the view
     /// the window asks for (each frame sets it again from the real window).
     /// </summary>
-    public static StartupPictures Prepare(GameHost host, DesktopOptions options)
+    public void Make(GameHost host, DesktopOptions options)
     {
-        var font = Interlocked.Exchange(ref fontSearch, null) ?? Task.Run(() => new TextRasterizer());
-        var svg = new SvgRasterizer(PictureCache(host));
-        var view = GameView.Fit(options.Width, options.Height);
-        host.Screen.Width = view.Width;
-        host.Screen.Height = view.Height;
-        var camera = host.MainCamera;
-        var ratio = RasterScale.Quantise(view.Width / camera.ViewSize.X / Sprite.PixelsPerUnit);
-        var wanted = FrameDrawer.Wanted(host.BuildDrawList(), camera, view, ratio, new Vector2(view.Width, view.Height))
-            .Where(w => w.sprite.Texture is null && !w.sprite.IsMissing && w.sprite.ResourcePath.Length > 0)
-            .DistinctBy(w => (w.sprite.ResourcePath, w.ratio))
-            .ToArray();
-        var art = host.Content.Art;
-        var ready = new ConcurrentDictionary<(string, float), Texture2D>();
-        Parallel.ForEach(wanted, w =>
+        try
         {
-            if (TextureCache.RasterizeAt(art, svg, w.sprite, w.ratio, out _) is { } image)
-                ready[(w.sprite.ResourcePath, w.ratio)] = image;
-        });
-        _ = svg.Warm(ArtFilesInUse(host));
-        return new StartupPictures(svg, font.Result, ready);
+            var font = Interlocked.Exchange(ref fontSearch, null) ?? Task.Run(() => new TextRasterizer());
+            var drawer = new SvgRasterizer(PictureCache(host));
+            var view = GameView.Fit(options.Width, options.Height);
+            host.Screen.Width = view.Width;
+            host.Screen.Height = view.Height;
+            var camera = host.MainCamera;
+            var ratio = RasterScale.Quantise(view.Width / camera.ViewSize.X / Sprite.PixelsPerUnit);
+            var wanted = FrameDrawer.Wanted(host.BuildDrawList(), camera, view, ratio, new Vector2(view.Width, view.Height))
+                .Where(w => w.sprite.Texture is null && !w.sprite.IsMissing && w.sprite.ResourcePath.Length > 0)
+                .DistinctBy(w => (w.sprite.ResourcePath, w.ratio))
+                .ToArray();
+            var art = host.Content.Art;
+            Parallel.ForEach(wanted, w =>
+            {
+                if (TextureCache.RasterizeAt(art, drawer, w.sprite, w.ratio, out _) is not { } image) return;
+                var key = (w.sprite.ResourcePath, w.ratio);
+                ready[key] = image;
+                made.Add(key);
+            });
+            _ = drawer.Warm(ArtFilesInUse(host));
+            svg = drawer;
+            text = font.Result;
+        }
+        finally { Finish(); }
+    }
+
+    /// <summary>No more pictures will come; called by the loading thread also when it stops before making any.</summary>
+    public void Finish() => made.CompleteAdding();
+
+    /// <summary>
+    /// On the window's thread, once the window is open: sends each picture to the GPU as it is
+    /// made, and returns when the loading thread has made them all (or stopped).
+    /// </summary>
+    public void UploadAsTheyCome()
+    {
+        foreach (var key in made.GetConsumingEnumerable())
+            if (ready.TryRemove(key, out var image)) uploaded[key] = Upload.New(image);
     }
 
     static Task<TextRasterizer>? fontSearch;
@@ -68,13 +97,15 @@ public sealed class StartupPictures
 
     /// <summary>
     /// Reads and draws a tiny picture, so the SVG reader's and the drawing library's one-time set-up
-    /// (over 100 ms, and every picture waits for it) runs while the scene files are still being read.
+    /// (over 100 ms, and every picture waits for it) runs while the scene files are still being read;
+    /// beside it the picture cache's hashing is set up, which every picture read from the cache waits for.
     /// A failure here is left for the real pictures to report.
     /// </summary>
     public static void WarmUp()
     {
         // Finding the system font can take longer than loading the first scene: it starts first.
         fontSearch ??= Task.Run(() => new TextRasterizer());
+        _ = Task.Run(RasterCache.WarmUp);
         const string tiny = "<svg xmlns='http://www.w3.org/2000/svg' width='4' height='4'><rect width='4' height='4' rx='1' fill='#fff' stroke='#000'/></svg>";
         try
         {
@@ -88,11 +119,20 @@ public sealed class StartupPictures
         catch (Exception) { }
     }
 
+    /// <summary>The picture made ahead for this size and already on the GPU, handed over once.</summary>
+    internal RlTexture? TakeUploaded(string path, float ratio) =>
+        uploaded.Remove((path, ratio), out var texture) ? texture : null;
+
     /// <summary>The picture made ahead for this size, handed over once.</summary>
     internal Texture2D? Take(string path, float ratio) => ready.TryRemove((path, ratio), out var image) ? image : null;
 
-    /// <summary>Lets go of what the first frame did not take.</summary>
-    internal void Drop() => ready.Clear();
+    /// <summary>Lets go of what the first frame did not take (on the window's thread).</summary>
+    internal void Drop()
+    {
+        foreach (var texture in uploaded.Values) Raylib.UnloadTexture(texture);
+        uploaded.Clear();
+        ready.Clear();
+    }
 
     /// <summary>The SVG files of every picture the loaded scenes can show.</summary>
     static List<string> ArtFilesInUse(GameHost host) =>

@@ -31,7 +31,7 @@ sealed class TextureCache : IDisposable
     byte[] scratch = [];
     long frame;
 
-    /// <param name="prepared">The first frame's pictures made while the window opened (its rasterizer and font are taken over).</param>
+    /// <param name="prepared">The first frame's pictures made (and maybe sent to the GPU) while the window opened; its rasterizer and font are taken over.</param>
     /// <param name="pictureCache">Where drawn pictures are kept between runs, when nothing was prepared.</param>
     public TextureCache(ArtLibrary art, Log log, StartupPictures? prepared = null, RasterCache? pictureCache = null)
     {
@@ -81,9 +81,14 @@ sealed class TextureCache : IDisposable
         if (!pictures.TryGetValue(key, out var gpu))
         {
             if (failed.Contains(sprite.ResourcePath)) return Placeholder;
-            var image = prepared?.Take(sprite.ResourcePath, ratio) ?? Rasterize(sprite, ratio);
-            if (image is null) return Placeholder;
-            pictures[key] = gpu = Make(Upload.New(image));
+            if (prepared?.TakeUploaded(sprite.ResourcePath, ratio) is { } sent) gpu = Make(sent);
+            else
+            {
+                var image = prepared?.Take(sprite.ResourcePath, ratio) ?? Rasterize(sprite, ratio);
+                if (image is null) return Placeholder;
+                gpu = Make(Upload.New(image));
+            }
+            pictures[key] = gpu;
             gpu.Ratio = ratio;
         }
         gpu.LastUsedFrame = frame;
@@ -93,6 +98,14 @@ sealed class TextureCache : IDisposable
     /// <summary>Rasterises the missing ones in parallel, then uploads them here on the main thread.</summary>
     public void Prefetch(IReadOnlyList<(Sprite sprite, float ratio)> wanted)
     {
+        if (prepared is not null)
+            foreach (var (sprite, ratio) in wanted)
+                if (sprite.Texture is null && !pictures.ContainsKey((sprite.ResourcePath, ratio))
+                    && prepared.TakeUploaded(sprite.ResourcePath, ratio) is { } sent)
+                {
+                    var gpu = pictures[(sprite.ResourcePath, ratio)] = Make(sent);
+                    gpu.Ratio = ratio;
+                }
         var todo = wanted
             .Where(w => w.sprite.Texture is null && !w.sprite.IsMissing && w.sprite.ResourcePath.Length > 0
                         && !failed.Contains(w.sprite.ResourcePath) && !pictures.ContainsKey((w.sprite.ResourcePath, w.ratio)))

@@ -20,8 +20,7 @@ public sealed class SceneLibrary : ISceneBuilder
     }
 
     readonly SortedDictionary<int, Entry> entries = new();
-    readonly IReadOnlyList<Assembly> assemblies;
-    ComponentCatalog? catalog;
+    readonly Task<ComponentCatalog> catalog;
 
     /// <param name="componentAssemblies">Assemblies with more components besides the engine's and the game's (tests).</param>
     public SceneLibrary(string contentRoot, params Assembly[] componentAssemblies)
@@ -30,7 +29,8 @@ public sealed class SceneLibrary : ISceneBuilder
     public SceneLibrary(ContentLibrary content, params Assembly[] componentAssemblies)
     {
         Content = content;
-        assemblies = componentAssemblies;
+        // The first build needs the component list: it is made beside the headers, not after them.
+        catalog = Task.Run(() => new ComponentCatalog(componentAssemblies));
         if (!Directory.Exists(content.ScenesFolder)) return;
         var files = Directory.EnumerateFiles(content.ScenesFolder, "*.yaml").Order(StringComparer.Ordinal).ToArray();
         // The files are read side by side (the game waits for this at start); they are checked in name order.
@@ -76,8 +76,8 @@ public sealed class SceneLibrary : ISceneBuilder
         lock (entry)
         {
             if (entry.Plan is not null) return entry.Plan;
-            catalog ??= new ComponentCatalog(assemblies);
-            entry.Plan = new SceneFileReader(Content, catalog, entry.File).Read(entry.Root!, entry.Name, buildIndex);
+            var components = catalog.GetAwaiter().GetResult();
+            entry.Plan = new SceneFileReader(Content, components, entry.File).Read(entry.Root!, entry.Name, buildIndex);
             entry.Root = null;
             return entry.Plan;
         }

@@ -32,6 +32,9 @@ public sealed class RasterCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
+    /// <summary>Runs the hashing library's one-time set-up (it loads a system library), so the first key does not wait for it.</summary>
+    public static void WarmUp() => SHA256.HashData(ReadOnlySpan<byte>.Empty);
+
     /// <summary>The picture stored under <paramref name="key"/>, or null.</summary>
     public Texture2D? Read(string key, int width, int height)
     {
