@@ -86,6 +86,21 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Draws a see-through picture over a rectangle, clipped to a corner, into the back buffer (the
+    /// first frame clears it): a software GL prepares its drawing code on first use, here while the
+    /// first scene is still loading instead of in the first frame.
+    /// </summary>
+    public static void WarmUpDrawing()
+    {
+        var texture = Upload.New(2, 2, [255, 255, 255, 128, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 128]);
+        Raylib.BeginScissorMode(0, 0, 2, 2);
+        Raylib.DrawRectangle(0, 0, 2, 2, LetterboxColour);
+        Raylib.DrawTexture(texture, 0, 0, Raylib_cs.Color.White);
+        Raylib.EndScissorMode();
+        Raylib.UnloadTexture(texture);
+    }
+
     /// <summary>False, with the reason logged as an error, when there is no display to open a window on.</summary>
     public static bool HasDisplay(Log log)
     {

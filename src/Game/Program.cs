@@ -60,7 +60,6 @@ static class Program
             log.Dispose();
             return 1;
         }
-        log.Announce($"Mood Meter: preferences, saved pictures and the log ({LogFileName}) are in {data}");
 
         var start = new GameStart();
         try
@@ -93,9 +92,13 @@ static class Program
         public int? Exit;
     }
 
-    /// <summary>Makes the host and loads the first scene (on the loading thread when there is a window).</summary>
+    /// <summary>
+    /// Says where the game keeps its files, makes the host and loads the first scene (on the
+    /// loading thread when there is a window, so the window starts opening sooner).
+    /// </summary>
     static GameStart Start(GameStart start, GameOptions options, Task<SceneLibrary> reading, string content, string data, Log log)
     {
+        log.Announce($"Mood Meter: preferences, saved pictures and the log ({LogFileName}) are in {data}");
         var scenes = GameScenes.Open(reading, log);
         if (scenes is null) { start.Exit = 1; return start; }
         if (!scenes.HasScene(options.Scene))

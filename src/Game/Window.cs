@@ -11,8 +11,8 @@ namespace MoodMeter;
 /// <summary>
 /// Opens the desktop window and runs the game in it until it closes (or --run ends it). The first
 /// scene is loaded, and its pictures drawn, on a loading thread while this thread opens the
-/// window; this thread waits for it before the first frame, so game code never runs on two
-/// threads at once.
+/// window, prepares its drawing and sends the pictures to the GPU as they come; this thread waits
+/// for the loading thread before the first frame, so game code never runs on two threads at once.
 /// </summary>
 static class Window
 {
@@ -70,7 +70,12 @@ static class Window
         }) { Name = "loading the first scene", IsBackground = true };
         loading.Start();
         var opened = DesktopWindow.Open(desktop, log);
-        if (opened) pictures.UploadAsTheyCome();   // while the loading thread still makes the rest
+        if (opened)
+        {
+            // While the loading thread still reads the scene and makes its pictures.
+            DesktopWindow.WarmUpDrawing();
+            pictures.UploadAsTheyCome();
+        }
         loading.Join();
 
         if (failure is not null || start?.Exit is not null || !opened)
