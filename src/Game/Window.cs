@@ -33,6 +33,13 @@ static class Window
 
     public static int Run(GameOptions options, InputScriptPlayer? input, Log log, Func<Program.GameStart> load)
     {
+        var collections = StartWithoutCollections.Begin();
+        try { return RunHeldOff(options, input, log, load, collections); }
+        finally { collections.End(); }
+    }
+
+    static int RunHeldOff(GameOptions options, InputScriptPlayer? input, Log log, Func<Program.GameStart> load, StartWithoutCollections collections)
+    {
         var dumps = options.Dumps.OrderBy(d => d.Time).ToList();
         var recorder = options.RecordFile is null ? null
             : new InputRecorder($"recorded in the window on {DateTime.Now:yyyy-MM-dd HH:mm}, from scene {options.Scene}; replay with --input");
@@ -45,6 +52,7 @@ static class Window
             Recorder = recorder,
             AfterFrame = (h, t) =>
             {
+                collections.End();   // the first frame is shown
                 while (dumps.Count > 0 && dumps[0].Time <= t + 1e-6)
                 {
                     StateDump.Write(h, dumps[0].File);
