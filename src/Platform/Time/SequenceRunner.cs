@@ -98,6 +98,7 @@ public sealed class SequenceRunner
         null => true,
         Wait.FrameWait => s.StartedFrame < frame,
         Wait.SecondsWait w => s.StartedFrame < frame && (w.Scaled ? now : time.UnscaledTime) + Epsilon >= s.ResumeAt,
+        ReusableWait w => s.StartedFrame < frame && (w.Scaled ? now : time.UnscaledTime) + Epsilon >= s.ResumeAt,
         Wait.ConditionWait c => s.StartedFrame < frame && c.Condition(),
         _ => true,
     };
@@ -120,11 +121,13 @@ public sealed class SequenceRunner
                         s.Enter(nested);
                         continue;
                     case Sequence other:
-                        SetWait(s, Wait.Until(() => other.IsDone));
+                        SetWait(s, UntilDone(other));
                         return;
                     case Wait.SecondsWait w:
-                        SetWait(s, w);
-                        s.ResumeAt = (w.Scaled ? time.TimeExact : time.UnscaledTime) + Math.Max(0, w.Duration);
+                        WaitSeconds(s, w, w.Duration, w.Scaled);
+                        return;
+                    case ReusableWait w:
+                        WaitSeconds(s, w, w.Duration, w.Scaled);
                         return;
                     case Wait w:
                         SetWait(s, w);
@@ -140,6 +143,16 @@ public sealed class SequenceRunner
             s.IsDone = true;
             log.Error($"sequence of {s.Owner.GetType().Name} on '{s.Owner.Object.Name}' stopped: {e.Message}", e.ToString());
         }
+    }
+
+    // Its own method: a lambda in Advance would make the compiler allocate its closure on every resume.
+    static Wait UntilDone(Sequence other) => Wait.Until(() => other.IsDone);
+
+    // The length is read here, at the yield: a reusable wait may be set again for the next one.
+    void WaitSeconds(Sequence s, Wait w, float seconds, bool scaled)
+    {
+        SetWait(s, w);
+        s.ResumeAt = (scaled ? time.TimeExact : time.UnscaledTime) + Math.Max(0, seconds);
     }
 
     void SetWait(Sequence s, Wait w)
