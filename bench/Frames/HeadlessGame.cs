@@ -47,6 +47,23 @@ public sealed class HeadlessGame : IDisposable
 
     public void Lift() => input = input with { MouseButtonHeld = false };
 
+    /// <summary>
+    /// The inputs of a finger going round a circle of 200 picture pixels on the canvas, one a frame,
+    /// made beforehand so that feeding them allocates nothing; the finger is left up.
+    /// </summary>
+    public InputSnapshot[] Lap(PaintCanvas canvas)
+    {
+        var lap = new InputSnapshot[126];
+        for (var i = 0; i < lap.Length; i++)
+        {
+            var a = i * 0.05;
+            FingerAt(canvas, canvas.texWidth / 2 + (int)(200 * Math.Cos(a)), canvas.texHeight / 2 + (int)(200 * Math.Sin(a)));
+            lap[i] = input;
+        }
+        Lift();
+        return lap;
+    }
+
     /// <summary>What the next frames see.</summary>
     public InputSnapshot Input => input;
 

@@ -89,7 +89,9 @@ public sealed class SequenceRunner
         {
             calls.Remove(c);
             if (c.Owner.IsDestroyed) continue;
-            guard.Run(c.Owner, $"delayed call {c.Method}", () => MethodCache.TryInvoke(c.Owner, c.Method, null));
+            // Guarded here rather than through a delegate, and the step named only when it failed.
+            try { MethodCache.TryInvoke(c.Owner, c.Method, null); }
+            catch (Exception e) { guard.Report(c.Owner, $"delayed call {c.Method}", e); }
         }
     }
 

@@ -108,8 +108,12 @@ public sealed class TweenRunner
     internal IEnumerable<Tween> HashTweensOf(SceneObject target, HashKind? kind = null) =>
         Of(target).Where(t => t.Kind is not null && (kind is null || t.Kind == kind));
 
-    internal void RunCompletion(Tween tween, Action action) =>
-        guard.Run(null, $"the completion of a tween of '{tween.Owner.Transform.Path}'", action);
+    // The step is named only when it failed: the object's path is a new string each time.
+    internal void RunCompletion(Tween tween, Action action)
+    {
+        try { action(); }
+        catch (Exception e) { guard.Report(null, $"the completion of a tween of '{tween.Owner.Transform.Path}'", e); }
+    }
 
     internal Log Log { get; }
 
