@@ -22,7 +22,9 @@ public sealed class HeadlessGame : IDisposable
         var content = ContentRoot();
         scenes ??= new SceneLibrary(content, typeof(GameManager).Assembly);
         GameManager.Instance.shapeSelection = outline;
-        Host = new GameHost(new HostOptions { ContentRoot = content, DataFolder = data, Scenes = scenes, Headless = true, Log = new Log() });
+        var log = new Log();
+        log.OpenFile(Path.Combine(data, "moodmeter.log"));   // as the game writes it
+        Host = new GameHost(new HostOptions { ContentRoot = content, DataFolder = data, Scenes = scenes, Headless = true, Log = log });
         Host.Prefs.SetInt("PrivacyPanelShownOnce", 1);
         if (!Host.Start(scene)) throw new InvalidOperationException($"scene {scene} did not load: {string.Join("; ", Host.Log.Lines.Select(l => l.Text))}");
     }

@@ -120,10 +120,15 @@ public sealed class TweenRunner
     Tween[] Of(SceneObject target) =>
         byOwner.TryGetValue(target, out var list) ? list.Where(t => t.IsAlive).ToArray() : Array.Empty<Tween>();
 
+    // Kept, so the frame a tween ends lets it go without allocating.
+    readonly List<SceneObject> emptied = new();
+
     void RemoveDead()
     {
         if (tweens.RemoveAll(t => !t.IsAlive) == 0) return;
-        foreach (var (owner, list) in byOwner.ToArray())
-            if (list.RemoveAll(t => !t.IsAlive) > 0 && list.Count == 0) byOwner.Remove(owner);
+        foreach (var (owner, list) in byOwner)
+            if (list.RemoveAll(t => !t.IsAlive) > 0 && list.Count == 0) emptied.Add(owner);
+        foreach (var owner in emptied) byOwner.Remove(owner);
+        emptied.Clear();
     }
 }
