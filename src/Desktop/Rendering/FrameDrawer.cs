@@ -57,6 +57,9 @@ sealed class FrameDrawer : IDisposable
         batch.Flush();
     }
 
+    /// <summary>Quads drawn through the batch so far (pictures left out add none).</summary>
+    public long QuadsDrawn => batch.Drawn;
+
     /// <summary>Frees the batch's GPU buffers; before the window closes.</summary>
     public void Dispose() => batch.Dispose();
 

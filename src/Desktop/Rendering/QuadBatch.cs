@@ -29,6 +29,9 @@ sealed unsafe class QuadBatch : IDisposable
 
     public int Pending => quads;
 
+    /// <summary>Quads drawn since the batch was made.</summary>
+    public long Drawn { get; private set; }
+
     /// <summary>
     /// One quad, corners in turn round it (the first and third are opposite); each corner has its
     /// target place (x, y) and its texture coordinate (u, v).
@@ -81,6 +84,7 @@ sealed unsafe class QuadBatch : IDisposable
         Rlgl.DisableTexture();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+        Drawn += quads;
         quads = 0;
         runCount = 0;
     }

@@ -23,7 +23,7 @@ public class FrameDrawerTests
     {
         var red = new Color(1, 0, 0, 1); var green = new Color(0, 1, 0, 1); var blue = new Color(0, 0, 1, 1);
         var yellow = new Color(1, 1, 0, 1); var white = new Color(1, 1, 1, 1);
-        var pixels = Draw(scene =>
+        var (pixels, quads) = Draw(scene =>
         {
             Picture(scene, red, new Vector2(0, 0), 2, order: 0);
             // Two meshes in a row with different textures, then pictures over them.
@@ -37,6 +37,7 @@ public class FrameDrawerTests
             Picture(scene, new Color(0, 0, 0, 1), new Vector2(3, 0), 1, order: 7);
         });
 
+        Assert.Equal(3, quads);   // the pictures that show; the hidden ones cost nothing
         Assert.Equal(red, At(pixels, 0, 0.9f));          // above the meshes
         Assert.Equal(green, At(pixels, -0.8f, 0.6f));
         Assert.Equal(blue, At(pixels, 0.8f, 0.6f));
@@ -49,7 +50,7 @@ public class FrameDrawerTests
     {
         // A column of thin strips, one per target row, each twice over: more quads than one batch.
         var count = QuadBatch.Capacity + 100;
-        var pixels = Draw(scene =>
+        var (pixels, quads) = Draw(scene =>
         {
             for (var i = 0; i < count; i++)
             {
@@ -59,6 +60,7 @@ public class FrameDrawerTests
                 o.Transform.LocalScale = new Vector3(2, 2f / Side, 1);
             }
         });
+        Assert.Equal(count, quads);
         for (var row = 0; row < Side; row++)
             Assert.Equal(row % 2 == 0 ? new Color(0, 1, 0, 1) : new Color(0, 0, 1, 1), At(pixels, 0.3f, -1 + (row + 0.5f) * 2 / Side));
     }
@@ -102,7 +104,7 @@ public class FrameDrawerTests
         return new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, 1);
     }
 
-    static unsafe byte[] Draw(Action<Scene> build)
+    static unsafe (byte[] Pixels, long Quads) Draw(Action<Scene> build)
     {
         lock (WindowLock.Gate)
         {
@@ -129,7 +131,7 @@ public class FrameDrawerTests
                 var pixels = new ReadOnlySpan<byte>(image.Data, Side * Side * 4).ToArray();
                 Raylib.UnloadImage(image);
                 Raylib.UnloadRenderTexture(target);
-                return pixels;
+                return (pixels, drawer.QuadsDrawn);
             }
             finally { Raylib.CloseWindow(); }
         }
