@@ -1,17 +1,13 @@
 namespace MoodMeter.Platform.Time;
 
 /// <summary>
-/// A wait of seconds that one routine keeps and sets again before each yield, so a routine that
+/// A wait of game seconds that one routine keeps and sets again before each yield, so a routine that
 /// waits a new length every round (a random blink, say) makes no garbage for its waits. The length
 /// is read when the routine yields it, so setting it again for the next yield changes nothing already waiting.
 /// </summary>
 public sealed class ReusableWait : Wait
 {
-    /// <param name="scaled">Game time (true), or real time unaffected by the time scale.</param>
-    public ReusableWait(bool scaled = true) => Scaled = scaled;
-
     public float Duration { get; private set; }
-    public bool Scaled { get; }
 
     /// <summary>Sets the length and returns this wait, to be yielded at once: <c>yield return wait.For(t)</c>.</summary>
     public ReusableWait For(float seconds)

@@ -100,7 +100,7 @@ public sealed class SequenceRunner
         null => true,
         Wait.FrameWait => s.StartedFrame < frame,
         Wait.SecondsWait w => s.StartedFrame < frame && (w.Scaled ? now : time.UnscaledTime) + Epsilon >= s.ResumeAt,
-        ReusableWait w => s.StartedFrame < frame && (w.Scaled ? now : time.UnscaledTime) + Epsilon >= s.ResumeAt,
+        ReusableWait => s.StartedFrame < frame && now + Epsilon >= s.ResumeAt,
         Wait.ConditionWait c => s.StartedFrame < frame && c.Condition(),
         _ => true,
     };
@@ -129,7 +129,7 @@ public sealed class SequenceRunner
                         WaitSeconds(s, w, w.Duration, w.Scaled);
                         return;
                     case ReusableWait w:
-                        WaitSeconds(s, w, w.Duration, w.Scaled);
+                        WaitSeconds(s, w, w.Duration, scaled: true);
                         return;
                     case Wait w:
                         SetWait(s, w);
