@@ -14,7 +14,7 @@ static class AllocationTypes
     {
         using var game = scene switch
         {
-            "hub" or "reel" => new HeadlessGame(1),
+            "hub" or "reel" or "pulls" => new HeadlessGame(1),
             "menu" => new HeadlessGame(6),
             "colouring" or "painting" => new HeadlessGame(7),
             _ => new HeadlessGame(0),
@@ -25,21 +25,43 @@ static class AllocationTypes
         var canvas = game.Host.Find("DrawingPlaneCanvas")?.GetComponent<PaintCanvas>();
         canvas?.allBtns();
         game.Run(1);
+        var lap = canvas is null ? [] : game.Lap(canvas);
+        var hub = s1_Mood.instance;
+        if (scene == "reel")
+        {
+            // As its benchmark: pulled once and never stopped.
+            hub!.tapHandle();
+            hub.CancelInvoke(nameof(s1_Mood.stopWheel));
+            game.Run(10);
+        }
+        // The log holds its newest lines in a ring that grows as lines come: the reel's line a frame fills it in some minutes.
+        if (scene is "reel" or "pulls")
+            for (var i = 0; i < 10 * game.Host.Log.MemoryLimit && game.Host.Log.LinesDropped == 0; i++) Steady(game, scene, hub);
         using var listener = new Sampler();
         var before = GC.GetAllocatedBytesForCurrentThread();
+        long allocatingFrames = 0, most = 0;
         for (var i = 0; i < frames; i++)
         {
-            if (scene == "reel" && s1_Mood.instance is { mainWheelCheck: false } hub) hub.tapHandle();
-            if (scene == "painting") game.FingerAt(canvas!, canvas!.texWidth / 2 + (int)(200 * Math.Cos(i * 0.05)), canvas.texHeight / 2 + (int)(200 * Math.Sin(i * 0.05)));
-            game.Step();
-            if (game.Host.Ads.Showing is not null) game.Host.Ads.PressClose();
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            if (scene == "painting") game.Feed(lap[i % lap.Length]);
+            Steady(game, scene, hub);
+            var made = GC.GetAllocatedBytesForCurrentThread() - start;
+            if (made > 0) allocatingFrames++;
+            most = Math.Max(most, made);
         }
-        Console.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames:0.0} bytes a frame on this thread");
+        Console.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames:0.0} bytes a frame on this thread; {allocatingFrames} of {frames} frames allocated, the most {most} bytes");
         var total = listener.Counts.Values.Sum();
         Console.WriteLine($"{scene}: {frames} frames, {total} samples (about 100 KB each)");
         foreach (var (type, n) in listener.Counts.OrderByDescending(kv => kv.Value).Take(25))
             Console.WriteLine($"  {n,6}  {100.0 * n / Math.Max(1, total),5:0.0} %  {type}");
         return 0;
+    }
+
+    static void Steady(HeadlessGame game, string scene, s1_Mood? hub)
+    {
+        if (scene == "pulls" && hub is { mainWheelCheck: false }) hub.tapHandle();
+        game.Step();
+        if (game.Host.Ads.Showing is not null) game.Host.Ads.PressClose();
     }
 
     sealed class Sampler : EventListener

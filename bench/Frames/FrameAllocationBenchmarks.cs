@@ -7,6 +7,8 @@ namespace MoodMeter.Bench.Frames;
 /// <summary>
 /// One 1/60 s frame of each built scene in a steady state, headless, against a frame of an empty
 /// scene. The Allocated column is the managed bytes one frame allocates (the goal is none).
+/// A pull of the hub's handle is not a steady frame: <see cref="HubReelPull"/> is one whole run of
+/// the reel, from the pull to its stop, so its Allocated column is what a pull and a stop cost.
 /// </summary>
 public class FrameAllocationBenchmarks
 {
@@ -26,12 +28,22 @@ public class FrameAllocationBenchmarks
     [GlobalSetup(Target = nameof(Title))]
     public void SetupTitle() { game = new HeadlessGame(0); game.Run(5); }
 
-    [GlobalSetup(Targets = [nameof(HubIdle), nameof(HubReelRunning)])]
+    [GlobalSetup(Targets = [nameof(HubIdle), nameof(HubReelPull)])]
     public void SetupHub()
     {
         game = new HeadlessGame(1);
         for (var i = 0; i < 12 * 60; i++) { game.Step(); CloseAd(); }
-        hub = s1_Mood.instance;
+        hub = s1_Mood.instance ?? throw new InvalidOperationException("the hub did not start");
+    }
+
+    /// <summary>The reel pulled once and never stopped: it turns up and down, with its hearts, for as long as the benchmark runs.</summary>
+    [GlobalSetup(Target = nameof(HubReelRunning))]
+    public void SetupReelRunning()
+    {
+        SetupHub();
+        hub!.tapHandle();
+        hub.CancelInvoke(nameof(s1_Mood.stopWheel));
+        for (var i = 0; i < 10 * 60; i++) { game.Step(); CloseAd(); }   // past a turn at both ends
     }
 
     [GlobalSetup(Target = nameof(DrawingMenu))]
@@ -45,7 +57,7 @@ public class FrameAllocationBenchmarks
         canvas = game.Host.Find("DrawingPlaneCanvas")!.GetComponent<PaintCanvas>()!;
         canvas.allBtns();
         game.Run(1);
-        MakeLap();
+        lap = game.Lap(canvas);
     }
 
     [GlobalCleanup]
@@ -66,11 +78,14 @@ public class FrameAllocationBenchmarks
     public void HubIdle() { game.Step(); CloseAd(); }
 
     [Benchmark]
-    public void HubReelRunning()
+    public void HubReelRunning() { game.Step(); CloseAd(); }
+
+    /// <summary>One whole run of the reel: the pull, its 5.05 s of frames and the stop (about 304 frames).</summary>
+    [Benchmark]
+    public void HubReelPull()
     {
-        if (hub is { mainWheelCheck: false }) hub.tapHandle();
-        game.Step();
-        CloseAd();
+        hub!.tapHandle();
+        while (hub.mainWheelCheck) { game.Step(); CloseAd(); }
     }
 
     [Benchmark]
@@ -89,15 +104,4 @@ public class FrameAllocationBenchmarks
     }
 
     MoodMeter.Platform.Input.InputSnapshot[]? lap;
-
-    void MakeLap()
-    {
-        lap = new MoodMeter.Platform.Input.InputSnapshot[126];
-        for (var i = 0; i < lap.Length; i++)
-        {
-            var a = i * 0.05;
-            game.FingerAt(canvas!, canvas!.texWidth / 2 + (int)(200 * Math.Cos(a)), canvas.texHeight / 2 + (int)(200 * Math.Sin(a)));
-            lap[i] = game.Input;
-        }
-    }
 }

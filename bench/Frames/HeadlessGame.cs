@@ -22,7 +22,9 @@ public sealed class HeadlessGame : IDisposable
         var content = ContentRoot();
         scenes ??= new SceneLibrary(content, typeof(GameManager).Assembly);
         GameManager.Instance.shapeSelection = outline;
-        Host = new GameHost(new HostOptions { ContentRoot = content, DataFolder = data, Scenes = scenes, Headless = true, Log = new Log() });
+        var log = new Log();
+        log.OpenFile(Path.Combine(data, "moodmeter.log"));   // as the game writes it
+        Host = new GameHost(new HostOptions { ContentRoot = content, DataFolder = data, Scenes = scenes, Headless = true, Log = log });
         Host.Prefs.SetInt("PrivacyPanelShownOnce", 1);
         if (!Host.Start(scene)) throw new InvalidOperationException($"scene {scene} did not load: {string.Join("; ", Host.Log.Lines.Select(l => l.Text))}");
     }
@@ -46,6 +48,23 @@ public sealed class HeadlessGame : IDisposable
         input = input with { MousePosition = Host.WorldToScreen(canvas.PixelToWorld(x, y)), MouseButtonHeld = true };
 
     public void Lift() => input = input with { MouseButtonHeld = false };
+
+    /// <summary>
+    /// The inputs of a finger going round a circle of 200 picture pixels on the canvas, one a frame,
+    /// made beforehand so that feeding them allocates nothing; the finger is left up.
+    /// </summary>
+    public InputSnapshot[] Lap(PaintCanvas canvas)
+    {
+        var lap = new InputSnapshot[126];
+        for (var i = 0; i < lap.Length; i++)
+        {
+            var a = i * 0.05;
+            FingerAt(canvas, canvas.texWidth / 2 + (int)(200 * Math.Cos(a)), canvas.texHeight / 2 + (int)(200 * Math.Sin(a)));
+            lap[i] = input;
+        }
+        Lift();
+        return lap;
+    }
 
     /// <summary>What the next frames see.</summary>
     public InputSnapshot Input => input;

@@ -6,7 +6,8 @@ using BenchmarkDotNet.Running;
 using MoodMeter.Bench.Frames;
 
 // session [rounds]   the scripted colouring session: each frame's step timed, worst and median per tool
-// types SCENE [frames]  which types a scene's frames allocate (empty, title, hub, reel, menu, colouring, painting)
+// types SCENE [frames]  which types a scene's frames allocate (empty, title, hub, reel, pulls, menu, colouring, painting);
+//                    reel: pulled once and never stopped; pulls: pulled again each time it stops
 // shelf [files] [rounds]  the drawing menu's start with its picture shelf: no pictures, five, and thousands
 // (anything else)    BenchmarkDotNet: bytes allocated and time per steady frame of every built scene
 if (args.FirstOrDefault() == "shelf")

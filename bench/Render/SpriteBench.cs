@@ -85,7 +85,8 @@ static class SpriteBench
             engine.Add(Fps(Engine, seconds));
         }
         Raylib.UnloadTexture(bareTexture);
-        cache.Dispose();   // GPU textures go before the window does
+        drawer.Dispose();   // GPU buffers and textures go before the window does
+        cache.Dispose();
         Raylib.CloseWindow();
 
         var ratios = engine.Zip(bare, (e, b) => e / b).ToList();

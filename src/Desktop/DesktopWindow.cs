@@ -286,6 +286,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        drawer.Dispose();
         cache.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }

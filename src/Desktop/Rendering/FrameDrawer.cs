@@ -8,13 +8,15 @@ namespace MoodMeter.Desktop.Rendering;
 
 /// <summary>
 /// Draws a draw list into the current target (the window or an off-screen texture) inside a view
-/// rectangle given in the target's pixels (origin top left, y down). Every item becomes batched
-/// textured quads or triangles, so the GPU sees few draw calls.
+/// rectangle given in the target's pixels (origin top left, y down). Pictures, particles, lines
+/// and text become quads in our own batch (one draw call per run of one texture); meshes and the
+/// built-in font go through the window library, after the batch is drawn, so the order holds.
 /// </summary>
-sealed class FrameDrawer
+sealed class FrameDrawer : IDisposable
 {
     readonly TextureCache cache;
     readonly SpriteQuad[] quads = new SpriteQuad[SpriteGeometry.MaxQuads];
+    readonly QuadBatch batch = new();
 
     public FrameDrawer(TextureCache cache) => this.cache = cache;
 
@@ -52,8 +54,14 @@ sealed class FrameDrawer
                 case DrawKind.Text: DrawText(item, m); break;
             }
         }
-        Rlgl.SetTexture(0);
+        batch.Flush();
     }
+
+    /// <summary>Quads drawn through the batch so far (pictures left out add none).</summary>
+    public long QuadsDrawn => batch.Drawn;
+
+    /// <summary>Frees the batch's GPU buffers; before the window closes.</summary>
+    public void Dispose() => batch.Dispose();
 
     /// <summary>
     /// Rasterises, on all cores at once, every picture this list will need that is not cached yet,
@@ -88,13 +96,15 @@ sealed class FrameDrawer
 
     void DrawSprite(in DrawItem item, in Matrix3x2 m, float rasterRatio, GameView view)
     {
-        if (item.Mode == SpriteDrawMode.Simple && !item.FlipX && !item.FlipY
-            && DrawUpright(item, m, rasterRatio, view) != Upright.NeedsGeneralPath) return;
+        if (item.Mode == SpriteDrawMode.Simple && !item.FlipX && !item.FlipY)
+        {
+            DrawWhole(item, m, rasterRatio, view);
+            return;
+        }
         if (!DrawCulling.CanBeSeen(item, m, view)) return;   // costs no draw call, and no picture is made for it
         var gpu = Picture(item, m, rasterRatio);
-        var tint = Bytes(item.Tint);
+        var tint = Packed(item.Tint);
         var n = SpriteGeometry.Build(item, quads);
-        Rlgl.SetTexture(gpu.Id);
         for (var q = 0; q < n; q++) Quad(quads[q], m, gpu, tint);
     }
 
@@ -102,90 +112,63 @@ sealed class FrameDrawer
     GpuTexture Picture(in DrawItem item, in Matrix3x2 m, float rasterRatio) =>
         item.Sprite is { } sprite ? cache.Sprite(sprite, item.ScreenSpace ? RatioOf(item, m, rasterRatio) : rasterRatio) : cache.White;
 
-    enum Upright { Drawn, LeftOut, NeedsGeneralPath }
-
     /// <summary>
-    /// The common case, a whole picture turned and scaled but not sheared or mirrored, as one
-    /// textured rectangle in a single library call; the culling test shares its arithmetic, and a
-    /// picture left out is not looked up (nor made).
+    /// The common case, a whole picture: its four corners are worked out once for the culling test
+    /// and the quad, and a picture left out is not looked up (nor made).
     /// </summary>
-    Upright DrawUpright(in DrawItem item, in Matrix3x2 m, float rasterRatio, GameView view)
+    void DrawWhole(in DrawItem item, in Matrix3x2 m, float rasterRatio, GameView view)
     {
-        if (item.Tint.a <= 0 || item.Size.X == 0 || item.Size.Y == 0) return Upright.LeftOut;
-        float ax = m.M11, ay = m.M12, bx = m.M21, by = m.M22;
-        if (Math.Abs(ax * by - ay * bx) < 1e-12f) return Upright.LeftOut;   // squashed flat: nothing shows
-        float sx2 = ax * ax + ay * ay, sy2 = bx * bx + by * by;
-        if (sx2 < 1e-12f || sy2 < 1e-12f) return Upright.LeftOut;
-        // Where local "up" lands without shear or mirror is (ay, -ax) * sy / sx; compared squared to spare the roots.
-        var ratio = (float)Math.Sqrt(sy2 / sx2);
-        float ux = ay * ratio - bx, uy = -ax * ratio - by;
-        if (ux * ux + uy * uy > 1e-6f * sy2) return Upright.NeedsGeneralPath;
-
+        if (item.Tint.a <= 0 || item.Size.X == 0 || item.Size.Y == 0) return;
+        if (Math.Abs(m.M11 * m.M22 - m.M12 * m.M21) < 1e-12f) return;   // squashed flat: nothing shows
         var min = -item.Pivot * item.Size;
-        var max = min + item.Size;
-        // The four corners' box on the target, for culling.
-        float x0 = min.X * ax, x1 = max.X * ax, y0 = min.Y * bx, y1 = max.Y * bx;
-        float lowX = Math.Min(x0, x1) + Math.Min(y0, y1) + m.M31, highX = Math.Max(x0, x1) + Math.Max(y0, y1) + m.M31;
-        x0 = min.X * ay; x1 = max.X * ay; y0 = min.Y * by; y1 = max.Y * by;
-        float lowY = Math.Min(x0, x1) + Math.Min(y0, y1) + m.M32, highY = Math.Max(x0, x1) + Math.Max(y0, y1) + m.M32;
-        if (!(highX > view.X && lowX < view.X + view.Width && highY > view.Y && lowY < view.Y + view.Height)) return Upright.LeftOut;
+        // Corner a is the picture's bottom left; e runs along its bottom edge, f up its left edge.
+        float ax = min.X * m.M11 + min.Y * m.M21 + m.M31, ay = min.X * m.M12 + min.Y * m.M22 + m.M32;
+        float ex = item.Size.X * m.M11, ey = item.Size.X * m.M12;
+        float fx = item.Size.Y * m.M21, fy = item.Size.Y * m.M22;
+        float lowX = ax + Math.Min(ex, 0) + Math.Min(fx, 0), highX = ax + Math.Max(ex, 0) + Math.Max(fx, 0);
+        float lowY = ay + Math.Min(ey, 0) + Math.Min(fy, 0), highY = ay + Math.Max(ey, 0) + Math.Max(fy, 0);
+        if (!(highX > view.X && lowX < view.X + view.Width && highY > view.Y && lowY < view.Y + view.Height)) return;
 
         var gpu = Picture(item, m, rasterRatio);
-        float sx = (float)Math.Sqrt(sx2), sy = (float)Math.Sqrt(sy2);
-        var dest = new Rectangle(m.M31, m.M32, (max.X - min.X) * sx, (max.Y - min.Y) * sy);
-        var origin = new Vector2(-min.X * sx, max.Y * sy);
-        var source = new Rectangle(0, 0, gpu.Width, -gpu.Height);   // rows run bottom up
-        var t = item.Tint;
-        var degrees = ay == 0 && ax > 0 ? 0f : (float)Math.Atan2(ay, ax) * (180f / (float)Math.PI);   // most pictures are not turned
-        Raylib.DrawTexturePro(gpu.Texture, source, dest, origin, degrees,
-            new Raylib_cs.Color(ToByte(t.r), ToByte(t.g), ToByte(t.b), ToByte(t.a)));
-        return Upright.Drawn;
+        // Texture rows run bottom up, so (0, 0) is the picture's bottom left, at a.
+        batch.Add(gpu.Id, Packed(item.Tint),
+            ax + fx, ay + fy, 0, 1,
+            ax, ay, 0, 0,
+            ax + ex, ay + ey, 1, 0,
+            ax + ex + fx, ay + ey + fy, 1, 1);
     }
 
     void DrawParticle(in DrawItem item, in Matrix3x2 m)
     {
         var gpu = item.Sprite is { } s ? cache.Sprite(s, 1f) : cache.Shape(item.Shape);
-        Rlgl.SetTexture(gpu.Id);
         var half = item.Size / 2;
-        Quad(new SpriteQuad(-half, half, Vector2.Zero, Vector2.One), m, gpu, Bytes(item.Tint));
+        Quad(new SpriteQuad(-half, half, Vector2.Zero, Vector2.One), m, gpu, Packed(item.Tint));
     }
 
-    static void Quad(in SpriteQuad q, in Matrix3x2 m, GpuTexture gpu, (byte r, byte g, byte b, byte a) c)
+    void Quad(in SpriteQuad q, in Matrix3x2 m, GpuTexture gpu, uint tint)
     {
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.r, c.g, c.b, c.a);
-        Corner(q.Min.X, q.Max.Y, q.UvMin.X, q.UvMax.Y, m, gpu);
-        Corner(q.Min.X, q.Min.Y, q.UvMin.X, q.UvMin.Y, m, gpu);
-        Corner(q.Max.X, q.Min.Y, q.UvMax.X, q.UvMin.Y, m, gpu);
-        Corner(q.Max.X, q.Max.Y, q.UvMax.X, q.UvMax.Y, m, gpu);
-        Rlgl.End();
-    }
-
-    static void Corner(float x, float y, float u, float v, in Matrix3x2 m, GpuTexture gpu)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(x * m.M11 + y * m.M21 + m.M31, x * m.M12 + y * m.M22 + m.M32);
+        static float X(float x, float y, in Matrix3x2 m) => x * m.M11 + y * m.M21 + m.M31;
+        static float Y(float x, float y, in Matrix3x2 m) => x * m.M12 + y * m.M22 + m.M32;
+        batch.Add(gpu.Id, tint,
+            X(q.Min.X, q.Max.Y, m), Y(q.Min.X, q.Max.Y, m), q.UvMin.X, q.UvMax.Y,
+            X(q.Min.X, q.Min.Y, m), Y(q.Min.X, q.Min.Y, m), q.UvMin.X, q.UvMin.Y,
+            X(q.Max.X, q.Min.Y, m), Y(q.Max.X, q.Min.Y, m), q.UvMax.X, q.UvMin.Y,
+            X(q.Max.X, q.Max.Y, m), Y(q.Max.X, q.Max.Y, m), q.UvMax.X, q.UvMax.Y);
     }
 
     void DrawLine(DrawList list, in DrawItem item, in Matrix3x2 world)
     {
         var points = list.LinePoints;
-        var c = Bytes(item.Tint);
-        Rlgl.SetTexture(cache.White.Id);
+        var tint = Packed(item.Tint);
+        var white = cache.White.Id;
         for (var i = item.First; i + 3 < item.First + item.Count; i += 2)
         {
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(c.r, c.g, c.b, c.a);
-            Vertex(points[i], world); Vertex(points[i + 1], world); Vertex(points[i + 3], world); Vertex(points[i + 2], world);
-            Rlgl.End();
+            var a = Vector2.Transform(points[i], world);
+            var b = Vector2.Transform(points[i + 1], world);
+            var c = Vector2.Transform(points[i + 3], world);
+            var d = Vector2.Transform(points[i + 2], world);
+            batch.Add(white, tint, a.X, a.Y, 0, 0, b.X, b.Y, 0, 0, c.X, c.Y, 0, 0, d.X, d.Y, 0, 0);
         }
-    }
-
-    static void Vertex(Vector2 p, in Matrix3x2 m)
-    {
-        var t = Vector2.Transform(p, m);
-        Rlgl.TexCoord2f(0, 0);
-        Rlgl.Vertex2f(t.X, t.Y);
     }
 
     void DrawMesh(in DrawItem item, in Matrix3x2 m)
@@ -193,6 +176,7 @@ sealed class FrameDrawer
         var mesh = item.Mesh!;
         var gpu = item.Texture is { } t ? cache.Runtime(t) : cache.White;
         var c = Bytes(item.Tint);
+        batch.Flush();   // what the batch holds lies underneath
         var v = mesh.vertices; var uv = mesh.uv; var tri = mesh.triangles;
         const int chunk = 300;
         for (var start = 0; start < tri.Length; start += chunk * 3)
@@ -213,7 +197,7 @@ sealed class FrameDrawer
             }
             Rlgl.End();
         }
-        // Flushed, so the quads drawn next start from a clean batch rather than this triangle draw.
+        // Drawn at once: a texture change inside an unfinished triangle draw would start a quad draw.
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -225,7 +209,7 @@ sealed class FrameDrawer
         var lines = item.Text!.Split('\n');
         var lineHeight = item.FontSize * 1.2f;
         var top = item.Size.Y - (item.Size.Y - lineHeight * lines.Length) * (1 - item.Align.Y);
-        var tint = Bytes(item.Tint);
+        var tint = Packed(item.Tint);
         for (var i = 0; i < lines.Length; i++)
         {
             var y = top - lineHeight * (i + 1);
@@ -234,7 +218,6 @@ sealed class FrameDrawer
                 var width = gpu.Width / pxPerUnit;
                 var height = gpu.Height / pxPerUnit;
                 var x = (item.Size.X - width) * item.Align.X;
-                Rlgl.SetTexture(gpu.Id);
                 Quad(new SpriteQuad(new(x, y), new(x + width, y + height), Vector2.Zero, Vector2.One), m, gpu, tint);
             }
             else BuiltInFontLine(lines[i], item, m, y, pixelSize, tint);
@@ -242,17 +225,20 @@ sealed class FrameDrawer
     }
 
     // Without a system font: the window library's own font, upright.
-    static void BuiltInFontLine(string line, in DrawItem item, in Matrix3x2 m, float y, int pixelSize, (byte r, byte g, byte b, byte a) c)
+    void BuiltInFontLine(string line, in DrawItem item, in Matrix3x2 m, float y, int pixelSize, uint tint)
     {
-        Rlgl.SetTexture(0);
+        batch.Flush();
+        var c = new Raylib_cs.Color((byte)tint, (byte)(tint >> 8), (byte)(tint >> 16), (byte)(tint >> 24));
         var font = Raylib.GetFontDefault();
         var spacing = pixelSize / 10f;
         var size = Raylib.MeasureTextEx(font, line, pixelSize, spacing);
         var pxPerUnit = new Vector2(m.M21, m.M22).Length();
         var x = (item.Size.X - size.X / pxPerUnit) * item.Align.X;
         var topLeft = Vector2.Transform(new Vector2(x, y + size.Y / pxPerUnit), m);
-        Raylib.DrawTextEx(font, line, topLeft, pixelSize, spacing, new Raylib_cs.Color(c.r, c.g, c.b, c.a));
+        Raylib.DrawTextEx(font, line, topLeft, pixelSize, spacing, c);
     }
+
+    static uint Packed(Color c) => QuadBatch.Rgba(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
 
     static (byte r, byte g, byte b, byte a) Bytes(Color c) =>
         (ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));

@@ -16,6 +16,9 @@ public sealed class BlinkEffect : Component
 
     static readonly Random random = new();
 
+    // Each wait is a new random length: one kept wait, set again before each yield.
+    readonly ReusableWait wait = new();
+
     /// <summary>Picks each wait; tests swap it for a fixed pick.</summary>
     internal Func<float> PickWait { get; set; } = ZeroToOne;
 
@@ -37,10 +40,10 @@ public sealed class BlinkEffect : Component
         {
             sprite.color = Color.Invisible;
             time = PickWait();
-            yield return Wait.Seconds(time);
+            yield return wait.For(time);
             sprite.color = Color.White;
             time = PickWait();
-            yield return Wait.Seconds(time);
+            yield return wait.For(time);
         }
     }
 

@@ -157,7 +157,21 @@ public sealed class s1_Mood : CoveredSceneController
         }
         var factor = Math.Clamp(Time.DeltaTime * Smoothing, 0f, 1f);
         reel.LocalPosition = Vector3.Lerp(p, new Vector3(p.X, p.Y + step, 0), factor);
-        Host.Log.Info(wheelUp.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Host.Log.Info(WheelUpText());
+    }
+
+    // The reel logs wheelUp every frame it moves; its text is made again only when the value changes.
+    float wheelUpShown = float.NaN;
+    string wheelUpText = "";
+
+    string WheelUpText()
+    {
+        if (!wheelUp.Equals(wheelUpShown))
+        {
+            wheelUpShown = wheelUp;
+            wheelUpText = wheelUp.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return wheelUpText;
     }
 
     public void stopWheel()
@@ -178,16 +192,20 @@ public sealed class s1_Mood : CoveredSceneController
         }
     }
 
+    // Each pull starts one more endless run; a run goes round in place of starting its successor,
+    // which it would at the same moment, so a round makes no garbage.
     IEnumerator HeartsLoop()
     {
-        yield return Wait.Seconds(1);
-        PlayHeart("foodHeart", "foodAnim");
-        yield return Wait.Seconds(1.5f);
-        PlayHeart("socialHeart", "socialAnim");
-        yield return Wait.Seconds(2);
-        PlayHeart("creativeHeart", "creativeAnim");
-        yield return Wait.Seconds(1.2f);
-        StartSequence(HeartsLoop());
+        while (true)
+        {
+            yield return Wait.Seconds(1);
+            PlayHeart("foodHeart", "foodAnim");
+            yield return Wait.Seconds(1.5f);
+            PlayHeart("socialHeart", "socialAnim");
+            yield return Wait.Seconds(2);
+            PlayHeart("creativeHeart", "creativeAnim");
+            yield return Wait.Seconds(1.2f);
+        }
     }
 
     void PlayHeart(string name, string state)

@@ -49,13 +49,13 @@ public sealed class PointerRouter
             {
                 ui.CurrentSelected = null;
                 pressed = TopmostAt(World(input.Position));
-                if (pressed is not null) Send(pressed, "press", c => c.RunPress());
+                if (pressed is not null) Send(pressed, "press", static c => c.RunPress());
             }
         }
         else if (input.Held)
         {
             if (uiHasPress) ui.PointerHeld(input.Position);
-            else if (Alive(pressed)) Send(pressed!, "drag", c => c.RunDrag());
+            else if (Alive(pressed)) Send(pressed!, "drag", static c => c.RunDrag());
         }
         if (!input.WentUp) return;
 
@@ -68,7 +68,7 @@ public sealed class PointerRouter
         var released = pressed;
         pressed = null;
         if (!Alive(released)) return;
-        Send(released!, "release", c => c.RunRelease());
+        Send(released!, "release", static c => c.RunRelease());
         if (Alive(released) && TopmostAt(World(input.Position)) == released)
             foreach (var c in released!.Components.ToArray())
                 if (c is IPointerClick click && c.IsActiveAndEnabled) guard.Run(c, "click", click.OnPointerClick);
@@ -110,10 +110,26 @@ public sealed class PointerRouter
 
     static bool Alive(SceneObject? o) => o is { IsDestroyed: false, ActiveInHierarchy: true };
 
+    // A kept copy of the object's components (a call may add or remove some): a drag, sent every
+    // frame the finger is held, allocates nothing. A send from inside a send gets its own copy.
+    readonly List<Component> kept = new();
+    bool keptInUse;
+
     void Send(SceneObject to, string what, Action<Component> call)
     {
-        foreach (var c in to.Components.ToArray())
-            if (c.IsActiveAndEnabled) guard.Run(c, what, () => call(c));
+        var own = keptInUse ? new List<Component>() : kept;
+        keptInUse = true;
+        own.AddRange(to.Components);
+        try
+        {
+            foreach (var c in own)
+                if (c.IsActiveAndEnabled) guard.Run(c, what, call, c);
+        }
+        finally
+        {
+            own.Clear();
+            if (own == kept) keptInUse = false;
+        }
     }
 
     /// <summary>Larger is nearer the viewer.</summary>

@@ -8,12 +8,14 @@ public readonly record struct LogLine(double GameTime, long Frame, LogLevel Leve
 /// The game's diagnostic log: plain lines as the game gives them, kept in memory for tests and
 /// the state dump, echoed to the console and appended to a log file when one is set. The console
 /// shows only lines at <see cref="ConsoleLevel"/> or above, and <see cref="Announce"/>d ones.
-/// Memory holds the newest <see cref="MemoryLimit"/> lines (the hub writes one every frame while
-/// its reel runs, so a long play would otherwise grow without end); the file keeps them all.
+/// Memory holds the newest <see cref="MemoryLimit"/> lines in a ring (the hub writes one every frame
+/// while its reel runs, so a long play would otherwise grow without end); the file keeps them all.
+/// Writing a line makes no garbage once the ring is full: the ring's entries are overwritten and the
+/// file's line is put together in a kept buffer.
 /// </summary>
 public sealed class Log : IDisposable
 {
-    readonly List<LogLine> lines = new();
+    readonly LogRing lines = new(50_000);
     readonly HashSet<string> onceKeys = new();
     readonly object gate = new();
     StreamWriter? file;
@@ -26,12 +28,17 @@ public sealed class Log : IDisposable
 
     int errors;
 
-    /// <summary>How many lines memory keeps; older ones are let go in large steps.</summary>
-    public int MemoryLimit { get; set; } = 50_000;
+    /// <summary>How many lines memory keeps (at least one); each new line beyond it lets the oldest go.</summary>
+    public int MemoryLimit
+    {
+        get { lock (gate) return lines.Capacity; }
+        set { lock (gate) lines.Capacity = value; }
+    }
 
     /// <summary>Lines no longer held in memory (still in the log file).</summary>
-    public long LinesDropped { get; private set; }
+    public long LinesDropped { get { lock (gate) return lines.Dropped; } }
 
+    /// <summary>The lines memory holds, oldest first.</summary>
     public IReadOnlyList<LogLine> Lines { get { lock (gate) return lines.ToArray(); } }
 
     /// <summary>Error lines written since the start, dropped ones included.</summary>
@@ -88,7 +95,7 @@ public sealed class Log : IDisposable
 
     public bool Contains(string text)
     {
-        lock (gate) return lines.Any(l => l.Text.Contains(text, StringComparison.Ordinal));
+        lock (gate) return lines.Any(text);
     }
 
     public void Write(LogLevel level, string text) => Write(level, text, null, toConsole: level >= ConsoleLevel);
@@ -101,23 +108,27 @@ public sealed class Log : IDisposable
         {
             lines.Add(line);
             if (level == LogLevel.Error) errors++;
-            if (lines.Count > Math.Max(2, MemoryLimit))
-            {
-                var drop = lines.Count - Math.Max(1, MemoryLimit / 2);
-                lines.RemoveRange(0, drop);
-                LinesDropped += drop;
-            }
-            var formatted = level == LogLevel.Info ? text : $"{level.ToString().ToUpperInvariant()}: {text}";
             if (EchoToConsole && toConsole)
             {
-                if (level == LogLevel.Error) Console.Error.WriteLine(formatted);
-                else Console.WriteLine(formatted);
+                if (level == LogLevel.Info) Console.WriteLine(text);
+                else if (level == LogLevel.Error) Console.Error.WriteLine(Prefix(level) + text);
+                else Console.WriteLine(Prefix(level) + text);
             }
-            file?.WriteLine($"[{t,8:0.000}] {formatted}");
-            if (file is not null && !string.IsNullOrEmpty(fileDetail))
+            if (file is null) return;
+            file.WriteLine(fileLine.Of(t, level == LogLevel.Info ? null : Prefix(level), text));
+            if (!string.IsNullOrEmpty(fileDetail))
                 foreach (var detail in fileDetail.Split('\n')) file.WriteLine("           " + detail.TrimEnd('\r'));
         }
     }
+
+    readonly LogFileLine fileLine = new();
+
+    static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "WARNING: ",
+        LogLevel.Error => "ERROR: ",
+        _ => "",
+    };
 
     public void Dispose()
     {

@@ -82,10 +82,26 @@ public sealed class PhysicsWorld2D
         }
     }
 
+    // A kept copy of the object's components (a handler may add or remove some), and the arguments
+    // passed along: the hub's reel makes an enter every few frames, which must make no garbage.
+    readonly List<Component> hearing = new();
+    bool hearingInUse;
+
     // Disabled components hear it too, so a component can switch itself on in response.
     void Report(SceneObject to, Collider2D other)
     {
-        foreach (var c in to.Components.ToArray())
-            if (!c.IsDestroyed) guard.Run(c, "trigger enter", () => c.RunTriggerEnter(other));
+        var own = hearingInUse ? new List<Component>() : hearing;
+        hearingInUse = true;
+        own.AddRange(to.Components);
+        try
+        {
+            foreach (var c in own)
+                if (!c.IsDestroyed) guard.Run(c, "trigger enter", static a => a.c.RunTriggerEnter(a.other), (c, other));
+        }
+        finally
+        {
+            own.Clear();
+            if (own == hearing) hearingInUse = false;
+        }
     }
 }

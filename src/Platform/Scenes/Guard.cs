@@ -15,6 +15,16 @@ public sealed class Guard(Log log)
         catch (Exception e) { Report(who, what, e); }
     }
 
+    /// <summary>
+    /// <see cref="Run(Component?, string, Action)"/> with the call's arguments passed along, so a
+    /// static lambda needs no closure: what runs every frame a finger is held allocates nothing.
+    /// </summary>
+    public void Run<T>(Component? who, string what, Action<T> action, T state)
+    {
+        try { action(state); }
+        catch (Exception e) { Report(who, what, e); }
+    }
+
     /// <summary>The component's start step, guarded; a delegate-free path, as it runs for every component.</summary>
     internal void RunStart(Component c)
     {

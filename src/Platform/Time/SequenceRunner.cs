@@ -89,7 +89,9 @@ public sealed class SequenceRunner
         {
             calls.Remove(c);
             if (c.Owner.IsDestroyed) continue;
-            guard.Run(c.Owner, $"delayed call {c.Method}", () => MethodCache.TryInvoke(c.Owner, c.Method, null));
+            // Guarded here rather than through a delegate, and the step named only when it failed.
+            try { MethodCache.TryInvoke(c.Owner, c.Method, null); }
+            catch (Exception e) { guard.Report(c.Owner, $"delayed call {c.Method}", e); }
         }
     }
 
@@ -98,6 +100,7 @@ public sealed class SequenceRunner
         null => true,
         Wait.FrameWait => s.StartedFrame < frame,
         Wait.SecondsWait w => s.StartedFrame < frame && (w.Scaled ? now : time.UnscaledTime) + Epsilon >= s.ResumeAt,
+        ReusableWait => s.StartedFrame < frame && now + Epsilon >= s.ResumeAt,
         Wait.ConditionWait c => s.StartedFrame < frame && c.Condition(),
         _ => true,
     };
@@ -120,11 +123,13 @@ public sealed class SequenceRunner
                         s.Enter(nested);
                         continue;
                     case Sequence other:
-                        SetWait(s, Wait.Until(() => other.IsDone));
+                        SetWait(s, UntilDone(other));
                         return;
                     case Wait.SecondsWait w:
-                        SetWait(s, w);
-                        s.ResumeAt = (w.Scaled ? time.TimeExact : time.UnscaledTime) + Math.Max(0, w.Duration);
+                        WaitSeconds(s, w, w.Duration, w.Scaled);
+                        return;
+                    case ReusableWait w:
+                        WaitSeconds(s, w, w.Duration, scaled: true);
                         return;
                     case Wait w:
                         SetWait(s, w);
@@ -140,6 +145,16 @@ public sealed class SequenceRunner
             s.IsDone = true;
             log.Error($"sequence of {s.Owner.GetType().Name} on '{s.Owner.Object.Name}' stopped: {e.Message}", e.ToString());
         }
+    }
+
+    // Its own method: a lambda in Advance would make the compiler allocate its closure on every resume.
+    static Wait UntilDone(Sequence other) => Wait.Until(() => other.IsDone);
+
+    // The length is read here, at the yield: a reusable wait may be set again for the next one.
+    void WaitSeconds(Sequence s, Wait w, float seconds, bool scaled)
+    {
+        SetWait(s, w);
+        s.ResumeAt = (scaled ? time.TimeExact : time.UnscaledTime) + Math.Max(0, seconds);
     }
 
     void SetWait(Sequence s, Wait w)

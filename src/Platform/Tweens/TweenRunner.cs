@@ -108,18 +108,27 @@ public sealed class TweenRunner
     internal IEnumerable<Tween> HashTweensOf(SceneObject target, HashKind? kind = null) =>
         Of(target).Where(t => t.Kind is not null && (kind is null || t.Kind == kind));
 
-    internal void RunCompletion(Tween tween, Action action) =>
-        guard.Run(null, $"the completion of a tween of '{tween.Owner.Transform.Path}'", action);
+    // The step is named only when it failed: the object's path is a new string each time.
+    internal void RunCompletion(Tween tween, Action action)
+    {
+        try { action(); }
+        catch (Exception e) { guard.Report(null, $"the completion of a tween of '{tween.Owner.Transform.Path}'", e); }
+    }
 
     internal Log Log { get; }
 
     Tween[] Of(SceneObject target) =>
         byOwner.TryGetValue(target, out var list) ? list.Where(t => t.IsAlive).ToArray() : Array.Empty<Tween>();
 
+    // Kept, so the frame a tween ends lets it go without allocating.
+    readonly List<SceneObject> emptied = new();
+
     void RemoveDead()
     {
         if (tweens.RemoveAll(t => !t.IsAlive) == 0) return;
-        foreach (var (owner, list) in byOwner.ToArray())
-            if (list.RemoveAll(t => !t.IsAlive) > 0 && list.Count == 0) byOwner.Remove(owner);
+        foreach (var (owner, list) in byOwner)
+            if (list.RemoveAll(t => !t.IsAlive) > 0 && list.Count == 0) emptied.Add(owner);
+        foreach (var owner in emptied) byOwner.Remove(owner);
+        emptied.Clear();
     }
 }

@@ -85,7 +85,7 @@ public sealed class EventSystem
 
     internal void PointerHeld(Vector2 screen)
     {
-        if (pressed is { IsInteractable: true } p) guard.Run(p, "UI drag", () => p.UiDrag(screen));
+        if (pressed is { IsInteractable: true } p) guard.Run(p, "UI drag", static a => a.p.UiDrag(a.screen), (p, screen));
     }
 
     internal void PointerUp(Vector2 screen)

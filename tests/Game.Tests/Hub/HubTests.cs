@@ -2,6 +2,7 @@ using System.Numerics;
 using MoodMeter.hub;
 using MoodMeter.monetisation;
 using MoodMeter.Platform.Ads;
+using MoodMeter.Platform.Animation;
 using MoodMeter.Platform.Audio;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Rendering;
@@ -133,6 +134,35 @@ public sealed class HubTests
         h.Step();
         Assert.True(h.Get("MainObj").Transform.LocalPosition.Y > y0);
         Assert.True(hub.mainWheelMove);
+    }
+
+    [Fact]
+    public void The_hearts_play_in_turn_and_go_round_again_and_each_frame_the_reel_moves_logs_its_step()
+    {
+        using var h = FromTitle();
+        RunUntilReady(h);
+        var hearts = new[] { ("foodHeart", "foodAnim"), ("socialHeart", "socialAnim"), ("creativeHeart", "creativeAnim") };
+        var lastTime = hearts.ToDictionary(x => x.Item1, _ => float.MaxValue);
+        var starts = new List<(string heart, double at)>();
+        var linesBefore = h.Host.Log.Lines.Count + h.Host.Log.LinesDropped;
+        h.Tap("On");
+        var pulled = h.Host.Time.TimeExact;
+        for (var frame = 0; frame < 12 * 60; frame++)
+        {
+            h.Step();
+            CloseAnyAd(h);
+            foreach (var (heart, state) in hearts)
+            {
+                var anim = h.Get<Animator>(heart);
+                if (anim.CurrentState == state && anim.StateTime < lastTime[heart]) starts.Add((heart, Math.Round(h.Host.Time.TimeExact - pulled, 1)));
+                lastTime[heart] = anim.CurrentState == state ? anim.StateTime : float.MaxValue;
+            }
+        }
+        // 1 s, then 1.5, 2 and 1.2 s between them, round and round (one run: the handle was pulled once).
+        Assert.Equal([("foodHeart", 1.0), ("socialHeart", 2.5), ("creativeHeart", 4.5), ("foodHeart", 6.7), ("socialHeart", 8.2), ("creativeHeart", 10.2)], starts);
+        var reelLines = h.Host.Log.Lines.Skip((int)(linesBefore - h.Host.Log.LinesDropped)).Select(l => l.Text)
+            .Where(t => t is not ("f" or "end up" or "end down")).Take(5 * 60).Distinct();
+        Assert.Equal(["0.8"], reelLines);
     }
 
     [Fact]

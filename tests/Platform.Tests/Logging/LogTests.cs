@@ -7,25 +7,44 @@ namespace MoodMeter.Tests.Logging;
 public class LogTests
 {
     [Fact]
-    public void Memory_keeps_the_newest_lines_while_the_file_and_the_error_count_keep_everything()
+    public void Memory_keeps_the_newest_lines_in_order_while_the_file_and_the_error_count_keep_everything()
     {
         var file = Path.Combine(Path.GetTempPath(), $"mm-log-{Guid.NewGuid():N}.log");
         try
         {
-            using (var log = new Log { MemoryLimit = 100 })
+            var now = 0.0;
+            using (var log = new Log { MemoryLimit = 100, Clock = () => (now, 0) })
             {
                 log.OpenFile(file);
                 log.Error("first");
                 for (var i = 0; i < 1000; i++) log.Info($"line {i}");
-                Assert.InRange(log.Lines.Count, 50, 100);
-                Assert.Equal("line 999", log.Lines[^1].Text);
-                Assert.DoesNotContain(log.Lines, l => l.Text == "first");
+                now = 1234.5678;
+                log.Warning("late");
+                Assert.Equal(Enumerable.Range(901, 99).Select(i => $"line {i}").Append("late"), log.Lines.Select(l => l.Text));
+                Assert.False(log.Contains("first"));
+                Assert.True(log.Contains("line 950"));
                 Assert.Equal(1, log.ErrorCount);
-                Assert.Equal(1001, log.LinesDropped + log.Lines.Count);
+                Assert.Equal(1002, log.LinesDropped + log.Lines.Count);
             }
-            Assert.Equal(1001, File.ReadAllLines(file).Length);
+            var written = File.ReadAllLines(file);
+            Assert.Equal(1002, written.Length);
+            Assert.Equal(["[   0.000] ERROR: first", "[   0.000] line 0"], written[..2]);
+            Assert.Equal(["[   0.000] line 999", "[1234.568] WARNING: late"], written[^2..]);
         }
         finally { File.Delete(file); }
+    }
+
+    [Fact]
+    public void Changing_how_many_lines_memory_keeps_lets_the_oldest_go_first()
+    {
+        var log = new Log { MemoryLimit = 4 };
+        for (var i = 1; i <= 6; i++) log.Info($"{i}");   // the ring has wrapped: 3 4 5 6
+        log.MemoryLimit = 2;
+        Assert.Equal(["5", "6"], log.Lines.Select(l => l.Text));
+        log.MemoryLimit = 5;
+        for (var i = 7; i <= 10; i++) log.Info($"{i}");
+        Assert.Equal(["6", "7", "8", "9", "10"], log.Lines.Select(l => l.Text));
+        Assert.Equal(5, log.LinesDropped);
     }
 
     sealed class Faulty : Component
