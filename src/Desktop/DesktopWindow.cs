@@ -27,7 +27,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     readonly RasterScale raster = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     Scene? lastScene;
-    bool fullScreenApplied, fullScreenWanted;
+    bool fullScreenApplied, fullScreenWanted, firstFrameStepped;
     long frames;
 
     DesktopWindow(GameHost host, DesktopOptions options, StartupPictures pictures)
@@ -46,11 +46,12 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     /// Opens the window first unless <see cref="Open"/> already did; <paramref name="pictures"/>
     /// are the first frame's, made by <see cref="StartupPictures.Prepare"/> while it opened.
     /// </summary>
-    public static int Run(GameHost host, DesktopOptions options, StartupPictures? pictures = null)
+    /// <param name="firstFrameStepped">The first frame's step was taken by <see cref="StepFirstFrame"/>; the window's first frame only draws it.</param>
+    public static int Run(GameHost host, DesktopOptions options, StartupPictures? pictures = null, bool firstFrameStepped = false)
     {
         pictures ??= StartupPictures.Prepare(host, options);
         if (!Raylib.IsWindowReady() && !Open(options, host.Log)) return 1;
-        var window = new DesktopWindow(host, options, pictures);
+        var window = new DesktopWindow(host, options, pictures) { firstFrameStepped = firstFrameStepped };
         try
         {
             host.Renderer = window;
@@ -63,6 +64,23 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             host.Renderer = new NoFrameRenderer();
             window.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The window's first frame's step, taken on the loading thread while the window opens (nothing
+    /// else touches the host meanwhile), so the first frame only has to be drawn: the view the
+    /// window asks for, the scripted input of time 0 and the recorder's note, then a step of no
+    /// time, as the window's first frame takes them. Not for a full-screen start, whose view is
+    /// only known once the window has one.
+    /// </summary>
+    public static void StepFirstFrame(GameHost host, DesktopOptions options)
+    {
+        var view = GameView.Fit(options.Width, options.Height);
+        host.Screen.Width = view.Width;
+        host.Screen.Height = view.Height;
+        options.BeforeFrame?.Invoke(host, 0);
+        options.Recorder?.Add(host.Input.Next, 0, host.ScreenToWorld);
+        host.Step(0);
     }
 
     /// <summary>
@@ -133,14 +151,16 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) fullScreenWanted = !fullScreenWanted;
             ApplyScreenSettings();
             var view = CurrentView();
-            input.Read(host, view);
-
-            options.BeforeFrame?.Invoke(host, elapsed);
-            options.Recorder?.Add(host.Input.Next, elapsed, host.ScreenToWorld);
-            var dt = first ? 0f : Math.Min(Raylib.GetFrameTime(), GameHost.MaxFrameSeconds);
+            if (!(first && firstFrameStepped))
+            {
+                input.Read(host, view);
+                options.BeforeFrame?.Invoke(host, elapsed);
+                options.Recorder?.Add(host.Input.Next, elapsed, host.ScreenToWorld);
+                var dt = first ? 0f : Math.Min(Raylib.GetFrameTime(), GameHost.MaxFrameSeconds);
+                host.Step(dt);
+                elapsed += dt;
+            }
             first = false;
-            host.Step(dt);
-            elapsed += dt;
             host.Audio.Update();
 
             Present(view);

@@ -10,7 +10,7 @@ namespace MoodMeter;
 
 /// <summary>
 /// Opens the desktop window and runs the game in it until it closes (or --run ends it). The first
-/// scene is loaded, and its pictures drawn, on a loading thread while this thread opens the
+/// scene is loaded, its first frame stepped and its pictures drawn, on a loading thread while this thread opens the
 /// window, prepares its drawing and sends the pictures to the GPU as they come; this thread waits
 /// for the loading thread before the first frame, so game code never runs on two threads at once.
 /// </summary>
@@ -65,11 +65,17 @@ static class Window
         Program.GameStart? start = null;
         var pictures = new StartupPictures();
         ExceptionDispatchInfo? failure = null;
+        var firstFrameStepped = false;
         var loading = new Thread(() =>
         {
             try
             {
                 start = load();
+                if (start.Exit is null && !options.Fullscreen)
+                {
+                    DesktopWindow.StepFirstFrame(start.Host!, desktop);
+                    firstFrameStepped = true;
+                }
                 drawingReady.Wait();   // the loaded scene's pictures are drawn next
                 if (start.Exit is null) pictures.Make(start.Host!, desktop);
             }
@@ -92,7 +98,7 @@ static class Window
             failure?.Throw();
             return start?.Exit ?? 1;
         }
-        try { return DesktopWindow.Run(start!.Host!, desktop, pictures); }
+        try { return DesktopWindow.Run(start!.Host!, desktop, pictures, firstFrameStepped); }
         finally { if (recorder is not null) SaveRecording(recorder, options.RecordFile!, log); }
     }
 

@@ -54,6 +54,24 @@ public class InputRecordingTests : IDisposable
         Assert.True(JsonNode.DeepEquals(window["GameManager"], headless["GameManager"]), $"{window["GameManager"]} vs {headless["GameManager"]}");
     }
 
+    [NeedsDisplayFact]
+    public void The_window_steps_its_first_frame_once_with_the_input_of_time_zero()
+    {
+        // The first frame is stepped while the window opens; it is still one step, fed and recorded as every frame is.
+        var script = Write("first.txt", "0 key back\n");
+        var recorded = Path.Combine(folder, "first-recorded.txt");
+        var windowDump = Path.Combine(folder, "first-window.json");
+        RunWindow("--scene", "6", "--data", Path.Combine(folder, "first-window-data"), "--input", script, "--record", recorded,
+            "--run", "0.1", "--dump", "0", windowDump);
+
+        var window = JsonNode.Parse(File.ReadAllText(windowDump))!;
+        Assert.Equal(1, (int)window["frame"]!);
+        Assert.Equal(0.0, (double)window["time"]!);
+        var replay = InputScript.Load(recorded);
+        Assert.Empty(replay.Errors);
+        Assert.Single(replay.Events, e => e.Action == ScriptAction.Key && e.Key == Key.Escape && e.Time == 0);
+    }
+
     /// <summary>The "scene N … loaded" lines, in order: the path the session took.</summary>
     static string[] ScenesLoaded(JsonNode dump) =>
         dump["log"]!.AsArray().Select(l => (string)l!["text"]!)
