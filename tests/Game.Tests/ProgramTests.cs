@@ -62,12 +62,7 @@ public class ProgramTests : IDisposable
     public void Without_a_display_the_one_line_printed_says_so()
     {
         if (!OperatingSystem.IsLinux()) return; // elsewhere there is always a desktop
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var a in new[] { typeof(Program).Assembly.Location, "--run", "1", "--data", data }) start.ArgumentList.Add(a);
+        var start = GameProcess.StartInfo(["--run", "1", "--data", data]);
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
         using var run = Process.Start(start)!;

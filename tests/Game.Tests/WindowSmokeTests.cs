@@ -35,16 +35,7 @@ public class WindowSmokeTests : IDisposable
         var data = Path.Combine(folder, "data");
         var snapshot = Path.Combine(folder, "title.png");
         var early = Path.Combine(folder, "early.png");
-        var game = typeof(Program).Assembly.Location;
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = Path.GetDirectoryName(game)!,
-        };
-        foreach (var a in new[] { game, "--run", "5", "--snapshot", "4", snapshot, "--snapshot", "2", early, "--data", data }) start.ArgumentList.Add(a);
-
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(GameProcess.StartInfo(["--run", "5", "--snapshot", "4", snapshot, "--snapshot", "2", early, "--data", data]))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(90)))

@@ -25,15 +25,7 @@ public sealed class CaptureWindowTests : IDisposable
         await File.WriteAllLinesAsync(script, taps.Select(t => $"{t.ToString(CultureInfo.InvariantCulture)} tap capture").Prepend("1.5 tap Done"));
         var data = Path.Combine(folder, "data");
 
-        var game = typeof(Program).Assembly.Location;
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = Path.GetDirectoryName(game)!,
-        };
-        foreach (var a in new[] { game, "--scene", "7", "--input", script, "--run", "14", "--data", data }) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(GameProcess.StartInfo(["--scene", "7", "--input", script, "--run", "14", "--data", data]))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(120));

@@ -116,17 +116,8 @@ public sealed class KillDuringWritesTests(ITestOutputHelper output) : IDisposabl
 
     Process StartGame(params string[] args)
     {
-        var game = typeof(Program).Assembly.Location;
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = Path.GetDirectoryName(game)!,
-        };
-        start.ArgumentList.Add(game);
-        if (!HasDisplay && !args.Contains("--headless")) start.ArgumentList.Add("--headless");
-        foreach (var a in args.Append("--data").Append(Data)) start.ArgumentList.Add(a);
-        var process = Process.Start(start)!;
+        var headless = !HasDisplay && !args.Contains("--headless") ? new[] { "--headless" } : [];
+        var process = Process.Start(GameProcess.StartInfo(headless.Concat(args).Append("--data").Append(Data)))!;
         // Read and let go: the game's console (and the sound library's complaints) must not fill a pipe.
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
