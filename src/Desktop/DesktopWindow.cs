@@ -78,9 +78,15 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         var view = GameView.Fit(options.Width, options.Height);
         host.Screen.Width = view.Width;
         host.Screen.Height = view.Height;
-        options.BeforeFrame?.Invoke(host, 0);
-        options.Recorder?.Add(host.Input.Next, 0, host.ScreenToWorld);
-        host.Step(0);
+        Step(host, options, 0, 0);
+    }
+
+    /// <summary>A frame's step: its scripted input, the recorder's note of the frame's input, then the step itself.</summary>
+    static void Step(GameHost host, DesktopOptions options, double elapsed, float dt)
+    {
+        options.BeforeFrame?.Invoke(host, elapsed);
+        options.Recorder?.Add(host.Input.Next, elapsed, host.ScreenToWorld);
+        host.Step(dt);
     }
 
     /// <summary>
@@ -154,10 +160,8 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             if (!(first && firstFrameStepped))
             {
                 input.Read(host, view);
-                options.BeforeFrame?.Invoke(host, elapsed);
-                options.Recorder?.Add(host.Input.Next, elapsed, host.ScreenToWorld);
                 var dt = first ? 0f : Math.Min(Raylib.GetFrameTime(), GameHost.MaxFrameSeconds);
-                host.Step(dt);
+                Step(host, options, elapsed, dt);
                 elapsed += dt;
             }
             first = false;

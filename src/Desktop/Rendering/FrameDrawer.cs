@@ -118,8 +118,7 @@ sealed class FrameDrawer : IDisposable
     /// </summary>
     void DrawWhole(in DrawItem item, in Matrix3x2 m, float rasterRatio, GameView view)
     {
-        if (item.Tint.a <= 0 || item.Size.X == 0 || item.Size.Y == 0) return;
-        if (Math.Abs(m.M11 * m.M22 - m.M12 * m.M21) < 1e-12f) return;   // squashed flat: nothing shows
+        if (!DrawCulling.HasArea(item, m)) return;
         var min = -item.Pivot * item.Size;
         // Corner a is the picture's bottom left; e runs along its bottom edge, f up its left edge.
         float ax = min.X * m.M11 + min.Y * m.M21 + m.M31, ay = min.X * m.M12 + min.Y * m.M22 + m.M32;
@@ -127,7 +126,7 @@ sealed class FrameDrawer : IDisposable
         float fx = item.Size.Y * m.M21, fy = item.Size.Y * m.M22;
         float lowX = ax + Math.Min(ex, 0) + Math.Min(fx, 0), highX = ax + Math.Max(ex, 0) + Math.Max(fx, 0);
         float lowY = ay + Math.Min(ey, 0) + Math.Min(fy, 0), highY = ay + Math.Max(ey, 0) + Math.Max(fy, 0);
-        if (!(highX > view.X && lowX < view.X + view.Width && highY > view.Y && lowY < view.Y + view.Height)) return;
+        if (!DrawCulling.Meets(lowX, highX, lowY, highY, view)) return;
 
         var gpu = Picture(item, m, rasterRatio);
         // Texture rows run bottom up, so (0, 0) is the picture's bottom left, at a.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace MoodMeter.Platform.Rendering;
 
@@ -12,8 +13,7 @@ public static class DrawCulling
     /// <param name="view">The part of the target the view covers, in target pixels.</param>
     public static bool CanBeSeen(in DrawItem item, in Matrix3x2 m, GameView view)
     {
-        if (item.Tint.a <= 0 || item.Size.X == 0 || item.Size.Y == 0) return false;
-        if (Math.Abs(m.M11 * m.M22 - m.M12 * m.M21) < 1e-12f) return false;
+        if (!HasArea(item, m)) return false;
         var min = -item.Pivot * item.Size;
         var max = min + item.Size;
         var a = Vector2.Transform(min, m);
@@ -22,6 +22,16 @@ public static class DrawCulling
         var d = Vector2.Transform(new Vector2(min.X, max.Y), m);
         var low = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
         var high = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        return high.X > view.X && low.X < view.X + view.Width && high.Y > view.Y && low.Y < view.Y + view.Height;
+        return Meets(low.X, high.X, low.Y, high.Y, view);
     }
+
+    /// <summary>False for an item that is see-through, has no size or is squashed flat by <paramref name="m"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool HasArea(in DrawItem item, in Matrix3x2 m) =>
+        item.Tint.a > 0 && item.Size.X != 0 && item.Size.Y != 0 && Math.Abs(m.M11 * m.M22 - m.M12 * m.M21) >= 1e-12f;
+
+    /// <summary>Whether a box on the target (its edges in target pixels) overlaps the view.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Meets(float lowX, float highX, float lowY, float highY, GameView view) =>
+        highX > view.X && lowX < view.X + view.Width && highY > view.Y && lowY < view.Y + view.Height;
 }
