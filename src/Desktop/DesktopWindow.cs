@@ -125,11 +125,15 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         Raylib.UnloadTexture(texture);
     }
 
+    /// <summary>False when there is no display to open a window on.</summary>
+    public static bool DisplayIsSet =>
+        !OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }
+                                   || Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 };
+
     /// <summary>False, with the reason logged as an error, when there is no display to open a window on.</summary>
     public static bool HasDisplay(Log log)
     {
-        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null or ""
-            && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "")
+        if (!DisplayIsSet)
         {
             log.Error("cannot open the window: there is no display (DISPLAY is not set); run with --headless or under xvfb-run -a");
             return false;
@@ -150,7 +154,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     {
         fullScreenWanted = options.Fullscreen;
         var elapsed = 0.0;
-        var snapshotsDue = new Queue<(double Time, string File)>(options.Snapshots.OrderBy(s => s.Time));
+        var snapshotsDue = new Queue<(double Time, string File)>(options.Snapshots.Count == 0 ? [] : options.Snapshots.OrderBy(s => s.Time));
         var first = true;
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
@@ -213,10 +217,12 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         raster.Update(view.Width / camera.ViewSize.X / Sprite.PixelsPerUnit, clock.Elapsed.TotalSeconds);
         var list = host.BuildDrawList();
         cache.BeginFrame();
-        if (host.CurrentScene != prefetchedScene)
+        // The first frame makes only the pictures it shows; the second makes the rest of the scene's
+        // (parked off-screen, faded out) before they are wanted.
+        if (host.CurrentScene != prefetchedScene || frames == 1)
         {
             prefetchedScene = host.CurrentScene;
-            drawer.Prefetch(list, camera, view, raster.Current, new Vector2(view.Width, view.Height));
+            drawer.Prefetch(list, camera, view, raster.Current, new Vector2(view.Width, view.Height), seenOnly: frames == 0);
         }
 
         Raylib.BeginDrawing();
@@ -227,13 +233,15 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         Raylib.EndScissorMode();
         Raylib.EndDrawing();
         frames++;
-        if (frames == 1) cache.DropPrepared();
+        if (frames == 2) cache.DropPrepared();
         if (frames == 1) host.Log.Info($"first frame presented {StartupMilliseconds():0} ms after the process started");
 
         if (host.CurrentScene != lastScene || frames % 60 == 0)
         {
             lastScene = host.CurrentScene;
-            cache.Sweep(ScenePictures.PathsOf(host.Persistent, host.CurrentScene), raster.Current);
+            var inUse = ScenePictures.PathsOf(host.Persistent, host.CurrentScene);
+            cache.Sweep(inUse, raster.Current);
+            if (frames == 1) cache.ParseAhead(inUse);   // what the first scene can show later, once it is shown
         }
     }
 

@@ -8,10 +8,11 @@ static class GameScenes
 {
     /// <summary>
     /// Starts reading the scene files on a worker at once, so it runs while the log, the display
-    /// check and the window are made; <see cref="Open"/> takes the result.
+    /// check and the window are made; <see cref="Open"/> takes the result. The first scene's file is
+    /// read first and the others while it loads (<see cref="AllRead"/> says how that went).
     /// </summary>
-    public static Task<SceneLibrary> StartReading(string contentRoot) =>
-        Task.Run(() => new SceneLibrary(contentRoot, typeof(GameScenes).Assembly));
+    public static Task<SceneLibrary> StartReading(string contentRoot, int firstScene) =>
+        Task.Run(() => new SceneLibrary(contentRoot, firstScene, typeof(GameScenes).Assembly));
 
     public static SceneLibrary? Open(Task<SceneLibrary> reading, Log log)
     {
@@ -19,12 +20,28 @@ static class GameScenes
         {
             var library = reading.GetAwaiter().GetResult();
             library.Content.Log = log;
+            library.StartReadingFirstScene();
             return library;
         }
         catch (ContentException e)
         {
             log.Error($"cannot read the scenes: {e.Message}");
             return null;
+        }
+    }
+
+    /// <summary>Waits for the other scene files; false, with the problem logged, when one is bad.</summary>
+    public static bool AllRead(SceneLibrary library, Log log)
+    {
+        try
+        {
+            library.WaitForAll();
+            return true;
+        }
+        catch (ContentException e)
+        {
+            log.Error($"cannot read the scenes: {e.Message}");
+            return false;
         }
     }
 }

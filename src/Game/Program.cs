@@ -40,35 +40,23 @@ static class Program
 
     static int Play(GameOptions options)
     {
-        var content = ContentFolder.Find();
-        if (content is null)
-        {
-            Console.Error.WriteLine("MoodMeter: cannot find the content folder (looked beside the program and up from it)");
-            return 1;
-        }
-        var scenes = GameScenes.StartReading(content);
-        var data = Path.GetFullPath(options.DataFolder ?? ContentFolder.DefaultDataFolder());
         // The terminal gets start-up, warnings and errors; the game's own diagnostic lines only with --verbose.
         var log = new Log { EchoToConsole = true, ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
-        try { log.OpenFile(Path.Combine(data, LogFileName)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"cannot write the log file in {data}: {e.Message}");
-        }
-        if (!options.Headless && !Window.CanOpen(log))
-        {
-            log.Dispose();
-            return 1;
-        }
-
         var start = new GameStart();
         try
         {
-            var input = ScriptedInput.Load(options.InputFile, out var inputError);
-            if (inputError is not null) return BadCommandLine(inputError);
-            if (!options.Headless) return Window.Run(options, input, log, () => Start(start, options, scenes, content, data, log));
+            if (!options.Headless && Window.HasDisplay() && ScriptedInput.Load(options.InputFile, out var inputError) is var windowInput && inputError is null)
+            {
+                // The window opens on this thread first; the content, the log file and the first scene are made on the loading thread meanwhile.
+                return Window.Run(options, windowInput, log, () => Prepare(options, log) is { } files ? Start(start, options, files, log) : Failed(start));
+            }
 
-            Start(start, options, scenes, content, data, log);
+            // Without a window, or when the window cannot start: each problem is said before anything else happens.
+            if (Prepare(options, log) is not { } prepared) return 1;
+            if (!options.Headless && !Window.CanOpen(log)) return 1;
+            var input = ScriptedInput.Load(options.InputFile, out var badInput);
+            if (badInput is not null) return BadCommandLine(badInput);
+            Start(start, options, prepared, log);
             return start.Exit ?? RunHeadless(start.Host!, options, input);
         }
         catch (Exception e)
@@ -85,6 +73,34 @@ static class Program
         }
     }
 
+    /// <summary>Where the game's content and data are, with the scene files being read; null (said) without content.</summary>
+    sealed record GameFiles(string Content, string Data, Task<SceneLibrary> Scenes);
+
+    /// <summary>Finds the content folder, starts reading its scene files and opens the log file in the data folder.</summary>
+    static GameFiles? Prepare(GameOptions options, Log log)
+    {
+        var content = ContentFolder.Find();
+        if (content is null)
+        {
+            Console.Error.WriteLine("MoodMeter: cannot find the content folder (looked beside the program and up from it)");
+            return null;
+        }
+        var scenes = GameScenes.StartReading(content, options.Scene);
+        var data = Path.GetFullPath(options.DataFolder ?? ContentFolder.DefaultDataFolder());
+        try { log.OpenFile(Path.Combine(data, LogFileName)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"cannot write the log file in {data}: {e.Message}");
+        }
+        return new GameFiles(content, data, scenes);
+    }
+
+    static GameStart Failed(GameStart start)
+    {
+        start.Exit = 1;
+        return start;
+    }
+
     /// <summary>The host with its first scene loaded, or the exit code of why it could not be.</summary>
     internal sealed class GameStart
     {
@@ -96,8 +112,9 @@ static class Program
     /// Says where the game keeps its files, makes the host and loads the first scene (on the
     /// loading thread when there is a window, so the window starts opening sooner).
     /// </summary>
-    static GameStart Start(GameStart start, GameOptions options, Task<SceneLibrary> reading, string content, string data, Log log)
+    static GameStart Start(GameStart start, GameOptions options, GameFiles files, Log log)
     {
+        var (content, data, reading) = files;
         log.Announce($"Mood Meter: preferences, saved pictures and the log ({LogFileName}) are in {data}");
         var scenes = GameScenes.Open(reading, log);
         if (scenes is null) { start.Exit = 1; return start; }
@@ -123,7 +140,8 @@ static class Program
         foreach (var (key, value) in options.Prefs) host.Prefs.SetInt(key, value);
 
         if (!options.Headless) Window.OpenAudio(host);
-        if (!host.Start(options.Scene)) start.Exit = 1;
+        // The other scene files were read meanwhile: a bad one stops the game before its first frame.
+        if (!host.Start(options.Scene) || !GameScenes.AllRead(scenes, log)) start.Exit = 1;
         return start;
     }
 

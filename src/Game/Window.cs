@@ -10,9 +10,10 @@ namespace MoodMeter;
 
 /// <summary>
 /// Opens the desktop window and runs the game in it until it closes (or --run ends it). The first
-/// scene is loaded, its first frame stepped and its pictures drawn, on a loading thread while this thread opens the
-/// window, prepares its drawing and sends the pictures to the GPU as they come; this thread waits
-/// for the loading thread before the first frame, so game code never runs on two threads at once.
+/// scene is loaded (the content found, the log file opened, the scene files read), its first frame
+/// stepped and its pictures drawn, on a loading thread while this thread opens the window, prepares
+/// its drawing and sends the pictures to the GPU as they come; this thread waits for the loading
+/// thread before the first frame, so game code never runs on two threads at once.
 /// </summary>
 static class Window
 {
@@ -22,6 +23,9 @@ static class Window
         if (host.Settings.GetBool("audio.enabled", true)) host.Audio.UseOutput(new RaylibAudioOutput(host.Log));
         else host.Log.Info("sound is switched off in the settings (audio.enabled)");
     }
+
+    /// <summary>Whether there is a display to open the window on (nothing is said when there is not).</summary>
+    public static bool HasDisplay() => DesktopWindow.DisplayIsSet;
 
     /// <summary>Checked before anything else starts, so a missing display is the one thing said.</summary>
     public static bool CanOpen(Log log)
@@ -40,7 +44,7 @@ static class Window
 
     static int RunHeldOff(GameOptions options, InputScriptPlayer? input, Log log, Func<Program.GameStart> load, StartWithoutCollections collections)
     {
-        var dumps = options.Dumps.OrderBy(d => d.Time).ToList();
+        var dumps = TimeOrder(options.Dumps);
         var recorder = options.RecordFile is null ? null
             : new InputRecorder($"recorded in the window on {DateTime.Now:yyyy-MM-dd HH:mm}, from scene {options.Scene}; replay with --input");
         var desktop = new DesktopOptions
@@ -61,7 +65,6 @@ static class Window
             },
         };
 
-        var drawingReady = Task.Run(StartupPictures.WarmUp);
         Program.GameStart? start = null;
         var pictures = new StartupPictures();
         ExceptionDispatchInfo? failure = null;
@@ -70,13 +73,16 @@ static class Window
         {
             try
             {
+                // Started here, not on the window's thread: the first task also starts the thread pool.
+                StartupPictures.FindFont();
+                // The picture libraries' one-time set-up: a warm start does not wait for it (its pictures come from the cache).
+                _ = Task.Run(StartupPictures.WarmUp);
                 start = load();
                 if (start.Exit is null && !options.Fullscreen)
                 {
                     DesktopWindow.StepFirstFrame(start.Host!, desktop);
                     firstFrameStepped = true;
                 }
-                drawingReady.Wait();   // the loaded scene's pictures are drawn next
                 if (start.Exit is null) pictures.Make(start.Host!, desktop);
             }
             catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
@@ -86,8 +92,9 @@ static class Window
         var opened = DesktopWindow.Open(desktop, log);
         if (opened)
         {
-            // While the loading thread still reads the scene and makes its pictures.
-            DesktopWindow.WarmUpDrawing();
+            // While the loading thread still works, the software GL prepares its drawing code (the first
+            // frame does it otherwise); then the pictures go to the GPU as they are made.
+            if (!pictures.AllMade) DesktopWindow.WarmUpDrawing();
             pictures.UploadAsTheyCome();
         }
         loading.Join();
@@ -101,6 +108,10 @@ static class Window
         try { return DesktopWindow.Run(start!.Host!, desktop, pictures, firstFrameStepped); }
         finally { if (recorder is not null) SaveRecording(recorder, options.RecordFile!, log); }
     }
+
+    /// <summary>The state dumps by time (none asked for, the usual case, costs no sorting at start).</summary>
+    static List<(double Time, string File)> TimeOrder(List<(double Time, string File)> dumps) =>
+        dumps.Count == 0 ? [] : dumps.OrderBy(d => d.Time).ToList();
 
     static void SaveRecording(InputRecorder recorder, string file, Log log)
     {

@@ -67,11 +67,12 @@ sealed class FrameDrawer : IDisposable
     /// Rasterises, on all cores at once, every picture this list will need that is not cached yet,
     /// so a new scene's first frame does not draw its pictures one after another.
     /// </summary>
-    public void Prefetch(DrawList list, Camera camera, GameView view, float rasterRatio, Vector2 screen) =>
-        cache.Prefetch(Wanted(list, camera, view, rasterRatio, screen));
+    /// <param name="seenOnly">Only the pictures this frame shows, not those parked off-screen or faded out.</param>
+    public void Prefetch(DrawList list, Camera camera, GameView view, float rasterRatio, Vector2 screen, bool seenOnly = false) =>
+        cache.Prefetch(Wanted(list, camera, view, rasterRatio, screen, seenOnly));
 
-    /// <summary>Each picture of the list with the raster step it is drawn at.</summary>
-    public static List<(Sprite sprite, float ratio)> Wanted(DrawList list, Camera camera, GameView view, float rasterRatio, Vector2 screen)
+    /// <summary>Each picture of the list with the raster step it is drawn at (with <paramref name="seenOnly"/>, those that show).</summary>
+    public static List<(Sprite sprite, float ratio)> Wanted(DrawList list, Camera camera, GameView view, float rasterRatio, Vector2 screen, bool seenOnly = false)
     {
         var world = WorldToPixels(camera, view);
         var ui = UiToPixels(view, screen);
@@ -81,7 +82,9 @@ sealed class FrameDrawer : IDisposable
         {
             ref readonly var item = ref items[i];
             if (item.Kind != DrawKind.Sprite || item.Sprite is null) continue;
-            wanted.Add((item.Sprite, RatioOf(item, item.World * (item.ScreenSpace ? ui : world), rasterRatio)));
+            var m = item.World * (item.ScreenSpace ? ui : world);
+            if (seenOnly && !DrawCulling.CanBeSeen(item, m, view)) continue;
+            wanted.Add((item.Sprite, RatioOf(item, m, rasterRatio)));
         }
         return wanted;
     }
@@ -200,10 +203,30 @@ sealed class FrameDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>Each line of the list's texts with the pixel size it is drawn at.</summary>
+    public static List<(string line, int pixelSize)> WantedText(DrawList list, Camera camera, GameView view, Vector2 screen)
+    {
+        var world = WorldToPixels(camera, view);
+        var ui = UiToPixels(view, screen);
+        var wanted = new List<(string line, int pixelSize)>();
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (item.Kind != DrawKind.Text || item.Text is null) continue;
+            var pixelSize = TextPixelSize(item, item.World * (item.ScreenSpace ? ui : world));
+            if (pixelSize < 1) continue;
+            foreach (var line in item.Text.Split('\n')) wanted.Add((line, pixelSize));
+        }
+        return wanted;
+    }
+
+    static int TextPixelSize(in DrawItem item, in Matrix3x2 m) => (int)Math.Round(item.FontSize * new Vector2(m.M21, m.M22).Length());
+
     void DrawText(in DrawItem item, in Matrix3x2 m)
     {
         var pxPerUnit = new Vector2(m.M21, m.M22).Length();
-        var pixelSize = (int)Math.Round(item.FontSize * pxPerUnit);
+        var pixelSize = TextPixelSize(item, m);
         if (pixelSize < 1) return;
         var lines = item.Text!.Split('\n');
         var lineHeight = item.FontSize * 1.2f;

@@ -15,14 +15,15 @@ namespace MoodMeter.Desktop.Rendering;
 /// system font is found. The window's thread sends each one to the GPU as soon as it is made
 /// (<see cref="UploadAsTheyCome"/>), while the rest are still being made; the first frame takes the
 /// ones it really asks for. A picture wanted at another size (the window came up at another size,
-/// a start step swapped it) is drawn then as usual. Pictures the scene may show later are parsed
-/// in the background.
+/// a start step swapped it) is drawn then as usual. The scene's pictures that the first frame does
+/// not show are made meanwhile for the second frame.
 /// </summary>
 public sealed class StartupPictures
 {
     readonly ConcurrentDictionary<(string path, float ratio), Texture2D> ready = new();
     readonly BlockingCollection<(string path, float ratio)> made = new();
     readonly Dictionary<(string path, float ratio), RlTexture> uploaded = new();   // the window's thread only
+    readonly ConcurrentDictionary<(string line, int pixelSize), Texture2D> readyTexts = new();
     SvgRasterizer? svg;
     TextRasterizer? text;
 
@@ -53,24 +54,55 @@ public sealed class StartupPictures
             host.Screen.Height = view.Height;
             var camera = host.MainCamera;
             var ratio = RasterScale.Quantise(view.Width / camera.ViewSize.X / Sprite.PixelsPerUnit);
-            var wanted = FrameDrawer.Wanted(host.BuildDrawList(), camera, view, ratio, new Vector2(view.Width, view.Height))
-                .Where(w => w.sprite.Texture is null && !w.sprite.IsMissing && w.sprite.ResourcePath.Length > 0)
-                .DistinctBy(w => (w.sprite.ResourcePath, w.ratio))
-                .ToArray();
+            var list = host.BuildDrawList();
+            var screen = new Vector2(view.Width, view.Height);
+            var seen = ToMake(FrameDrawer.Wanted(list, camera, view, ratio, screen, seenOnly: true));
             var art = host.Content.Art;
-            Parallel.ForEach(wanted, w =>
-            {
-                if (TextureCache.RasterizeAt(art, drawer, w.sprite, w.ratio, out _) is not { } image) return;
-                var key = (w.sprite.ResourcePath, w.ratio);
-                ready[key] = image;
-                made.Add(key);
-            });
-            _ = drawer.Warm(ArtFilesInUse(host));
+            var lines = FrameDrawer.WantedText(list, camera, view, screen);
+            Parallel.Invoke(
+                () => Parallel.ForEach(seen, w =>
+                {
+                    if (TextureCache.RasterizeAt(art, drawer, w.sprite, w.ratio, out _) is not { } image) return;
+                    var key = (w.sprite.ResourcePath, w.ratio);
+                    ready[key] = image;
+                    made.Add(key);
+                }),
+                () =>
+                {
+                    // The first frame's lines of text, drawn beside the pictures (the font was found meanwhile).
+                    text = font.Result;
+                    foreach (var (line, size) in lines)
+                        if (!readyTexts.ContainsKey((line, size)) && text.Render(line, size) is { } image) readyTexts[(line, size)] = image;
+                });
+            Finish();   // the window's thread sends the last of them and stops waiting for more
+            // The scene's other pictures (parked off-screen, faded out) are made for the second frame
+            // to take, not sent to the GPU before the first.
+            var later = ToMake(FrameDrawer.Wanted(list, camera, view, ratio, screen), except: seen);
+            if (later.Count > 0)
+                _ = Task.Run(() => Parallel.ForEach(later, w =>
+                {
+                    if (TextureCache.RasterizeAt(art, drawer, w.sprite, w.ratio, out _) is { } image) ready.TryAdd(Key(w), image);
+                }));
             svg = drawer;
-            text = font.Result;
         }
         finally { Finish(); }
     }
+
+    static (string, float) Key((Sprite sprite, float ratio) w) => (w.sprite.ResourcePath, w.ratio);
+
+    /// <summary>The pictures to draw from their SVG files, each path and size once, leaving out those in <paramref name="except"/>.</summary>
+    static List<(Sprite sprite, float ratio)> ToMake(List<(Sprite sprite, float ratio)> wanted, List<(Sprite sprite, float ratio)>? except = null)
+    {
+        var taken = new HashSet<(string, float)>();
+        if (except is not null) foreach (var w in except) taken.Add(Key(w));
+        var make = new List<(Sprite sprite, float ratio)>();
+        foreach (var w in wanted)
+            if (w.sprite.Texture is null && !w.sprite.IsMissing && w.sprite.ResourcePath.Length > 0 && taken.Add(Key(w))) make.Add(w);
+        return make;
+    }
+
+    /// <summary>Every picture for the first frame is made (or the loading thread stopped).</summary>
+    public bool AllMade => made.IsAddingCompleted;
 
     /// <summary>No more pictures will come; called by the loading thread also when it stops before making any.</summary>
     public void Finish() => made.CompleteAdding();
@@ -86,6 +118,12 @@ public sealed class StartupPictures
     }
 
     static Task<TextRasterizer>? fontSearch;
+
+    /// <summary>
+    /// Starts finding the system font on a worker: it can take longer than loading the first scene,
+    /// and the first frame's text waits for it. Called as early as a start with a window is known.
+    /// </summary>
+    public static void FindFont() => fontSearch ??= Task.Run(() => new TextRasterizer());
 
     /// <summary>The drawn pictures kept between runs, in the game's data folder; trimmed in the background.</summary>
     internal static RasterCache PictureCache(GameHost host)
@@ -103,8 +141,7 @@ public sealed class StartupPictures
     /// </summary>
     public static void WarmUp()
     {
-        // Finding the system font can take longer than loading the first scene: it starts first.
-        fontSearch ??= Task.Run(() => new TextRasterizer());
+        FindFont();
         _ = Task.Run(RasterCache.WarmUp);
         const string tiny = "<svg xmlns='http://www.w3.org/2000/svg' width='4' height='4'><rect width='4' height='4' rx='1' fill='#fff' stroke='#000'/></svg>";
         try
@@ -123,6 +160,9 @@ public sealed class StartupPictures
     internal RlTexture? TakeUploaded(string path, float ratio) =>
         uploaded.Remove((path, ratio), out var texture) ? texture : null;
 
+    /// <summary>The line of text drawn ahead at this size, handed over once.</summary>
+    internal Texture2D? TakeText(string line, int pixelSize) => readyTexts.TryRemove((line, pixelSize), out var image) ? image : null;
+
     /// <summary>The picture made ahead for this size, handed over once.</summary>
     internal Texture2D? Take(string path, float ratio) => ready.TryRemove((path, ratio), out var image) ? image : null;
 
@@ -132,9 +172,7 @@ public sealed class StartupPictures
         foreach (var texture in uploaded.Values) Raylib.UnloadTexture(texture);
         uploaded.Clear();
         ready.Clear();
+        readyTexts.Clear();
     }
 
-    /// <summary>The SVG files of every picture the loaded scenes can show.</summary>
-    static List<string> ArtFilesInUse(GameHost host) =>
-        ScenePictures.PathsOf(host.Persistent, host.CurrentScene).Select(host.Content.Art.FileOf).OfType<string>().ToList();
 }

@@ -175,7 +175,7 @@ sealed class TextureCache : IDisposable
         var key = (line, pixelSize);
         if (!texts.TryGetValue(key, out var gpu))
         {
-            if (text.Render(line, pixelSize) is not { } image) return null;
+            if ((prepared?.TakeText(line, pixelSize) ?? text.Render(line, pixelSize)) is not { } image) return null;
             texts[key] = gpu = Make(Upload.New(image));
         }
         gpu.LastUsedFrame = frame;
@@ -187,6 +187,9 @@ sealed class TextureCache : IDisposable
         if (!shapes.TryGetValue(shape, out var gpu)) shapes[shape] = gpu = Make(Upload.New(ShapeImages.Render(shape, 64)));
         return gpu;
     }
+
+    /// <summary>Parses, in the background, the SVG files of these pictures (the ones a scene can show), so drawing them later does not wait for it.</summary>
+    public void ParseAhead(IReadOnlySet<string> paths) => _ = svg.Warm(paths.Select(art.FileOf).OfType<string>().ToList());
 
     /// <summary>Releases what has not been drawn for a while and that no loaded scene can show (<paramref name="inUse"/> paths).</summary>
     public void Sweep(IReadOnlySet<string> inUse, float currentRatio)

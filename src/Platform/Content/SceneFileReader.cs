@@ -28,8 +28,28 @@ sealed class SceneFileReader(ContentLibrary content, ComponentCatalog catalog, s
 
     public ScenePlan Read(YamlMappingNode root, string name, int buildIndex)
     {
-        var objects = YamlFiles.Get(root, "objects") is { } list ? Objects(list) : [];
+        var objects = YamlFiles.Get(root, "objects") is { } list ? TopLevel(list) : [];
         return new ScenePlan(file, name, buildIndex, objects);
+    }
+
+    /// <summary>
+    /// The top-level objects, read side by side (their animations, emitters and pictures load from
+    /// files); a problem is reported for the first object in the file that has one, as reading them
+    /// in order would.
+    /// </summary>
+    List<ObjectPlan> TopLevel(YamlNode node)
+    {
+        if (node is not YamlSequenceNode { Children.Count: > 1 } seq) return Objects(node);
+        var plans = new ObjectPlan[seq.Children.Count];
+        var problems = new Exception?[plans.Length];
+        Parallel.For(0, plans.Length, i =>
+        {
+            try { plans[i] = Object(seq.Children[i]); }
+            catch (Exception e) { problems[i] = e; }
+        });
+        foreach (var problem in problems)
+            if (problem is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(problem);
+        return [.. plans];
     }
 
     List<ObjectPlan> Objects(YamlNode node)

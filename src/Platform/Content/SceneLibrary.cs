@@ -6,8 +6,9 @@ namespace MoodMeter.Platform.Content;
 
 /// <summary>
 /// The scene files of content/scenes by build index. Every file's header is read when the library
-/// is made (so two files with one index are found at once); a file's objects are read and checked
-/// on its first build and kept, so loading a scene again only makes objects.
+/// is made (so two files with one index are found at once; the game's start reads its first scene's
+/// file first and the others beside its loading); a file's objects are read and checked on its first
+/// build and kept, so loading a scene again only makes objects.
 /// </summary>
 public sealed class SceneLibrary : ISceneBuilder
 {
@@ -19,52 +20,109 @@ public sealed class SceneLibrary : ISceneBuilder
         public ScenePlan? Plan { get; set; }
     }
 
-    readonly SortedDictionary<int, Entry> entries = new();
+    SortedDictionary<int, Entry> entries = new();
     readonly Task<ComponentCatalog> catalog;
+    // Made for one scene first: that file's entry at once, the others while it loads.
+    readonly (int Index, Entry Entry)? early;
+    readonly Task? rest;
 
     /// <param name="componentAssemblies">Assemblies with more components besides the engine's and the game's (tests).</param>
     public SceneLibrary(string contentRoot, params Assembly[] componentAssemblies)
-        : this(new ContentLibrary(contentRoot), componentAssemblies) { }
+        : this(new ContentLibrary(contentRoot), null, componentAssemblies) { }
 
     public SceneLibrary(ContentLibrary content, params Assembly[] componentAssemblies)
+        : this(content, null, componentAssemblies) { }
+
+    /// <summary>
+    /// Reads the file of <paramref name="firstScene"/> (named "N-…") before returning and the other
+    /// files in the background, so that scene can be built sooner; a problem in the other files is
+    /// thrown by <see cref="WaitForAll"/> and by anything that needs them.
+    /// </summary>
+    public SceneLibrary(string contentRoot, int firstScene, params Assembly[] componentAssemblies)
+        : this(new ContentLibrary(contentRoot), firstScene, componentAssemblies) { }
+
+    SceneLibrary(ContentLibrary content, int? firstScene, Assembly[] componentAssemblies)
     {
         Content = content;
         // The first build needs the component list: it is made beside the headers, not after them.
         catalog = Task.Run(() => new ComponentCatalog(componentAssemblies));
         if (!Directory.Exists(content.ScenesFolder)) return;
         var files = Directory.EnumerateFiles(content.ScenesFolder, "*.yaml").Order(StringComparer.Ordinal).ToArray();
-        // The files are read side by side (the game waits for this at start); they are checked in name order.
+        var first = firstScene is { } wanted ? Array.FindIndex(files, f => Path.GetFileName(f).StartsWith($"{wanted}-", StringComparison.Ordinal)) : -1;
+        if (first < 0)
+        {
+            entries = ReadAll(files, null);
+            return;
+        }
+        var (root, name, index) = SceneFileReader.ReadHeader(files[first]);
+        var entry = new Entry(files[first], name, root);
+        early = (index, entry);
+        rest = Task.Run(() => { entries = ReadAll(files, (first, index, entry)); });
+    }
+
+    /// <summary>Every file's header, read side by side and checked in name order (one of them may be read already).</summary>
+    static SortedDictionary<int, Entry> ReadAll(string[] files, (int Position, int Index, Entry Entry)? done)
+    {
         var headers = new (YamlDotNet.RepresentationModel.YamlMappingNode root, string name, int index)[files.Length];
         var problems = new Exception?[files.Length];
         Parallel.For(0, files.Length, i =>
         {
+            if (i == done?.Position) return;
             try { headers[i] = SceneFileReader.ReadHeader(files[i]); }
             catch (Exception e) { problems[i] = e; }
         });
+        var all = new SortedDictionary<int, Entry>();
         for (var i = 0; i < files.Length; i++)
         {
             var file = files[i];
             if (problems[i] is { } problem) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(problem);
-            var (root, name, index) = headers[i];
-            if (entries.TryGetValue(index, out var other))
+            var (index, entry) = i == done?.Position ? (done.Value.Index, done.Value.Entry) : (headers[i].index, new Entry(file, headers[i].name, headers[i].root));
+            if (all.TryGetValue(index, out var other))
                 throw new ContentException(file, 0, $"build index {index} is already taken by {other.File}; each scene needs its own");
-            entries[index] = new Entry(file, name, root);
+            all[index] = entry;
         }
+        return all;
+    }
+
+    /// <summary>
+    /// Starts reading the objects of the scene read first, on a worker, while the caller makes the
+    /// host; its build waits for them. A problem is left for the build to report.
+    /// </summary>
+    public void StartReadingFirstScene()
+    {
+        if (early is not var (index, entry)) return;
+        _ = Task.Run(() =>
+        {
+            try { PlanOf(index, entry); }
+            catch (ContentException) { }
+        });
+    }
+
+    /// <summary>Waits until every file's header is read; throws <see cref="ContentException"/> for a bad or clashing one.</summary>
+    public void WaitForAll() => rest?.GetAwaiter().GetResult();
+
+    SortedDictionary<int, Entry> All()
+    {
+        WaitForAll();
+        return entries;
     }
 
     public ContentLibrary Content { get; }
 
-    public IReadOnlyCollection<int> BuildIndices => entries.Keys;
+    public IReadOnlyCollection<int> BuildIndices => All().Keys;
 
-    public string FileOf(int buildIndex) => entries[buildIndex].File;
+    public string FileOf(int buildIndex) => EntryOf(buildIndex).File;
 
-    public string NameOf(int buildIndex) => entries[buildIndex].Name;
+    public string NameOf(int buildIndex) => EntryOf(buildIndex).Name;
 
-    public bool HasScene(int buildIndex) => entries.ContainsKey(buildIndex);
+    public bool HasScene(int buildIndex) => early?.Index == buildIndex || All().ContainsKey(buildIndex);
+
+    Entry EntryOf(int buildIndex) => early is var (index, entry) && index == buildIndex ? entry : All()[buildIndex];
 
     public Scene Build(GameHost host, int buildIndex)
     {
-        if (!entries.TryGetValue(buildIndex, out var entry))
+        Entry? entry = early is var (index, first) && index == buildIndex ? first : null;
+        if (entry is null && !All().TryGetValue(buildIndex, out entry))
             throw new ContentException(Content.ScenesFolder, 0, $"there is no scene file for build index {buildIndex}");
         Content.Log = host.Log;
         var plan = PlanOf(buildIndex, entry);

@@ -65,6 +65,46 @@ public class FrameDrawerTests
             Assert.Equal(row % 2 == 0 ? new Color(0, 1, 0, 1) : new Color(0, 0, 1, 1), At(pixels, 0.3f, -1 + (row + 0.5f) * 2 / Side));
     }
 
+    [Fact]
+    public void The_first_frame_wants_only_the_pictures_that_show()
+    {
+        using var host = new GameHost(new HostOptions { Log = new Log(), DataFolder = Path.GetTempPath() });
+        var scene = host.StartEmpty();
+        host.MainCamera.orthographicSize = 1;
+        host.MainCamera.aspect = 1;
+        var shown = Picture(scene, new Color(1, 1, 1, 1), new Vector2(0, 0), 1, order: 0);
+        Picture(scene, new Color(1, 1, 1, 0), new Vector2(0, 0), 1, order: 1);     // faded out
+        Picture(scene, new Color(1, 1, 1, 1), new Vector2(0, 0), 0, order: 2);     // squashed flat
+        var parked = Picture(scene, new Color(1, 1, 1, 1), new Vector2(-40, 0), 1, order: 3);   // off-screen
+
+        Wanted(seenOnly: true, out var seen);
+        Wanted(seenOnly: false, out var all);
+        Assert.Equal([shown.GetComponent<SpriteRenderer>()!.sprite!], seen);
+        Assert.Contains(parked.GetComponent<SpriteRenderer>()!.sprite!, all);   // made later, before it slides in
+
+        void Wanted(bool seenOnly, out List<Sprite> sprites) =>
+            sprites = FrameDrawer.Wanted(host.BuildDrawList(), host.MainCamera, new GameView(0, 0, Side, Side), 1, new Vector2(Side, Side), seenOnly)
+                .Select(w => w.sprite).ToList();
+    }
+
+    [Fact]
+    public void The_first_frame_wants_each_line_of_text_at_the_size_it_is_drawn()
+    {
+        using var host = new GameHost(new HostOptions { Log = new Log(), DataFolder = Path.GetTempPath() });
+        host.StartEmpty();
+        host.Screen.Width = 1200;
+        host.Screen.Height = 800;
+        var canvas = host.CreateObject("Canvas");
+        canvas.AddComponent(new Platform.Ui.UiCanvas());
+        var label = host.CreateObject("label", canvas);
+        label.AddComponent(new Platform.Ui.UiRect { width = 400, height = 100 });
+        label.AddComponent(new Platform.Ui.UiText { text = "Ad\nchoices", fontSize = 40 });
+
+        var lines = FrameDrawer.WantedText(host.BuildDrawList(), host.MainCamera, new GameView(0, 0, 1200, 800), new Vector2(1200, 800));
+        // The reference canvas is 1920 wide: a 40-pixel font shows 25 pixels high in a 1200-pixel view.
+        Assert.Equal([("Ad", 25), ("choices", 25)], lines);
+    }
+
     static SceneObject Picture(Scene scene, Color colour, Vector2 place, float size, int order)
     {
         var o = scene.CreateObject("picture " + order);

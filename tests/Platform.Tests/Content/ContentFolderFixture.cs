@@ -49,6 +49,9 @@ sealed class ContentFolderFixture : IDisposable
 
     public SceneLibrary Library() => new(Root, typeof(ContentFolderFixture).Assembly);
 
+    /// <summary>The library as the game's start makes it: the wanted scene's file first, the others beside.</summary>
+    public SceneLibrary Library(int firstScene) => new(Root, firstScene, typeof(ContentFolderFixture).Assembly);
+
     /// <summary>Writes one scene as build index 0 and builds it (still suspended).</summary>
     public Scene Build(string yaml, GameHost? host = null)
     {

@@ -73,7 +73,12 @@ static class FixtureContentTypes
     // Registered as the test assembly loads, as a game registers its own before reading scene files.
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register() =>
-        ContentTypes.Register((text, ctx) => text.StartsWith("bad", StringComparison.Ordinal) ? throw ctx.Error($"no curve '{text}'") : new FxCurve(text));
+        ContentTypes.Register((text, ctx) =>
+        {
+            if (text.StartsWith("bad", StringComparison.Ordinal)) throw ctx.Error($"no curve '{text}'");
+            if (text.StartsWith("slow", StringComparison.Ordinal)) Thread.Sleep(20);   // as a file read would take
+            return new FxCurve(text);
+        });
 }
 
 public sealed class FxCurveUser : Component

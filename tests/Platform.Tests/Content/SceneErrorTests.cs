@@ -111,25 +111,75 @@ public sealed class SceneErrorTests : IDisposable
     }
 
     [Fact]
-    public void Two_files_with_one_build_index_are_refused_naming_both()
+    public void Of_two_bad_objects_the_first_in_the_file_is_reported()
     {
+        var objects = string.Concat(Enumerable.Range(0, 30).Select(i => $"  - name: o{i}\n"));
+        // Lines: 1 scene, 2 buildIndex, 3 objects, then one line per object: o5 on 9, its components on 10.
+        objects = objects.Replace("  - name: o5\n", "  - name: o5\n    components: [ FxNope ]\n")
+                         .Replace("  - name: o25\n", "  - name: o25\n    components: [ FxAlsoNope ]\n");
+        var e = Assert.Throws<ContentException>(() => content.Build("objects:\n" + objects));
+        Assert.Contains("FxNope", e.Problem);
+        Assert.Equal(10, e.Line);
+    }
+
+    /// <summary>Made as the tests make it, or as the game's start does (its first scene's file read first, the others beside).</summary>
+    SceneLibrary Library(int? firstScene) => firstScene is { } first ? content.Library(first) : content.Library();
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(1)]
+    [InlineData(7)]   // no such file: all are read at once
+    public void Every_file_is_listed_whichever_scene_is_wanted_first(int? firstScene)
+    {
+        content.Scene("0-title.yaml", "scene: Title\nbuildIndex: 0\n");
+        content.Scene("1-hub.yaml", "scene: Hub\nbuildIndex: 1\n");
+        content.Scene("2-kitchen.yaml", "buildIndex: 2\n");
+        var library = Library(firstScene);
+        Assert.True(library.HasScene(1));
+        Assert.Equal([0, 1, 2], library.BuildIndices);
+        Assert.Equal(["Title", "Hub", "kitchen"], library.BuildIndices.Select(library.NameOf));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Two_files_with_one_build_index_are_refused_naming_both(int? firstScene)
+    {
+        content.Scene("0-title.yaml", "buildIndex: 0\n");
         var a = content.Scene("1-hub.yaml", "buildIndex: 1\n");
-        var b = content.Scene("1-copy.yaml", "buildIndex: 1\n");
-        var e = Assert.Throws<ContentException>(content.Library);
+        var b = content.Scene("2-copy.yaml", "buildIndex: 1\n");
+        // The game's start learns of it once the other files are read, before its first frame.
+        var e = Assert.Throws<ContentException>(() => Library(firstScene).WaitForAll());
         Assert.Contains(a, e.Message);
         Assert.Contains(b, e.Message);
     }
 
     [Theory]
-    [InlineData("scene: Hub\nobjects: []\n", 1, "missing 'buildIndex'")]
-    [InlineData("scene: Hub\nbuildIndex: -2\n", 2, "whole number from 0")]
-    [InlineData("scene: Hub\nbuildIndx: 1\n", 2, "did you mean buildIndex")]
-    public void A_missing_or_bad_build_index_is_refused_when_the_library_is_made(string yaml, int line, string words)
+    [InlineData("scene: Hub\nobjects: []\n", 1, "missing 'buildIndex'", null)]
+    [InlineData("scene: Hub\nbuildIndex: -2\n", 2, "whole number from 0", null)]
+    [InlineData("scene: Hub\nbuildIndx: 1\n", 2, "did you mean buildIndex", null)]
+    [InlineData("scene: Hub\nbuildIndx: 1\n", 2, "did you mean buildIndex", 1)]   // the wanted file: at once
+    [InlineData("scene: Hub\nbuildIndx: 1\n", 2, "did you mean buildIndex", 0)]   // another: once all are read
+    public void A_missing_or_bad_build_index_is_refused(string yaml, int line, string words, int? firstScene)
     {
+        content.Scene("0-title.yaml", "buildIndex: 0\n");
         content.Scene("1-hub.yaml", yaml);
-        var e = Assert.Throws<ContentException>(content.Library);
+        var e = Assert.Throws<ContentException>(() => Library(firstScene).WaitForAll());
         Assert.Equal(line, e.Line);
         Assert.Contains(words, e.Problem);
+    }
+
+    [Fact]
+    public void The_wanted_scene_builds_while_a_bad_other_file_waits_to_be_reported()
+    {
+        content.Scene("0-title.yaml", "buildIndex: 0\nobjects:\n  - name: a\n");
+        content.Scene("1-hub.yaml", "objects: [ [\n");
+        var library = content.Library(0);
+        using var host = new GameHost(new HostOptions { ContentRoot = content.Root, Scenes = library });
+        Assert.NotNull(library.Build(host, 0).Find("a"));
+        Assert.Throws<ContentException>(library.WaitForAll);
+        Assert.Throws<ContentException>(() => library.HasScene(1));
     }
 
     [Fact]

@@ -242,6 +242,18 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal(9, edited.GetComponent<ParticleEmitter>()!.effect!.Rate);
     }
 
+    [Fact]
+    public void Objects_read_side_by_side_share_one_load_of_the_value_they_all_name()
+    {
+        var yaml = "objects:\n" + string.Concat(Enumerable.Range(0, 40).Select(i =>
+            $"  - name: o{i}\n    components: [ {{ FxCurveUser: {{ curve: slow-shared }} }} ]\n"));
+        var scene = content.Build(yaml);
+        var curves = Enumerable.Range(0, 40).Select(i => scene.Find($"o{i}")!.GetComponent<FxCurveUser>()!.curve).ToList();
+        Assert.NotNull(curves[0]);
+        Assert.All(curves, c => Assert.Same(curves[0], c));
+        Assert.Equal(Enumerable.Range(0, 40).Select(i => $"o{i}"), scene.Roots.Select(o => o.Name));   // in the file's order
+    }
+
     [Theory]
     [InlineData("Animator: { controller: gone }", "no animator file content/anim/gone.yaml")]
     [InlineData("ParticleEmitter: { effect: gone }", "no emitter file content/particles/gone.yaml")]
