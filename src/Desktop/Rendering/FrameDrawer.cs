@@ -72,7 +72,9 @@ sealed class FrameDrawer : IDisposable
         cache.Prefetch(Wanted(list, camera, view, rasterRatio, screen, seenOnly));
 
     /// <summary>Each picture of the list with the raster step it is drawn at (with <paramref name="seenOnly"/>, those that show).</summary>
-    public static List<(Sprite sprite, float ratio)> Wanted(DrawList list, Camera camera, GameView view, float rasterRatio, Vector2 screen, bool seenOnly = false)
+    /// <param name="lines">When given, gets each line of the list's texts with the pixel size it is drawn at.</param>
+    public static List<(Sprite sprite, float ratio)> Wanted(DrawList list, Camera camera, GameView view, float rasterRatio, Vector2 screen,
+                                                            bool seenOnly = false, List<(string line, int pixelSize)>? lines = null)
     {
         var world = WorldToPixels(camera, view);
         var ui = UiToPixels(view, screen);
@@ -81,8 +83,10 @@ sealed class FrameDrawer : IDisposable
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
-            if (item.Kind != DrawKind.Sprite || item.Sprite is null) continue;
             var m = item.World * (item.ScreenSpace ? ui : world);
+            if (item.Kind == DrawKind.Text && item.Text is not null && lines is not null && TextPixelSize(item, m) is > 0 and var size)
+                foreach (var line in item.Text.Split('\n')) lines.Add((line, size));
+            if (item.Kind != DrawKind.Sprite || item.Sprite is null) continue;
             if (seenOnly && !DrawCulling.CanBeSeen(item, m, view)) continue;
             wanted.Add((item.Sprite, RatioOf(item, m, rasterRatio)));
         }
@@ -201,24 +205,6 @@ sealed class FrameDrawer : IDisposable
         }
         // Drawn at once: a texture change inside an unfinished triangle draw would start a quad draw.
         Rlgl.DrawRenderBatchActive();
-    }
-
-    /// <summary>Each line of the list's texts with the pixel size it is drawn at.</summary>
-    public static List<(string line, int pixelSize)> WantedText(DrawList list, Camera camera, GameView view, Vector2 screen)
-    {
-        var world = WorldToPixels(camera, view);
-        var ui = UiToPixels(view, screen);
-        var wanted = new List<(string line, int pixelSize)>();
-        var items = list.Items;
-        for (var i = 0; i < items.Length; i++)
-        {
-            ref readonly var item = ref items[i];
-            if (item.Kind != DrawKind.Text || item.Text is null) continue;
-            var pixelSize = TextPixelSize(item, item.World * (item.ScreenSpace ? ui : world));
-            if (pixelSize < 1) continue;
-            foreach (var line in item.Text.Split('\n')) wanted.Add((line, pixelSize));
-        }
-        return wanted;
     }
 
     static int TextPixelSize(in DrawItem item, in Matrix3x2 m) => (int)Math.Round(item.FontSize * new Vector2(m.M21, m.M22).Length());

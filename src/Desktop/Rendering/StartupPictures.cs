@@ -56,9 +56,9 @@ public sealed class StartupPictures
             var ratio = RasterScale.Quantise(view.Width / camera.ViewSize.X / Sprite.PixelsPerUnit);
             var list = host.BuildDrawList();
             var screen = new Vector2(view.Width, view.Height);
-            var seen = ToMake(FrameDrawer.Wanted(list, camera, view, ratio, screen, seenOnly: true));
+            var lines = new List<(string line, int pixelSize)>();
+            var seen = ToMake(FrameDrawer.Wanted(list, camera, view, ratio, screen, seenOnly: true, lines));
             var art = host.Content.Art;
-            var lines = FrameDrawer.WantedText(list, camera, view, screen);
             Parallel.Invoke(
                 () => Parallel.ForEach(seen, w =>
                 {

@@ -100,7 +100,8 @@ public class FrameDrawerTests
         label.AddComponent(new Platform.Ui.UiRect { width = 400, height = 100 });
         label.AddComponent(new Platform.Ui.UiText { text = "Ad\nchoices", fontSize = 40 });
 
-        var lines = FrameDrawer.WantedText(host.BuildDrawList(), host.MainCamera, new GameView(0, 0, 1200, 800), new Vector2(1200, 800));
+        var lines = new List<(string, int)>();
+        FrameDrawer.Wanted(host.BuildDrawList(), host.MainCamera, new GameView(0, 0, 1200, 800), 1, new Vector2(1200, 800), lines: lines);
         // The reference canvas is 1920 wide: a 40-pixel font shows 25 pixels high in a 1200-pixel view.
         Assert.Equal([("Ad", 25), ("choices", 25)], lines);
     }
