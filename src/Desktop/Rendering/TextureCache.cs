@@ -106,16 +106,18 @@ sealed class TextureCache : IDisposable
                     var gpu = pictures[(sprite.ResourcePath, ratio)] = Make(sent);
                     gpu.Ratio = ratio;
                 }
-        var todo = wanted
-            .Where(w => w.sprite.Texture is null && !w.sprite.IsMissing && w.sprite.ResourcePath.Length > 0
-                        && !failed.Contains(w.sprite.ResourcePath) && !pictures.ContainsKey((w.sprite.ResourcePath, w.ratio)))
-            .DistinctBy(w => (w.sprite.ResourcePath, w.ratio))
-            .ToArray();
-        if (todo.Length < 2) return;
-        var images = new GameTexture?[todo.Length];
-        Parallel.For(0, todo.Length, i => images[i] = prepared?.Take(todo[i].sprite.ResourcePath, todo[i].ratio)
+        // A plain loop, not a query: the first frame runs this, and a query's generic code is compiled then.
+        var todo = new List<(Sprite sprite, float ratio)>();
+        var listed = new HashSet<(string, float)>();
+        foreach (var w in wanted)
+            if (w.sprite.Texture is null && !w.sprite.IsMissing && w.sprite.ResourcePath.Length > 0 && !failed.Contains(w.sprite.ResourcePath)
+                && !pictures.ContainsKey((w.sprite.ResourcePath, w.ratio)) && listed.Add((w.sprite.ResourcePath, w.ratio)))
+                todo.Add(w);
+        if (todo.Count < 2) return;
+        var images = new GameTexture?[todo.Count];
+        Parallel.For(0, todo.Count, i => images[i] = prepared?.Take(todo[i].sprite.ResourcePath, todo[i].ratio)
                                                        ?? RasterizeAt(art, svg, todo[i].sprite, todo[i].ratio, out _));
-        for (var i = 0; i < todo.Length; i++)
+        for (var i = 0; i < todo.Count; i++)
             if (images[i] is { } image)
             {
                 var gpu = pictures[(todo[i].sprite.ResourcePath, todo[i].ratio)] = Make(Upload.New(image));
