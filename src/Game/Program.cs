@@ -45,13 +45,16 @@ static class Program
         var start = new GameStart();
         try
         {
-            if (!options.Headless && Window.HasDisplay() && ScriptedInput.Load(options.InputFile, out var inputError) is var windowInput && inputError is null)
+            // With a display and a good input script, the window opens on this thread first; the content,
+            // the log file and the first scene are made on the loading thread meanwhile.
+            if (!options.Headless && Window.HasDisplay())
             {
-                // The window opens on this thread first; the content, the log file and the first scene are made on the loading thread meanwhile.
-                return Window.Run(options, windowInput, log, () => Prepare(options, log) is { } files ? Start(start, options, files, log) : Failed(start));
+                var windowInput = ScriptedInput.Load(options.InputFile, out var inputError);
+                if (inputError is null)
+                    return Window.Run(options, windowInput, log, () => Prepare(options, log) is { } files ? Start(start, options, files, log) : Failed(start));
             }
 
-            // Without a window, or when the window cannot start: each problem is said before anything else happens.
+            // Without a window, or when it cannot start: each problem is said (and logged) before anything else happens.
             if (Prepare(options, log) is not { } prepared) return 1;
             if (!options.Headless && !Window.CanOpen(log)) return 1;
             var input = ScriptedInput.Load(options.InputFile, out var badInput);
