@@ -7,8 +7,8 @@ namespace MoodMeter;
 static class GameScenes
 {
     /// <summary>
-    /// Starts reading the scene files on a worker at once, so it runs while the log, the display
-    /// check and the window are made; <see cref="Open"/> takes the result. The first scene's file is
+    /// Starts reading the scene files on a worker at once, so they are read while the log file is
+    /// opened and the window opens; <see cref="Open"/> takes the result. The first scene's file is
     /// read first and the others while it loads (<see cref="AllRead"/> says how that went).
     /// </summary>
     public static Task<SceneLibrary> StartReading(string contentRoot, int firstScene) =>

@@ -63,9 +63,8 @@ public sealed class StartupPictures
                 () => Parallel.ForEach(seen, w =>
                 {
                     if (TextureCache.RasterizeAt(art, drawer, w.sprite, w.ratio, out _) is not { } image) return;
-                    var key = (w.sprite.ResourcePath, w.ratio);
-                    ready[key] = image;
-                    made.Add(key);
+                    ready[Key(w)] = image;
+                    made.Add(Key(w));
                 }),
                 () =>
                 {
@@ -135,13 +134,12 @@ public sealed class StartupPictures
 
     /// <summary>
     /// Reads and draws a tiny picture, so the SVG reader's and the drawing library's one-time set-up
-    /// (over 100 ms, and every picture waits for it) runs while the scene files are still being read;
-    /// beside it the picture cache's hashing is set up, which every picture read from the cache waits for.
-    /// A failure here is left for the real pictures to report.
+    /// (over 100 ms) runs in the background while the first scene loads, before a picture the cache
+    /// does not hold needs it; beside it the picture cache's hashing is set up, which every picture
+    /// read from the cache waits for. A failure here is left for the real pictures to report.
     /// </summary>
     public static void WarmUp()
     {
-        FindFont();
         _ = Task.Run(RasterCache.WarmUp);
         const string tiny = "<svg xmlns='http://www.w3.org/2000/svg' width='4' height='4'><rect width='4' height='4' rx='1' fill='#fff' stroke='#000'/></svg>";
         try
@@ -174,5 +172,4 @@ public sealed class StartupPictures
         ready.Clear();
         readyTexts.Clear();
     }
-
 }
