@@ -245,26 +245,14 @@ public sealed class Preferences
     {
         if (bytes.Length < 2 || bytes[0] is not (0xEF or 0xFE or 0xFF)) return bytes;
         // UTF-8's mark goes as it is: decoding would quietly turn a damaged byte into a good character.
-        if (bytes.AsSpan().StartsWith("\uFEFF"u8)) return bytes[3..];
+        if (bytes.AsSpan().StartsWith("\uFEFF"u8)) return SmallFile.WithoutUtf8Mark(bytes).ToArray();
         using var text = new StreamReader(new MemoryStream(bytes), new System.Text.UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
         return System.Text.Encoding.UTF8.GetBytes(text.ReadToEnd());
     }
 
     void SetAside(string problem)
     {
-        var folder = Path.GetDirectoryName(FilePath)!;
-        var stem = Path.GetFileNameWithoutExtension(FilePath);
-        var aside = Path.Combine(folder, $"{stem}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.json");
-        string where;
-        try
-        {
-            File.Move(FilePath, aside, overwrite: false);
-            where = $"set aside as {aside}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            where = $"could not be set aside ({e.Message}) and will be replaced";
-        }
+        var where = SmallFile.SetAside(FilePath);
         var kept = values.Count == 0 ? "starting from defaults" : $"keeping its {values.Count} good entries";
         log.Warning($"preferences file {FilePath} is damaged ({problem}); {where}; {kept}");
     }

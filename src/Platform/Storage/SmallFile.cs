@@ -44,6 +44,29 @@ public static class SmallFile
         }
     }
 
+    /// <summary>
+    /// Moves a damaged file out of the way as "name.damaged-&lt;time&gt;.ext" beside it, so the next
+    /// write cannot destroy what a grown-up may still want from it. Says where it went, for the log.
+    /// </summary>
+    public static string SetAside(string path)
+    {
+        var aside = Path.Combine(Path.GetDirectoryName(path)!,
+            $"{Path.GetFileNameWithoutExtension(path)}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}{Path.GetExtension(path)}");
+        try
+        {
+            File.Move(path, aside, overwrite: false);
+            return $"set aside as {aside}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"could not be set aside ({e.Message}) and will be replaced";
+        }
+    }
+
+    /// <summary>The bytes without a UTF-8 byte-order mark, which a text editor may have put first.</summary>
+    public static ReadOnlySpan<byte> WithoutUtf8Mark(ReadOnlySpan<byte> bytes) =>
+        bytes.StartsWith("\uFEFF"u8) ? bytes[3..] : bytes;
+
     /// <summary>Reads the rest of <paramref name="stream"/>; false (the bytes cut at the limit) when it holds more than <paramref name="maxBytes"/>.</summary>
     public static bool TryReadUpTo(Stream stream, int maxBytes, out byte[] bytes)
     {

@@ -191,8 +191,13 @@ public sealed class PreferencesTests : IDisposable
         if (!OperatingSystem.IsLinux()) return;
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", PrefsFile)) mkfifo.WaitForExit();
         var log = new Log();
-        var read = await Task.Run(() => new Preferences(PrefsFile, log)).WaitAsync(TimeSpan.FromSeconds(10));   // a wait for a writer times out
-        Assert.Empty(read.All());
+        var reading = Task.Run(() => new Preferences(PrefsFile, log));
+        if (await Task.WhenAny(reading, Task.Delay(TimeSpan.FromSeconds(10))) != reading)
+        {
+            await using (new FileStream(PrefsFile, FileMode.Open, FileAccess.Write)) { }   // lets the waiting reader go
+            Assert.Fail("the preferences waited for someone to write into the pipe");
+        }
+        Assert.Empty((await reading).All());
         Assert.Single(log.Lines, l => l.Text.Contains("damaged (it is not a plain file"));
         Assert.Single(Directory.GetFiles(folder.Path, "preferences.damaged-*.json"));
 
