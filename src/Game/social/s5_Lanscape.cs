@@ -45,7 +45,7 @@ public sealed class s5_Lanscape : CoveredSceneController
     void DressGirl()
     {
         var state = GameManager.Instance;
-        if (state.hairButton is >= 1 and <= GirlOutfit.HairStyles) GirlOutfit.ShowHair(this, state.hairButton);
+        if (Garments.IsGarment(state.hairButton)) GirlOutfit.ShowHair(this, state.hairButton);
         this.SetColor("shoe", Color.White);
         GirlOutfit.SetPicture(this, "shoe", GirlOutfit.Shoes, state.shoeButton);
         this.SetColor("bag", Color.White);
