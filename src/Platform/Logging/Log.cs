@@ -103,6 +103,7 @@ public sealed class Log : IDisposable
     void Write(LogLevel level, string text, string? fileDetail, bool toConsole)
     {
         var (t, f) = Clock?.Invoke() ?? (0, 0);
+        text = LogText.OneLine(text);   // one line, whatever it carries (outside text is quoted by its caller)
         var line = new LogLine(t, f, level, text);
         lock (gate)
         {
@@ -117,7 +118,7 @@ public sealed class Log : IDisposable
             if (file is null) return;
             file.WriteLine(fileLine.Of(t, level == LogLevel.Info ? null : Prefix(level), text));
             if (!string.IsNullOrEmpty(fileDetail))
-                foreach (var detail in fileDetail.Split('\n')) file.WriteLine("           " + detail.TrimEnd('\r'));
+                foreach (var detail in fileDetail.Split('\n')) file.WriteLine("           " + LogText.OneLine(detail.TrimEnd('\r')));
         }
     }
 

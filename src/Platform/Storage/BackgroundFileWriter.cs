@@ -1,5 +1,6 @@
 using MoodMeter.Platform.Logging;
 
+
 namespace MoodMeter.Platform.Storage;
 
 /// <summary>
@@ -84,10 +85,10 @@ public sealed class BackgroundFileWriter
         }
         catch (Exception e)
         {
-            log.Warning($"cannot write file {path}: {e.Message}");
+            log.Warning($"cannot write file {LogText.Quote(path)}: {e.Message}");
             return;
         }
         try { job.Written?.Invoke(); }
-        catch (Exception e) { log.Error($"after writing {path}: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { log.Error($"after writing {LogText.Quote(path)}: {e.GetType().Name}: {e.Message}"); }
     }
 }
