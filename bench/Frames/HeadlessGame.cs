@@ -35,7 +35,6 @@ public sealed class HeadlessGame : IDisposable
     {
         Host.Input.Feed(input);
         Host.Step(Frame);
-        Host.Audio.Update();
     }
 
     public void Run(double seconds)

@@ -169,7 +169,6 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
                 elapsed += dt;
             }
             first = false;
-            host.Audio.Update();
 
             Present(view);
             options.AfterFrame?.Invoke(host, elapsed);

@@ -3,6 +3,7 @@ using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Tweens;
 using MoodMeter.shell;
 using static MoodMeter.kitchen.KitchenLooks;
+using static MoodMeter.shell.SceneParts;
 
 namespace MoodMeter.kitchen;
 
@@ -56,8 +57,8 @@ public sealed partial class s2_Kitchen
     {
         GameManager.Instance.creamToppings = num;
         decorCheck1 = true;
-        Burst(Host, "donutdecor");
-        Burst(Host, "donutstars");
+        this.PlayBurst("donutdecor");
+        this.PlayBurst("donutstars");
         var layer = N("creamlayer");
         SetSprite(layer, Host.Content.Art.LoadSprite(CreamPictures + num));
         Fade(layer, 1, 0.7f);
@@ -68,7 +69,7 @@ public sealed partial class s2_Kitchen
     {
         GameManager.Instance.sprinkleToppings = num;
         decorCheck2 = true;
-        Burst(Host, "donutdecor");
+        this.PlayBurst("donutdecor");
         var layer = N("sprinklelayer");
         SetSprite(layer, Host.Content.Art.LoadSprite(SprinklePictures + num));
         Fade(layer, 1, 0.7f);
@@ -77,7 +78,7 @@ public sealed partial class s2_Kitchen
 
     public void tapDone()
     {
-        StopBurst(Host, "donutstars");
+        this.StopBurst("donutstars");
         foreach (var name in DecorationButtons()) SetButtonAndAnimator(N(name), false);
         // A second tap while the popup closes would bring "next" in twice.
         SetButtonAndAnimator(N("done"), false);
@@ -86,8 +87,8 @@ public sealed partial class s2_Kitchen
         var cream = N("cream");
         SetSprite(sprinkle, Host.Content.Art.LoadSprite(SprinklePictures + game.sprinkleToppings));
         SetSprite(cream, Host.Content.Art.LoadSprite(CreamPictures + game.creamToppings));
-        Alpha(sprinkle, 1);
-        Alpha(cream, 1);
+        SetAlpha(sprinkle, 1);
+        SetAlpha(cream, 1);
         Then(LocalScale(N("popupdonut"), Vector3.Zero, 0.7f, Ease.OutSine, 0.5f), nextBtn);
     }
 }

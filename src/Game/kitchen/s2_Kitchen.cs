@@ -7,6 +7,7 @@ using MoodMeter.Platform.Time;
 using MoodMeter.Platform.Tweens;
 using MoodMeter.shell;
 using static MoodMeter.kitchen.KitchenLooks;
+using static MoodMeter.shell.SceneParts;
 
 namespace MoodMeter.kitchen;
 
@@ -40,7 +41,7 @@ public sealed partial class s2_Kitchen : Component
     /// <summary>The kitchen controller of the running scene, on the object named "s2_Kitchen".</summary>
     public static s2_Kitchen? Find(GameHost host) => host.Find("s2_Kitchen")?.GetComponent<s2_Kitchen>();
 
-    SceneObject? N(string name) => Named(Host, name);
+    SceneObject? N(string name) => Host.Named(name);
 
     // ---- opening ----
 
@@ -125,7 +126,7 @@ public sealed partial class s2_Kitchen : Component
         var door = N("door" + num);
         SetButton(door, false);
         ArrowOff(Host, "arrw" + num);
-        Burst(Host, "hit" + num);
+        this.PlayBurst("hit" + num);
         switch (num)
         {
             case 1 or 2:
@@ -133,13 +134,13 @@ public sealed partial class s2_Kitchen : Component
                 if (num == 1) check1 = true; else check2 = true;
                 break;
             case 3:
-                Alpha(Host, "Door Open", 1);
-                Alpha(door, 0);
+                this.SetAlpha("Door Open", 1);
+                SetAlpha(door, 0);
                 check3 = true;
                 break;
             case 4:
-                Alpha(Host, "Door Open2", 1);
-                Alpha(door, 0);
+                this.SetAlpha("Door Open2", 1);
+                SetAlpha(door, 0);
                 check4 = true;
                 break;
         }

@@ -1,5 +1,6 @@
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
+using MoodMeter.shell;
 
 namespace MoodMeter.social;
 

@@ -1,8 +1,9 @@
-using System.Numerics;
 using MoodMeter.Platform.Physics;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Tweens;
+using MoodMeter.shell;
+using System.Numerics;
 
 namespace MoodMeter.social;
 
@@ -121,7 +122,7 @@ public sealed partial class s4_Dressup
             case -3:
                 ShowOnly(set2);
                 Place(set2, SecondDressesX);
-                if (Find("Rod1") is { } rod) rod.Transform.LocalPosition = new Vector3(-0.04f, 0.85f, 2);
+                if (this.Named("Rod1") is { } rod) rod.Transform.LocalPosition = new Vector3(-0.04f, 0.85f, 2);
                 Slide(set3, GoneX, 1, rePos2);
                 FadeIn("Dress", 4, 6);
                 break;

@@ -39,7 +39,7 @@ public sealed partial class s4_Dressup : CoveredSceneController
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
         if (check1 && check2 && check3 && check4 && check5 && check6 && !checkAll)
         {
-            Find("next")?.Transform.TweenLocalPosition(NextRest, 0.7f).Ease(Ease.OutElastic).Then(Completed);
+            this.Named("next")?.Transform.TweenLocalPosition(NextRest, 0.7f).Ease(Ease.OutElastic).Then(Completed);
             checkAll = true;
         }
         StepCover();
@@ -81,7 +81,7 @@ public sealed partial class s4_Dressup : CoveredSceneController
     void StopHint(string button)
     {
         this.SetAnimator(button, false);
-        if (Find(button) is { } b) b.Transform.LocalScale = Vector3.One;
+        if (this.Named(button) is { } b) b.Transform.LocalScale = Vector3.One;
     }
 
     /// <summary>A bag goes with anything; it is chosen quietly.</summary>

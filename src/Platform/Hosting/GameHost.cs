@@ -26,6 +26,7 @@ namespace MoodMeter.Platform.Hosting;
 ///   3. pointer press/drag/release 7. the scene load requested this frame
 ///   4. start steps, then per-frame steps
 ///                                 8. end-of-frame destruction
+///                                 9. the voices (finished ones let go, the output refilled)
 /// (Work posted from other threads runs at the start of 5.)
 /// Drawing follows: the backend asks for the draw list after the step.
 /// </summary>
@@ -201,6 +202,7 @@ public sealed class GameHost : IDisposable
             LoadNow(next);
         }
         FlushDestroyed();                  // 8
+        audio?.Update();                   // 9: nothing to do before anything has sounded
     }
 
     /// <summary>Steps whole frames of <paramref name="frameSeconds"/> until that much real time has passed.</summary>

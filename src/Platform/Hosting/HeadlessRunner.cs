@@ -43,7 +43,6 @@ public sealed class HeadlessRunner
             Options.BeforeFrame?.Invoke(host, Elapsed);
             host.Step(Options.FrameSeconds);
             Frames++;
-            host.Audio.Update();
             Options.AfterFrame?.Invoke(host, Elapsed);
             WriteDueDumps();
         }

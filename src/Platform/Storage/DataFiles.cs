@@ -57,9 +57,9 @@ public sealed class DataFiles
         }
     }
 
-    /// <summary>Queues a write on the background writer (see <see cref="BackgroundFileWriter.Queue(string, IReadOnlyList{byte[]}, Action?)"/>).</summary>
-    public void WriteFileInBackground(string path, IReadOnlyList<byte[]> parts, Action? written = null) =>
-        Writer.Queue(path, parts, written);
+    /// <summary>Queues a write on the background writer (see <see cref="BackgroundFileWriter.Queue(string, IReadOnlyList{byte[]}, Action?, Action{string}?)"/>).</summary>
+    public void WriteFileInBackground(string path, IReadOnlyList<byte[]> parts, Action? written = null, Action<string>? failed = null) =>
+        Writer.Queue(path, parts, written, failed);
 
     /// <summary>
     /// Removes what interrupted writes left in the data folder (temporary files of a killed run);
