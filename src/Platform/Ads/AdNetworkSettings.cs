@@ -42,7 +42,7 @@ public sealed class AdNetworkSettings
     /// two full-screen ads… (0, the network's own default, is no cap; the game's settings set one)
     /// </summary>
     public double FullScreenGap { get; set; }
-    /// <summary>…and none in this many seconds from the start of a session.</summary>
+    /// <summary>…and none in this many seconds from the start of a session. A rewarded ad held back answers with a failure to show.</summary>
     public double FullScreenQuietStart { get; set; }
 
     /// <summary>Reads the "ads.*" keys; a bad value is logged with its key and the default kept.</summary>
