@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Logging;
 using MoodMeter.shell;
 
 namespace MoodMeter.hub;
@@ -64,7 +65,7 @@ public static class HubDay
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            host.Log.Warning($"{path} is damaged ({e.Message}); the hub starts as on a first run");
+            host.Log.Warning($"{LogText.Quote(path)} is damaged ({e.Message}); the hub starts as on a first run");
             return HubDayRecord.Empty;
         }
     }

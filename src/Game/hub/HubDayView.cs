@@ -1,4 +1,5 @@
 using System.Numerics;
+using MoodMeter.Platform.Logging;
 using MoodMeter.creative;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
@@ -134,7 +135,7 @@ public sealed class HubDayView : Component
                 host.Post(() =>
                 {
                     if (IsDestroyed) return;
-                    if (small is null) host.Log.Warning($"the hub's wall picture {newest.FullName} cannot be shown: {problem}");
+                    if (small is null) host.Log.Warning($"the hub's wall picture {LogText.Quote(newest.FullName)} cannot be shown: {problem}");
                     else Hang(small, newest.FullName);
                 });
             }
