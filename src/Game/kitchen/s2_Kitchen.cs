@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using MoodMeter.Platform.Rendering;
 using MoodMeter.monetisation;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Scenes;
