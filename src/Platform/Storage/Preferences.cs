@@ -91,7 +91,7 @@ public sealed class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Once("prefs-save:" + FilePath, LogLevel.Warning,
-                $"cannot write preferences file {FilePath}: {e.Message}; changes are kept in memory");
+                $"cannot write preferences file {LogText.Quote(FilePath)}: {e.Message}; changes are kept in memory");
             return false;
         }
     }
@@ -124,7 +124,7 @@ public sealed class Preferences
             case SmallFileRead.Unreadable:
                 changesWhileUnread = new(StringComparer.Ordinal);
                 log.Once("prefs-read:" + FilePath, LogLevel.Warning,
-                    $"cannot read preferences file {FilePath}: {unreadable}; playing with the defaults, and the file is kept as it is");
+                    $"cannot read preferences file {LogText.Quote(FilePath)}: {unreadable}; playing with the defaults, and the file is kept as it is");
                 return;
             case SmallFileRead.NotAFile:
                 SetAside(unreadable);
@@ -163,7 +163,7 @@ public sealed class Preferences
         foreach (var (k, v) in changes)
             if (v is { } value) values[k] = value;
             else values.Remove(k);
-        log.Info($"preferences file {FilePath} read after all; this run's {changes.Count} changes are laid over it");
+        log.Info($"preferences file {LogText.Quote(FilePath)} read after all; this run's {changes.Count} changes are laid over it");
         dirty = true;
         return true;
     }
@@ -193,7 +193,7 @@ public sealed class Preferences
                 {
                     if (Describe(ref reader) is null) break;
                     dropped++;
-                    log.Warning($"preferences file {FilePath}: an entry's name is not valid UTF-8 text; that entry is dropped");
+                    log.Warning($"preferences file {LogText.Quote(FilePath)}: an entry's name is not valid UTF-8 text; that entry is dropped");
                     continue;
                 }
                 if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var v))
@@ -203,7 +203,7 @@ public sealed class Preferences
                 }
                 if (Describe(ref reader) is not { } what) break; // cut off inside a list or an object
                 dropped++;
-                log.Warning($"preferences file {FilePath}: the value of \"{key}\" is not a 32-bit integer ({what}); that entry is dropped");
+                log.Warning($"preferences file {LogText.Quote(FilePath)}: the value of {LogText.Quote(key)} is not a 32-bit integer ({what}); that entry is dropped");
             }
             if (reader.TokenType != JsonTokenType.EndObject) return "the file ends before its closing brace";
             if (utf8.AsSpan((int)reader.BytesConsumed).IndexOfAnyExcept(" \t\r\n"u8) >= 0) return "there is more after its closing brace";
@@ -254,6 +254,6 @@ public sealed class Preferences
     {
         var where = SmallFile.SetAside(FilePath);
         var kept = values.Count == 0 ? "starting from defaults" : $"keeping its {values.Count} good entries";
-        log.Warning($"preferences file {FilePath} is damaged ({problem}); {where}; {kept}");
+        log.Warning($"preferences file {LogText.Quote(FilePath)} is damaged ({problem}); {where}; {kept}");
     }
 }

@@ -1,4 +1,5 @@
 using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 
 namespace MoodMeter.Platform.Ui;
