@@ -209,7 +209,7 @@ public sealed partial class s2_Kitchen : Component
     public void next()
     {
         GameManager.Instance.prizeWheelDue = true;
-        hub.HubDay.DishMade(Host);
+        HubDay.DishMade(Host);
         Host.LoadScene(1);
     }
 
