@@ -1,3 +1,5 @@
+using MoodMeter.Platform.Logging;
+
 namespace MoodMeter.Platform.Hosting;
 
 /// <summary>
@@ -45,7 +47,7 @@ public sealed class HeadlessRunner
             WriteDueDumps();
         }
         foreach (var (t, file) in pendingDumps)
-            host.Log.Warning($"the state dump {file} at {t:0.###} s was not written: the run ended at {Elapsed:0.###} s");
+            host.Log.Warning($"the state dump {LogText.Quote(file)} at {t:0.###} s was not written: the run ended at {Elapsed:0.###} s");
         pendingDumps.Clear();
         return Frames;
     }

@@ -112,6 +112,7 @@ public sealed class Log : IDisposable
     void Write(LogLevel level, string text, string? fileDetail, bool toConsole)
     {
         var (t, f) = Clock?.Invoke() ?? (0, 0);
+        text = LogText.OneLine(text);   // one line, whatever it carries (outside text is quoted by its caller)
         var line = new LogLine(t, f, level, text);
         lock (gate)
         {
@@ -128,12 +129,12 @@ public sealed class Log : IDisposable
             {
                 file.WriteLine(fileLine.Of(t, level == LogLevel.Info ? null : Prefix(level), text));
                 if (!string.IsNullOrEmpty(fileDetail))
-                    foreach (var detail in fileDetail.Split('\n')) file.WriteLine("           " + detail.TrimEnd('\r'));
+                    foreach (var detail in fileDetail.Split('\n')) file.WriteLine("           " + LogText.OneLine(detail.TrimEnd('\r')));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 LetFileGo(new LogLine(t, f, LogLevel.Warning,
-                    $"cannot write the log file {filePath} ({e.Message}); the game goes on, its log only in memory and on the console"));
+                    $"cannot write the log file {LogText.Quote(filePath)} ({e.Message}); the game goes on, its log only in memory and on the console"));
             }
         }
     }

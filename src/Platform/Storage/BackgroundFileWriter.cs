@@ -1,5 +1,6 @@
 using MoodMeter.Platform.Logging;
 
+
 namespace MoodMeter.Platform.Storage;
 
 /// <summary>
@@ -89,13 +90,13 @@ public sealed class BackgroundFileWriter
         {
             bool first;
             lock (gate) first = failingFolders.Add(FolderOf(path));
-            if (first) log.Warning($"cannot write file {path}: {e.Message}");
+            if (first) log.Warning($"cannot write file {LogText.Quote(path)}: {e.Message}");
             Report(path, () => job.Failed?.Invoke(e.Message));
             return;
         }
         bool again;
         lock (gate) again = failingFolders.Remove(FolderOf(path));
-        if (again) log.Info($"files are written in {FolderOf(path)} again");
+        if (again) log.Info($"files are written in {LogText.Quote(FolderOf(path))} again");
         Report(path, job.Written);
     }
 
@@ -104,6 +105,6 @@ public sealed class BackgroundFileWriter
     void Report(string path, Action? callback)
     {
         try { callback?.Invoke(); }
-        catch (Exception e) { log.Error($"after writing {path}: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { log.Error($"after writing {LogText.Quote(path)}: {e.GetType().Name}: {e.Message}"); }
     }
 }

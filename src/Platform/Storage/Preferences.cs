@@ -72,7 +72,7 @@ public sealed class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Once("prefs-save:" + FilePath, LogLevel.Warning,
-                $"cannot write preferences file {FilePath}: {e.Message}; changes are kept in memory");
+                $"cannot write preferences file {LogText.Quote(FilePath)}: {e.Message}; changes are kept in memory");
             return false;
         }
     }
@@ -107,7 +107,7 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"cannot read preferences file {FilePath}: {e.Message}; starting from defaults");
+            log.Warning($"cannot read preferences file {LogText.Quote(FilePath)}: {e.Message}; starting from defaults");
             return;
         }
         var problem = Parse(bytes);
@@ -149,7 +149,7 @@ public sealed class Preferences
                 }
                 if (Describe(ref reader) is not { } what) break; // cut off inside a list or an object
                 dropped++;
-                log.Warning($"preferences file {FilePath}: the value of \"{key}\" is not a 32-bit integer ({what}); that entry is dropped");
+                log.Warning($"preferences file {LogText.Quote(FilePath)}: the value of {LogText.Quote(key)} is not a 32-bit integer ({what}); that entry is dropped");
             }
             if (reader.TokenType != JsonTokenType.EndObject) return "the file ends before its closing brace";
             if (utf8.AsSpan((int)reader.BytesConsumed).IndexOfAnyExcept(" \t\r\n"u8) >= 0) return "there is more after its closing brace";
@@ -199,6 +199,6 @@ public sealed class Preferences
             where = $"could not be set aside ({e.Message}) and will be replaced";
         }
         var kept = values.Count == 0 ? "starting from defaults" : $"keeping its {values.Count} good entries";
-        log.Warning($"preferences file {FilePath} is damaged ({problem}); {where}; {kept}");
+        log.Warning($"preferences file {LogText.Quote(FilePath)} is damaged ({problem}); {where}; {kept}");
     }
 }

@@ -33,7 +33,7 @@ public sealed class FullDiskTests(ITestOutputHelper output) : IDisposable
         disk.Fill();
         for (var i = 0; i < 200; i++) log.Error($"line {i} " + new string('x', 100), "a stack\nof two lines");
         Assert.False(log.WritesFile);
-        Assert.Single(log.Lines, l => l.Text.StartsWith("cannot write the log file " + path, StringComparison.Ordinal));
+        Assert.Single(log.Lines, l => l.Text.StartsWith("cannot write the log file " + LogText.Quote(path), StringComparison.Ordinal));
         Assert.True(log.Contains("line 199"));
         log.Dispose();   // closing a file that could not take its last lines does not throw either
         Assert.StartsWith("[   0.000] before", File.ReadAllText(path));

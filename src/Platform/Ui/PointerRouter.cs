@@ -3,9 +3,9 @@ using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Physics;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
-using MoodMeter.Platform.Ui;
+using MoodMeter.Platform.Input;
 
-namespace MoodMeter.Platform.Input;
+namespace MoodMeter.Platform.Ui;
 
 /// <summary>
 /// Frame step 3: sends the pointer's press, drag and release to the UI or the world.

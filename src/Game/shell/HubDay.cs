@@ -2,9 +2,9 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using MoodMeter.Platform.Hosting;
-using MoodMeter.shell;
+using MoodMeter.Platform.Logging;
 
-namespace MoodMeter.hub;
+namespace MoodMeter.shell;
 
 /// <summary>
 /// What she did that the hub keeps showing: the last dish made (with the donut's cream and sprinkles)
@@ -25,9 +25,9 @@ public static class HubDay
     public static void DishMade(GameHost host)
     {
         var state = GameManager.Instance;
-        if (state.foodSelectionCount is < 1 or > 4) return;
-        var dish = new HubDish(state.foodSelectionCount, state.foodSelectionCount == HubDish.Donut ? state.creamToppings : 0,
-            state.foodSelectionCount == HubDish.Donut ? state.sprinkleToppings : 0);
+        if (!Dishes.IsDish(state.foodSelectionCount)) return;
+        var dish = new HubDish(state.foodSelectionCount, state.foodSelectionCount == Dishes.Donut ? state.creamToppings : 0,
+            state.foodSelectionCount == Dishes.Donut ? state.sprinkleToppings : 0);
         Save(host, Read(host) with { Dish = dish });
     }
 
@@ -64,7 +64,7 @@ public static class HubDay
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            host.Log.Warning($"{path} is damaged ({e.Message}); the hub starts as on a first run");
+            host.Log.Warning($"{LogText.Quote(path)} is damaged ({e.Message}); the hub starts as on a first run");
             return HubDayRecord.Empty;
         }
     }
@@ -76,11 +76,8 @@ public static class HubDay
     }
 }
 
-/// <summary>The dish on the hub's table: 1 milkshake, 2 donut, 3 parfait, 4 cake; the donut's cream 1-4 and sprinkles 1-3 (0 = none).</summary>
-public sealed record HubDish(int Number, int Cream, int Sprinkle)
-{
-    public const int Donut = 2;
-}
+/// <summary>The dish on the hub's table, numbered as <see cref="Dishes"/>; the donut's cream and sprinkles (0 = none).</summary>
+public sealed record HubDish(int Number, int Cream, int Sprinkle);
 
 /// <summary>The garments as the dress-up numbers them (0 = not chosen); a dress is worn when dressAndPant, else trousers.</summary>
 public sealed record HubOutfit(int Hair, int Shoe, int Bag, int Dress, int Pant, int Top, bool DressAndPant)
@@ -99,9 +96,9 @@ public sealed record HubDayRecord(HubDish? Dish, HubOutfit? Outfit)
     /// <summary>This record, or a JsonException when a number is one the game never writes (the file was damaged).</summary>
     public HubDayRecord Checked()
     {
-        if (Dish is not null and not { Number: >= 1 and <= 4, Cream: >= 0 and <= 4, Sprinkle: >= 0 and <= 3 })
+        if (Dish is not null and not { Number: >= 1 and <= Dishes.Count, Cream: >= 0 and <= Dishes.Creams, Sprinkle: >= 0 and <= Dishes.Sprinkles })
             throw new JsonException($"no such dish: {Dish}");
-        if (Outfit is not null && (!Outfit.AnyChosen || Outfit.Garments.Any(n => n is < 0 or > 6)))
+        if (Outfit is not null && (!Outfit.AnyChosen || Outfit.Garments.Any(n => n is < 0 or > Garments.PerKind)))
             throw new JsonException($"no such outfit: {Outfit}");
         return this;
     }
