@@ -53,7 +53,7 @@ public class ProgramTests : IDisposable
 
         var terminal = shown.ToString();
         var file = File.ReadAllText(Path.Combine(data, Program.LogFileName));
-        Assert.Contains($"preferences, saved pictures and the log ({Program.LogFileName}) are in {data}", terminal);
+        Assert.Contains($"preferences, saved pictures and the log ({Program.LogFileName}) are in \"{data}\"", terminal);
         Assert.Contains("headless run ended after 60 frames", terminal);
         Assert.Contains("Package Name IS :", file);                 // a diagnostic line of the title
         Assert.Equal(verbose, terminal.Contains("Package Name IS :", StringComparison.Ordinal));

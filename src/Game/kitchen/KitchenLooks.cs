@@ -1,21 +1,20 @@
 using System.Numerics;
 using MoodMeter.Platform.Animation;
 using MoodMeter.Platform.Hosting;
-using MoodMeter.Platform.Logging;
-using MoodMeter.Platform.Particles;
 using MoodMeter.Platform.Physics;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Tweens;
-using MoodMeter.Platform.Ui;
+using MoodMeter.shell;
+using static MoodMeter.shell.SceneParts;
 
 namespace MoodMeter.kitchen;
 
 /// <summary>
-/// The small moves every kitchen step is made of: show or hide a picture by its alpha, fade it,
-/// light a hint arrow, burst a particle emitter, offer an object to the finger or take it away.
-/// A named object that is not there is logged once and the move is skipped; a fade whose object
-/// is missing still runs what was to follow, so a dish never stops half-way.
+/// The kitchen's own moves, built on the by-name helpers every scene shares (<see cref="SceneParts"/>):
+/// fade a picture, light a hint arrow, offer an object to the finger or take it away. A named object
+/// that is not there is logged once and the move is skipped; a fade whose object is missing still
+/// runs what was to follow, so a dish never stops half-way.
 /// </summary>
 static class KitchenLooks
 {
@@ -24,22 +23,8 @@ static class KitchenLooks
     /// <summary>Smallest finger target, in world units.</summary>
     public const float MinTouchSize = 0.9f;
 
-    public static SceneObject? Named(GameHost host, string name)
-    {
-        var found = host.Find(name);
-        if (found is null) host.Log.Once("kitchen-missing-" + name, LogLevel.Warning, $"kitchen: no active object \"{name}\"");
-        return found;
-    }
-
     public static SceneObject? Child(SceneObject? obj, int index) =>
         obj is not null && index < obj.Transform.ChildCount ? obj.Transform.GetChild(index).Object : null;
-
-    public static void Alpha(SceneObject? obj, float a)
-    {
-        if (obj?.GetComponent<SpriteRenderer>() is { } s) s.color = new Color(1, 1, 1, a);
-    }
-
-    public static void Alpha(GameHost host, string name, float a) => Alpha(Named(host, name), a);
 
     /// <summary>Colour tween to (1, 1, 1, a); <paramref name="then"/> runs at its end, or at once when there is nothing to fade.</summary>
     public static Tween? Fade(SceneObject? obj, float a, float seconds, Action? then = null, Ease ease = Ease.OutQuad, float delay = 0)
@@ -56,7 +41,7 @@ static class KitchenLooks
     }
 
     public static Tween? Fade(GameHost host, string name, float a, float seconds, Action? then = null) =>
-        Fade(Named(host, name), a, seconds, then);
+        Fade(host.Named(name), a, seconds, then);
 
     /// <summary>Runs <paramref name="then"/> at the end of the tween, or at once when there was no object to move.</summary>
     public static void Then(Tween? tween, Action then)
@@ -76,39 +61,13 @@ static class KitchenLooks
 
     static Tween WithDelay(Tween t, float delay) => delay > 0 ? t.Delay(delay) : t;
 
-    public static void ArrowOn(GameHost host, string name) => Arrow(Named(host, name), true);
-    public static void ArrowOff(GameHost host, string name) => Arrow(Named(host, name), false);
+    public static void ArrowOn(GameHost host, string name) => Arrow(host.Named(name), true);
+    public static void ArrowOff(GameHost host, string name) => Arrow(host.Named(name), false);
 
     public static void Arrow(SceneObject? obj, bool on)
     {
-        Alpha(obj, on ? 1 : 0);
+        SetAlpha(obj, on ? 1 : 0);
         SetAnimator(obj, on);
-    }
-
-    public static void SetAnimator(SceneObject? obj, bool on)
-    {
-        if (obj?.GetComponent<Animator>() is { } a) a.Enabled = on;
-    }
-
-    public static void SetButton(SceneObject? obj, bool on)
-    {
-        if (obj?.GetComponent<ToolkitButton>() is { } b) b.Enabled = on;
-    }
-
-    public static void SetButtonAndAnimator(SceneObject? obj, bool on)
-    {
-        SetButton(obj, on);
-        SetAnimator(obj, on);
-    }
-
-    public static void Burst(GameHost host, string name)
-    {
-        if (Named(host, name)?.GetComponent<ParticleEmitter>() is { } p) p.Play();
-    }
-
-    public static void StopBurst(GameHost host, string name)
-    {
-        if (Named(host, name)?.GetComponent<ParticleEmitter>() is { } p) p.Stop();
     }
 
     public static void Order(SceneObject? obj, int order)
@@ -117,11 +76,6 @@ static class KitchenLooks
     }
 
     public static void ChildOrder(SceneObject? obj, int child, int order) => Order(Child(obj, child), order);
-
-    public static void SetSprite(SceneObject? obj, Sprite sprite)
-    {
-        if (obj?.GetComponent<SpriteRenderer>() is { } s) s.sprite = sprite;
-    }
 
     /// <summary>Makes the object draggable and pulses it: 1.1 times its size and back, without end.</summary>
     public static void Offer(SceneObject? obj, float pulseSeconds, bool resetScale)

@@ -66,7 +66,7 @@ public sealed class Settings
     {
         if (!values.TryGetValue(key, out var text)) return fallback;
         if (parse(text.Trim()) is T v) return v;
-        log.Once($"bad setting {key}={text}", LogLevel.Warning, $"setting {key}: \"{text}\" is not {expected}; using {fallback}");
+        log.Once($"bad setting {key}={text}", LogLevel.Warning, $"setting {LogText.Quote(key)}: {LogText.Quote(text)} is not {expected}; using {fallback}");
         return fallback;
     }
 
