@@ -1,4 +1,6 @@
 using System.Numerics;
+using MoodMeter.Platform.Input;
+using MoodMeter.Platform.Physics;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Tweens;
@@ -148,6 +150,7 @@ public sealed class SpaScreenRecorder : Component
         var view = (myCamera ?? Host.MainCamera)?.ViewSize ?? new Vector2(9.6f, 6.4f);
         var fit = Math.Min(view.X / (captureWidth / Sprite.PixelsPerUnit), view.Y / (captureHeight / Sprite.PixelsPerUnit));
         photo.Transform.LocalScale = new Vector3(fit, fit, 1);
+        StopPresses(photo, new Vector2(captureWidth, captureHeight) / Sprite.PixelsPerUnit);
         photo.Transform.TweenJump(photo.Transform.Position, 1f, 2, 1f)
             .Then(() => photo.Transform.TweenLocalScale(Vector3.Zero, 1f).Ease(Ease.OutQuad).Then(() =>
             {
@@ -169,7 +172,15 @@ public sealed class SpaScreenRecorder : Component
         sign.Transform.LocalPosition = Vector3.Zero;
         sign.Transform.LocalScale = new Vector3(0, 0, 1);
         sign.AddComponent(new SpriteRenderer { sprite = picture, sortingLayerName = "Default", sortingOrder = 1001 });
+        StopPresses(sign, picture.Size);
         sign.Transform.TweenLocalScale(new Vector3(1.2f, 1.2f, 1), 0.35f).Ease(Ease.OutBack)
             .Then(() => sign.Transform.TweenLocalScale(new Vector3(0, 0, 1), 0.3f).Ease(Ease.InBack).Delay(SavedSignSeconds).Then(() => Destroy(sign)));
+    }
+
+    /// <summary>A tap on the photo or the sign (a green tick, like an OK button) does nothing to the picture under it.</summary>
+    static void StopPresses(SceneObject o, Vector2 size)
+    {
+        o.AddComponent(new BoxCollider2D { size = size });
+        o.AddComponent(new StopsPresses());
     }
 }

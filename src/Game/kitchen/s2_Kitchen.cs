@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using MoodMeter.Platform.Rendering;
 using MoodMeter.monetisation;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Scenes;
@@ -208,7 +209,7 @@ public sealed partial class s2_Kitchen : Component
     public void next()
     {
         GameManager.Instance.prizeWheelDue = true;
-        hub.HubDay.DishMade(Host);
+        HubDay.DishMade(Host);
         Host.LoadScene(1);
     }
 

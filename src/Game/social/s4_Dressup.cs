@@ -1,4 +1,5 @@
 using System.Numerics;
+using MoodMeter.Platform.Rendering;
 using MoodMeter.monetisation;
 using MoodMeter.Platform.Audio;
 using MoodMeter.Platform.Hosting;

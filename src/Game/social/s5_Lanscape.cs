@@ -130,7 +130,7 @@ public sealed class s5_Lanscape : CoveredSceneController
     public void next()
     {
         GameManager.Instance.prizeWheelDue = true;
-        hub.HubDay.OutfitWorn(Host);
+        HubDay.OutfitWorn(Host);
         Host.LoadScene(HubScene);
     }
 

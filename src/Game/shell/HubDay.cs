@@ -3,9 +3,8 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Logging;
-using MoodMeter.shell;
 
-namespace MoodMeter.hub;
+namespace MoodMeter.shell;
 
 /// <summary>
 /// What she did that the hub keeps showing: the last dish made (with the donut's cream and sprinkles)
