@@ -1,5 +1,4 @@
 using System.Numerics;
-using MoodMeter.Platform.Input;
 using MoodMeter.Platform.Physics;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;

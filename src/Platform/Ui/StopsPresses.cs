@@ -1,6 +1,6 @@
 using MoodMeter.Platform.Scenes;
 
-namespace MoodMeter.Platform.Input;
+namespace MoodMeter.Platform.Ui;
 
 /// <summary>
 /// On an object with a collider that lies over the scene (the loading cover, a sign): a press it
