@@ -81,6 +81,7 @@ public static class HubDay
 public sealed record HubDish(int Number, int Cream, int Sprinkle)
 {
     public const int Donut = 2;
+    public const int Cake = 4;
 }
 
 /// <summary>The garments as the dress-up numbers them (0 = not chosen); a dress is worn when dressAndPant, else trousers.</summary>
