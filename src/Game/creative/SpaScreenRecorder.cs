@@ -1,4 +1,5 @@
 using System.Numerics;
+using MoodMeter.Platform.Physics;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Tweens;
@@ -167,6 +168,7 @@ public sealed class SpaScreenRecorder : Component
                 sortingOrder = 999,
             });
         }
+        StopPresses(photo, size);
         photo.Transform.TweenJump(photo.Transform.Position, 1f, 2, 1f)
             .Then(() => photo.Transform.TweenLocalScale(Vector3.Zero, 1f).Ease(Ease.OutQuad).Then(() =>
             {
@@ -188,7 +190,15 @@ public sealed class SpaScreenRecorder : Component
         sign.Transform.LocalPosition = Vector3.Zero;
         sign.Transform.LocalScale = new Vector3(0, 0, 1);
         sign.AddComponent(new SpriteRenderer { sprite = picture, sortingLayerName = "Default", sortingOrder = 1001 });
+        StopPresses(sign, picture.Size);
         sign.Transform.TweenLocalScale(new Vector3(1.2f, 1.2f, 1), 0.35f).Ease(Ease.OutBack)
             .Then(() => sign.Transform.TweenLocalScale(new Vector3(0, 0, 1), 0.3f).Ease(Ease.InBack).Delay(SavedSignSeconds).Then(() => Destroy(sign)));
+    }
+
+    /// <summary>A tap on the photo or the sign (a green tick, like an OK button) does nothing to the picture under it.</summary>
+    static void StopPresses(SceneObject o, Vector2 size)
+    {
+        o.AddComponent(new BoxCollider2D { size = size });
+        o.AddComponent(new StopsPresses());
     }
 }

@@ -11,10 +11,6 @@ namespace MoodMeter.kitchen;
 // an icing and sprinkles (as often as she likes, the last pick wins) and taps "done".
 public sealed partial class s2_Kitchen
 {
-    public const string CreamPictures = "3 Kitchen/Kitchen/Donut Topping/Donut Popup/Creams/c";
-    public const string SprinklePictures = "3 Kitchen/Kitchen/Donut Topping/Donut Popup/Toppings/t";
-    public const int Creams = 4, Sprinkles = 3;
-
     public void donutItems()
     {
         var donut = N("ing1");
@@ -51,7 +47,7 @@ public sealed partial class s2_Kitchen
     }
 
     static string[] DecorationButtons() =>
-        Enumerable.Range(1, Creams).Select(i => "cream" + i).Concat(Enumerable.Range(1, Sprinkles).Select(i => "sprinkle" + i)).ToArray();
+        Enumerable.Range(1, Dishes.Creams).Select(i => "cream" + i).Concat(Enumerable.Range(1, Dishes.Sprinkles).Select(i => "sprinkle" + i)).ToArray();
 
     public void tapCream(int num)
     {
@@ -60,7 +56,7 @@ public sealed partial class s2_Kitchen
         this.PlayBurst("donutdecor");
         this.PlayBurst("donutstars");
         var layer = N("creamlayer");
-        SetSprite(layer, Host.Content.Art.LoadSprite(CreamPictures + num));
+        SetSprite(layer, Host.Content.Art.LoadSprite(Dishes.CreamPictures + num));
         Fade(layer, 1, 0.7f);
         SoundManager.Cheer();
     }
@@ -71,7 +67,7 @@ public sealed partial class s2_Kitchen
         decorCheck2 = true;
         this.PlayBurst("donutdecor");
         var layer = N("sprinklelayer");
-        SetSprite(layer, Host.Content.Art.LoadSprite(SprinklePictures + num));
+        SetSprite(layer, Host.Content.Art.LoadSprite(Dishes.SprinklePictures + num));
         Fade(layer, 1, 0.7f);
         SoundManager.Cheer();
     }
@@ -85,8 +81,8 @@ public sealed partial class s2_Kitchen
         var game = GameManager.Instance;
         var sprinkle = N("sprinkle");
         var cream = N("cream");
-        SetSprite(sprinkle, Host.Content.Art.LoadSprite(SprinklePictures + game.sprinkleToppings));
-        SetSprite(cream, Host.Content.Art.LoadSprite(CreamPictures + game.creamToppings));
+        SetSprite(sprinkle, Host.Content.Art.LoadSprite(Dishes.SprinklePictures + game.sprinkleToppings));
+        SetSprite(cream, Host.Content.Art.LoadSprite(Dishes.CreamPictures + game.creamToppings));
         SetAlpha(sprinkle, 1);
         SetAlpha(cream, 1);
         Then(LocalScale(N("popupdonut"), Vector3.Zero, 0.7f, Ease.OutSine, 0.5f), nextBtn);

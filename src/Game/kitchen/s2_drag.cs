@@ -67,14 +67,14 @@ public sealed class s2_drag : Component
             Order(Object, HeldOrder);
             switch (Dish)
             {
-                case 1:
+                case Dishes.Milkshake:
                     ArrowOn(Host, "arrw");
                     if (Host.Named("cap") is { } cap) cap.Transform.LocalEulerAngles = new Vector3(0, 0, 70);
                     break;
-                case 4:
+                case Dishes.Cake:
                     ArrowOn(Host, "arrw_2");
                     break;
-                case 3:
+                case Dishes.Parfait:
                     if (Name == "ing4") { ChildOrder(Object, 0, 62); ChildOrder(Object, 1, 65); }
                     if (Name == "ing3") ChildOrder(Object, 0, 62);
                     ArrowOn(Host, "arrw_2");
@@ -133,7 +133,7 @@ public sealed class s2_drag : Component
         var kitchen = s2_Kitchen.Find(Host);
         switch (Dish)
         {
-            case 1 when KitchenZones.Blender.Holds(at):
+            case Dishes.Milkshake when KitchenZones.Blender.Holds(at):
                 RemoveDrag(Host, Object);
                 Order(Object, 20);
                 SetAnimator(Host.Named("arrw"), false);
@@ -144,15 +144,15 @@ public sealed class s2_drag : Component
                 this.SetAlpha("arrw", 0);
                 kitchen?.removeItem(Object);
                 break;
-            case 4 when KitchenZones.Bowl.Holds(at):
+            case Dishes.Cake when KitchenZones.Bowl.Holds(at):
                 IngredientDrop(reparent: false);
                 kitchen?.cakeItems(Object);
                 break;
-            case 3 when KitchenZones.Bowl.Holds(at):
+            case Dishes.Parfait when KitchenZones.Bowl.Holds(at):
                 IngredientDrop(reparent: false);
                 kitchen?.parfratIngs(Object);
                 break;
-            case 2 when KitchenZones.Bowl.Holds(at):
+            case Dishes.Donut when KitchenZones.Bowl.Holds(at):
                 IngredientDrop(reparent: true);
                 kitchen?.donutIngs(Object);
                 break;
@@ -227,7 +227,7 @@ public sealed class s2_drag : Component
         var kitchen = s2_Kitchen.Find(Host);
         switch (Dish)
         {
-            case 1:
+            case Dishes.Milkshake:
                 SetAlpha(first, 0);
                 Fade(second, 0, 1);
                 SetAnimator(second, false);
@@ -235,14 +235,14 @@ public sealed class s2_drag : Component
                 kitchen?.showFilledGlass();
                 this.SetAlpha("arrwIndi2", 0);
                 break;
-            case 4:
+            case Dishes.Cake:
                 SetAlpha(first, 0);
                 Fade(Child(second, 0), 1, 1);
                 CelebrateOnce();
                 this.SetAlpha("arrwIndi4", 0);
                 kitchen?.showTray();
                 break;
-            case 3:
+            case Dishes.Parfait:
                 SetAlpha(first, 0);
                 Fade(second, 1, 1);
                 Fade(Child(second, 0), 1, 1);
@@ -250,7 +250,7 @@ public sealed class s2_drag : Component
                 this.SetAlpha("arrwIndi", 0);
                 kitchen?.parfraitItems();
                 break;
-            case 2:
+            case Dishes.Donut:
                 SetAlpha(first, 0);
                 Fade(second, 1, 1);
                 CelebrateOnce();
@@ -277,15 +277,15 @@ public sealed class s2_drag : Component
             SnapBack();
             switch (Dish)
             {
-                case 1:
+                case Dishes.Milkshake:
                     this.SetAlpha("arrw", 0);
                     SetAnimator(Host.Named("arrw"), false);
                     if (Host.Named("cap") is { } cap) cap.Transform.LocalEulerAngles = Vector3.Zero;
                     break;
-                case 4:
+                case Dishes.Cake:
                     ArrowOff(Host, "arrw_2");
                     break;
-                case 3:
+                case Dishes.Parfait:
                     if (Name == "ing4") { ChildOrder(Object, 0, 15); ChildOrder(Object, 1, 16); }
                     if (Name == "ing3") ChildOrder(Object, 0, 18);
                     ArrowOff(Host, "arrw_2");

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using MoodMeter.Platform.Rendering;
 using MoodMeter.monetisation;
 using MoodMeter.Platform.Animation;
 using MoodMeter.Platform.Audio;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MoodMeter.Platform.Rendering;
 using MoodMeter.monetisation;
 using MoodMeter.Platform.Audio;
 using MoodMeter.Platform.Hosting;
@@ -57,22 +58,20 @@ public sealed partial class s4_Dressup : CoveredSceneController
     {
         check1 = true;
         StopHint("hairBtn");
-        hairCheck += 1;
         this.PlayBurst("emoji");
         SoundManager.Cheer();
-        if (hairCheck >= 7) hairCheck = 1;
+        hairCheck = Garments.After(hairCheck);
         GameManager.Instance.hairButton = hairCheck;
         GirlOutfit.ShowHair(this, hairCheck);
     }
 
     public void tapShoeBtn()
     {
-        shoeCheck += 1;
         check2 = true;
         StopHint("shoeBtn");
         this.PlayBurst("flowers");
         SoundManager.Cheer();
-        if (shoeCheck >= 7) shoeCheck = 1;
+        shoeCheck = Garments.After(shoeCheck);
         GameManager.Instance.shoeButton = shoeCheck;
         GirlOutfit.SetPicture(this, "shoe", GirlOutfit.Shoes, shoeCheck);
     }

@@ -45,7 +45,7 @@ public sealed class s5_Lanscape : CoveredSceneController
     void DressGirl()
     {
         var state = GameManager.Instance;
-        if (state.hairButton is >= 1 and <= GirlOutfit.HairStyles) GirlOutfit.ShowHair(this, state.hairButton);
+        if (Garments.IsGarment(state.hairButton)) GirlOutfit.ShowHair(this, state.hairButton);
         this.SetColor("shoe", Color.White);
         GirlOutfit.SetPicture(this, "shoe", GirlOutfit.Shoes, state.shoeButton);
         this.SetColor("bag", Color.White);
@@ -130,7 +130,7 @@ public sealed class s5_Lanscape : CoveredSceneController
     public void next()
     {
         GameManager.Instance.prizeWheelDue = true;
-        hub.HubDay.OutfitWorn(Host);
+        HubDay.OutfitWorn(Host);
         Host.LoadScene(HubScene);
     }
 

@@ -40,6 +40,7 @@ public sealed class GameHost : IDisposable
     [ThreadStatic] static GameHost? current;
 
     readonly Guard guard;
+    readonly bool ownsLog;
     readonly SceneCameras cameras;
     readonly List<SceneObject> destroyQueue = new();
     readonly List<Component> destroyComponentQueue = new();
@@ -61,6 +62,7 @@ public sealed class GameHost : IDisposable
     {
         current = this;
         Options = options;
+        ownsLog = options.Log is null;
         Log = options.Log ?? new Log();
         Log.Clock = () => (Time.TimeExact, Time.FrameCount);
         guard = new Guard(Log);
@@ -68,7 +70,7 @@ public sealed class GameHost : IDisposable
         Input = new InputState(ScreenToWorld);
         Physics2D = new PhysicsWorld2D(guard);
         EventSystem = new EventSystem(Input, Screen, guard);
-        Pointer = new PointerRouter(Input, EventSystem, Physics2D, ScreenToWorld, guard);
+        Pointer = new PointerRouter(Input, EventSystem, Physics2D, ScreenToWorld, guard, Screen);
         Sequences = new SequenceRunner(Time, guard, Log);
         Tweens = new TweenRunner(Time, guard, Log);
         Persistent = new Scene(this, -1, "KeptAcrossLoads");
@@ -412,7 +414,10 @@ public sealed class GameHost : IDisposable
         Sequences.Forget(c);
     }
 
-    /// <summary>Every object goes, kept ones too (so class-wide instances of a finished run are let go); then the facilities, last made first.</summary>
+    /// <summary>
+    /// Every object goes, kept ones too (so class-wide instances of a finished run are let go); then the
+    /// facilities, last made first. A log given in <see cref="HostOptions.Log"/> stays open for its maker.
+    /// </summary>
     public void Dispose()
     {
         current = this;
@@ -423,7 +428,7 @@ public sealed class GameHost : IDisposable
         if (files is not null && !files.WaitForWriters(TimeSpan.FromSeconds(10)))
             Log.Warning("some files were still being written when the game closed");
         prefs?.Save();
-        Log.Dispose();
+        if (ownsLog) Log.Dispose();   // a log given in the options is closed by whoever made it
         if (current == this) current = null;
     }
 }

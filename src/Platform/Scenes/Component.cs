@@ -13,8 +13,8 @@ namespace MoodMeter.Platform.Scenes;
 ///   OnUpdate    – every frame while enabled on an active object
 ///   OnDisabled  – when disabled or its object goes inactive
 ///   OnDestroyed – at the end of the frame in which it (or its object) was destroyed
-/// Pointer callbacks (OnPress/OnDrag/OnRelease) and OnTriggerEnter arrive from the frame's input
-/// and trigger steps, before OnUpdate.
+/// Pointer callbacks (OnPress/OnDrag/OnRelease) and trigger enters (a component that is a
+/// Physics.ITriggerEnter) arrive from the frame's input and trigger steps, before OnUpdate.
 /// </summary>
 public abstract class Component
 {
@@ -58,7 +58,6 @@ public abstract class Component
     protected virtual void OnPress() { }
     protected virtual void OnDrag() { }
     protected virtual void OnRelease() { }
-    protected virtual void OnTriggerEnter(Physics.Collider2D other) { }
 
     // ---- conveniences the controllers use ----
 
@@ -87,7 +86,6 @@ public abstract class Component
     internal void RunPress() => OnPress();
     internal void RunDrag() => OnDrag();
     internal void RunRelease() => OnRelease();
-    internal void RunTriggerEnter(Physics.Collider2D other) => OnTriggerEnter(other);
 
     internal void Attach(SceneObject obj)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MoodMeter.Platform.Hosting;
 using MoodMeter.creative;
 using MoodMeter.Platform.Input;
 using MoodMeter.Platform.Rendering;

@@ -59,19 +59,24 @@ public class LogTests
         var file = Path.Combine(Path.GetTempPath(), $"mm-log-{Guid.NewGuid():N}.log");
         try
         {
-            var log = new Log();
-            log.OpenFile(file);
-            using (var host = new GameHost(new HostOptions { Log = log }))
+            using (var log = new Log())
             {
-                host.StartEmpty();
-                host.CreateObject("bad").AddComponent<Faulty>();
-                host.Step(1f / 60f);
-                var line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
-                Assert.Equal("Faulty on 'bad' failed in per-frame step: InvalidOperationException: boom", line.Text);
+                log.OpenFile(file);
+                using (var host = new GameHost(new HostOptions { Log = log }))
+                {
+                    host.StartEmpty();
+                    host.CreateObject("bad").AddComponent<Faulty>();
+                    host.Step(1f / 60f);
+                    var line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+                    Assert.Equal("Faulty on 'bad' failed in per-frame step: InvalidOperationException: boom", line.Text);
+                }
+                // The host leaves the log it was given open: what its maker says after the game closes reaches the file.
+                log.Warning("said after the host closed");
             }
             var written = File.ReadAllText(file);
             Assert.Contains("ERROR: Faulty on 'bad' failed in per-frame step", written);
             Assert.Contains($"at {typeof(Faulty).FullName!.Replace('+', '.')}.Explode()", written);
+            Assert.Contains("WARNING: said after the host closed", written);
         }
         finally { File.Delete(file); }
     }

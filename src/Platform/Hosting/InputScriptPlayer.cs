@@ -1,9 +1,9 @@
 using System.Numerics;
-using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Input;
 using MoodMeter.Platform.Logging;
 using MoodMeter.Platform.Ui;
 
-namespace MoodMeter.Platform.Input;
+namespace MoodMeter.Platform.Hosting;
 
 /// <summary>
 /// Plays an input script into a host: call <see cref="Feed"/> before each step with the game
