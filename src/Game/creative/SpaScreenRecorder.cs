@@ -38,6 +38,12 @@ public sealed class SpaScreenRecorder : Component
     public byte[]? screenShot;
     public Camera? myCamera;
     public Texture2D? photoTexture;
+    /// <summary>The white card the photo hops in (a sliced picture), so it reads as a photo, not as the screen tearing.</summary>
+    public Sprite? photoFrame;
+
+    /// <summary>How much of the view the hopping photo covers, and its card's width around it (world units).</summary>
+    public const float PhotoShareOfView = 0.86f, PhotoFrameWidth = 0.14f;
+    public const string PhotoFrameName = "frame";
 
     // The photos and "saved" signs of earlier captures still on screen.
     readonly List<SceneObject> shutters = new();
@@ -130,7 +136,7 @@ public sealed class SpaScreenRecorder : Component
     }
 
     /// <summary>
-    /// The photo in the middle of the scene, as big as the view, hops twice, shrinks away, and a
+    /// The photo in the middle of the scene, in its card and nearly as big as the view, hops twice, shrinks away, and a
     /// "saved" sign pops up in its place for a moment.
     /// </summary>
     void Shutter()
@@ -145,11 +151,24 @@ public sealed class SpaScreenRecorder : Component
             sortingLayerName = "Default",
             sortingOrder = 1000,
         });
-        // A picture of the view's own size, whatever the capture's pixel size.
+        // A picture a little smaller than the view, whatever the capture's pixel size, in its card.
         var view = (myCamera ?? Host.MainCamera)?.ViewSize ?? new Vector2(9.6f, 6.4f);
-        var fit = Math.Min(view.X / (captureWidth / Sprite.PixelsPerUnit), view.Y / (captureHeight / Sprite.PixelsPerUnit));
+        var size = new Vector2(captureWidth, captureHeight) / Sprite.PixelsPerUnit;
+        var fit = PhotoShareOfView * Math.Min(view.X / size.X, view.Y / size.Y);
         photo.Transform.LocalScale = new Vector3(fit, fit, 1);
-        StopPresses(photo, new Vector2(captureWidth, captureHeight) / Sprite.PixelsPerUnit);
+        if (photoFrame is not null && fit > 0)
+        {
+            var card = Host.CreateObject(PhotoFrameName, photo);
+            card.AddComponent(new SpriteRenderer
+            {
+                sprite = photoFrame,
+                drawMode = SpriteDrawMode.Sliced,
+                size = size + new Vector2(2 * PhotoFrameWidth / fit),
+                sortingLayerName = "Default",
+                sortingOrder = 999,
+            });
+        }
+        StopPresses(photo, size);
         photo.Transform.TweenJump(photo.Transform.Position, 1f, 2, 1f)
             .Then(() => photo.Transform.TweenLocalScale(Vector3.Zero, 1f).Ease(Ease.OutQuad).Then(() =>
             {
