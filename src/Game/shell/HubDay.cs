@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Logging;
+using MoodMeter.Platform.Scenes;
 
 namespace MoodMeter.shell;
 
@@ -18,11 +19,11 @@ public static class HubDay
 {
     public const string FileName = "hubday.json";
 
-    static readonly ConditionalWeakTable<GameHost, HubDayRecord> known = new();
+    static readonly ConditionalWeakTable<ISceneHost, HubDayRecord> known = new();
     static readonly JsonSerializerOptions json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull };
 
     /// <summary>The kitchen's "next": the dish in the game state was made.</summary>
-    public static void DishMade(GameHost host)
+    public static void DishMade(ISceneHost host)
     {
         var state = GameManager.Instance;
         if (!Dishes.IsDish(state.foodSelectionCount)) return;
@@ -32,7 +33,7 @@ public static class HubDay
     }
 
     /// <summary>The landscape's "next": the outfit in the game state was worn.</summary>
-    public static void OutfitWorn(GameHost host)
+    public static void OutfitWorn(ISceneHost host)
     {
         var s = GameManager.Instance;
         var outfit = new HubOutfit(s.hairButton, s.shoeButton, s.bagButton, s.dressButton, s.pantButton, s.topButton, s.dressAndPant);
@@ -41,7 +42,7 @@ public static class HubDay
     }
 
     /// <summary>What the hub shows: this run's record, or the file's on the first call of a run.</summary>
-    public static HubDayRecord Read(GameHost host)
+    public static HubDayRecord Read(ISceneHost host)
     {
         lock (known)
         {
@@ -52,7 +53,7 @@ public static class HubDay
         }
     }
 
-    static HubDayRecord Load(GameHost host)
+    static HubDayRecord Load(ISceneHost host)
     {
         var path = host.Files.PathFor(FileName);
         try
@@ -69,7 +70,7 @@ public static class HubDay
         }
     }
 
-    static void Save(GameHost host, HubDayRecord record)
+    static void Save(ISceneHost host, HubDayRecord record)
     {
         lock (known) known.AddOrUpdate(host, record);
         host.Files.WriteFileInBackground(host.Files.PathFor(FileName), [JsonSerializer.SerializeToUtf8Bytes(record, json)]);
