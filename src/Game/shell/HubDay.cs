@@ -4,6 +4,7 @@ using System.Text.Json.Serialization;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Logging;
 using MoodMeter.Platform.Scenes;
+using MoodMeter.Platform.Storage;
 
 namespace MoodMeter.shell;
 
@@ -12,8 +13,8 @@ namespace MoodMeter.shell;
 /// and the outfit of the last dress-up. The kitchen and the landscape call in when a path ends; the
 /// hub reads it when it starts. It lives in "hubday.json" in the data folder, written whole through
 /// a temporary file by the background writer, and in memory for the rest of the run, so the hub
-/// never waits for the disk. A missing file is a first run; a damaged one is logged and the hub
-/// shows itself as on a first run.
+/// never waits for the disk. A missing file is a first run; a damaged one is logged and set aside,
+/// and the hub shows itself as on a first run; one that cannot be read just now is left alone.
 /// </summary>
 public static class HubDay
 {
@@ -53,26 +54,49 @@ public static class HubDay
         }
     }
 
+    /// <summary>The largest record read: the game writes about two hundred bytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    // Hosts whose record is there but could not be read: it is not written over in that run.
+    static readonly ConditionalWeakTable<ISceneHost, string> unreadable = new();
+
     static HubDayRecord Load(ISceneHost host)
     {
         var path = host.Files.PathFor(FileName);
+        switch (SmallFile.TryRead(path, MaxFileBytes, out var bytes, out var problem))
+        {
+            case SmallFileRead.Missing:
+                return HubDayRecord.Empty;
+            case SmallFileRead.Unreadable:
+                unreadable.AddOrUpdate(host, path);
+                host.Log.Warning($"cannot read {LogText.Quote(path)}: {problem}; the hub starts as on a first run and the file is kept as it is");
+                return HubDayRecord.Empty;
+            case SmallFileRead.NotAFile:
+                return Damaged(host, path, problem);
+        }
         try
         {
-            if (!File.Exists(path)) return HubDayRecord.Empty;
-            var record = JsonSerializer.Deserialize<HubDayRecord>(File.ReadAllBytes(path), json)
+            var record = JsonSerializer.Deserialize<HubDayRecord>(SmallFile.WithoutUtf8Mark(bytes), json)
                 ?? throw new JsonException("the file holds null");
             return record.Checked();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
         {
-            host.Log.Warning($"{LogText.Quote(path)} is damaged ({e.Message}); the hub starts as on a first run");
-            return HubDayRecord.Empty;
+            return Damaged(host, path, e.Message);
         }
+    }
+
+    // Set aside, as damaged preferences are: the next dish starts a new record beside it.
+    static HubDayRecord Damaged(ISceneHost host, string path, string problem)
+    {
+        host.Log.Warning($"{LogText.Quote(path)} is damaged ({problem}); {SmallFile.SetAside(path)}; the hub starts as on a first run");
+        return HubDayRecord.Empty;
     }
 
     static void Save(ISceneHost host, HubDayRecord record)
     {
         lock (known) known.AddOrUpdate(host, record);
+        if (unreadable.TryGetValue(host, out _)) return;
         host.Files.WriteFileInBackground(host.Files.PathFor(FileName), [JsonSerializer.SerializeToUtf8Bytes(record, json)]);
     }
 }

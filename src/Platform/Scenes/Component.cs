@@ -24,7 +24,8 @@ public abstract class Component
     public Transform Transform => Object.Transform;
     public string Name => Object.Name;
     public bool IsDestroyed { get; internal set; }
-    internal bool DestroyPending { get; set; }
+    /// <summary>Destroy was asked for: the component goes at the end of this frame.</summary>
+    public bool DestroyPending { get; internal set; }
     internal bool Created { get; private set; }
     internal bool Started { get; set; }
     internal bool EnabledCallbackState { get; private set; }
