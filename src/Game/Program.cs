@@ -94,7 +94,7 @@ static class Program
             return null;
         }
         var scenes = GameScenes.StartReading(content, options.Scene);
-        var data = Path.GetFullPath(options.DataFolder ?? ContentFolder.DefaultDataFolder());
+        var data = DataFolderOf(options);
         try { log.OpenFile(Path.Combine(data, LogFileName)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -102,6 +102,9 @@ static class Program
         }
         return new GameFiles(content, data, scenes);
     }
+
+    /// <summary>Where this run keeps its preferences, pictures and log.</summary>
+    internal static string DataFolderOf(GameOptions options) => Path.GetFullPath(options.DataFolder ?? ContentFolder.DefaultDataFolder());
 
     static GameStart Failed(GameStart start)
     {
