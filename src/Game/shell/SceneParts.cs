@@ -23,7 +23,7 @@ static class SceneParts
     public static readonly Color Dimmed = new(1, 1, 1, 0.4f);
 
     /// <summary>The active object of that name, or null with one warning naming the scene and the name.</summary>
-    public static SceneObject? Named(this GameHost host, string name)
+    public static SceneObject? Named(this ISceneHost host, string name)
     {
         var found = host.Find(name);
         if (found is null)
