@@ -22,6 +22,7 @@ static class CommandLine
           --set KEY=VALUE       override a setting (may repeat)
           --house-ad URL        the house-ad server's base address (http or https)
           --verbose             also print the game's diagnostic lines (always in the log file)
+          --version             print the game's version
           --help                show this text
         """;
 
@@ -54,6 +55,8 @@ static class CommandLine
                 {
                     case "--help" or "-h" or "-?":
                         return new Result(new GameOptions { Help = true }, null);
+                    case "--version":
+                        return new Result(new GameOptions { Version = true }, null);
                     case "--scene":
                         Once(arg);
                         o.Scene = Integer(arg, Next(arg), min: 0);

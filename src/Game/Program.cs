@@ -28,6 +28,11 @@ static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Mood Meter {GameVersion.Text}");
+            return 0;
+        }
         return Play(options);
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 
 namespace MoodMeter.Tests;
 
@@ -73,5 +74,18 @@ public class ProgramTests : IDisposable
         var line = Assert.Single(lines);
         Assert.Contains("there is no display", line);
         Assert.DoesNotContain("scene 0", File.ReadAllText(Path.Combine(data, Program.LogFileName)));
+    }
+
+    [Fact]
+    public void The_version_printed_is_the_one_the_build_was_given()
+    {
+        // The tests are built with the same one version setting as the game.
+        var version = typeof(ProgramTests).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion.Split('+')[0];
+        using var run = Process.Start(GameProcess.StartInfo(["--version"]))!;
+        var output = run.StandardOutput.ReadToEnd();
+        run.WaitForExit();
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal($"Mood Meter {version}", output.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", version);
     }
 }

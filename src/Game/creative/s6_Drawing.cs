@@ -28,7 +28,7 @@ public sealed class s6_Drawing : Component
     protected override void OnUpdate()
     {
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
-        if (!Host.Input.BackKeyUp) return;
+        if (!Host.Input.TakeBackKey()) return;
         // With the tracing board or a picture open, the back key closes it first, as its own back arrow does.
         if (Find("Tracing")?.GetComponent<TracingPage>() is { IsOpen: true } tracing) tracing.closeTracing();
         else if (Find("Shelf")?.GetComponent<PictureShelf>() is { IsViewing: true } shelf) shelf.closePicture();

@@ -56,7 +56,7 @@ public sealed class s1_Mood : CoveredSceneController
     {
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
         // An open prize wheel takes the back key for itself (it closes); otherwise back is the title.
-        if (Host.Input.BackKeyUp && Find("PrizeWheel")?.GetComponent<PrizeWheelReward>()?.Back() != true) Host.LoadScene(0);
+        if (Host.Input.TakeBackKey() && Find("PrizeWheel")?.GetComponent<PrizeWheelReward>()?.Back() != true) Host.LoadScene(0);
         StepCover();
         if (mainWheelCheck) MoveReel();
     }

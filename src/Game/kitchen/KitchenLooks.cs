@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using MoodMeter.Platform.Animation;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Physics;
@@ -77,30 +78,47 @@ static class KitchenLooks
 
     public static void ChildOrder(SceneObject? obj, int child, int order) => Order(Child(obj, child), order);
 
-    /// <summary>Makes the object draggable and pulses it: 1.1 times its size and back, without end.</summary>
+    /// <summary>
+    /// Makes the object draggable and pulses it: 1.1 times its size and back, without end. A drag
+    /// taken away earlier in this frame (a step whose object is missing runs the next offer at
+    /// once) is about to go, so the object gets a fresh one.
+    /// </summary>
     public static void Offer(SceneObject? obj, float pulseSeconds, bool resetScale)
     {
         if (obj is null) return;
-        if (obj.GetComponent<s2_drag>() is null) obj.AddComponent<s2_drag>();
-        if (resetScale) obj.Transform.LocalScale = Vector3.One;
+        if (Staying<s2_drag>(obj) is null) obj.AddComponent<s2_drag>();
+        if (resetScale) restingScale.AddOrUpdate(obj, new StrongBox<Vector3>(Vector3.One));
         Pulse(obj, pulseSeconds);
     }
 
-    public static void Pulse(SceneObject obj, float seconds) =>
-        obj.Transform.TweenLocalScale(new Vector3(PulseScale, PulseScale, 1), seconds).Ease(Ease.InOutSine).Loops(-1);
+    // The size each object was first offered at (or was reset to): a pulse grows it from there,
+    // whatever size an earlier pulse left it at when it was stopped.
+    static readonly ConditionalWeakTable<SceneObject, StrongBox<Vector3>> restingScale = new();
+
+    /// <summary>Grows the object to 1.1 times its resting size and back, without end.</summary>
+    public static void Pulse(SceneObject obj, float seconds)
+    {
+        var rest = restingScale.GetValue(obj, o => new StrongBox<Vector3>(o.Transform.LocalScale)).Value;
+        obj.Transform.LocalScale = rest;
+        obj.Transform.TweenLocalScale(new Vector3(rest.X * PulseScale, rest.Y * PulseScale, rest.Z), seconds).Ease(Ease.InOutSine).Loops(-1);
+    }
 
     /// <summary>Takes the object from the finger: its drag and collider go at the end of the frame, its tweens stop now.</summary>
     public static void RemoveDrag(GameHost host, SceneObject obj)
     {
-        if (obj.GetComponent<s2_drag>() is { } drag) host.Destroy(drag);
-        if (obj.GetComponent<BoxCollider2D>() is { } box) host.Destroy(box);
+        if (Staying<s2_drag>(obj) is { } drag) host.Destroy(drag);
+        if (Staying<BoxCollider2D>(obj) is { } box) host.Destroy(box);
         obj.KillTweens();
     }
+
+    /// <summary>The object's component of that kind that is not about to be destroyed.</summary>
+    static T? Staying<T>(SceneObject obj) where T : Component =>
+        obj.GetComponents<T>().FirstOrDefault(c => !c.DestroyPending);
 
     /// <summary>A box around the picture, never smaller than a finger, so the object can be pressed.</summary>
     public static void EnsureTouchBox(SceneObject obj)
     {
-        if (obj.GetComponent<BoxCollider2D>() is { IsDestroyed: false }) return;
+        if (Staying<BoxCollider2D>(obj) is not null) return;
         var box = obj.AddComponent<BoxCollider2D>();
         var picture = obj.GetComponent<SpriteRenderer>()?.DrawnSize ?? Vector2.One;
         var scale = obj.Transform.LossyScale;

@@ -13,6 +13,8 @@ public sealed partial class s2_Kitchen
 {
     public const float MilkPourSeconds = 1.5f, BlendSeconds = 2f;
 
+    Vector3 blenderRest;
+
     public void removeItem(SceneObject g)
     {
         HoldOthers(set1Ings, g);
@@ -101,6 +103,7 @@ public sealed partial class s2_Kitchen
         var blender = N("Blender");
         SetButton(blender, false);
         this.SetAlpha("arrw_1", 0);
+        if (blender is not null) blenderRest = blender.Transform.LocalPosition;
         blender?.Transform.TweenShakePosition(0.3f, new Vector3(0.1f, 0.1f, 1), vibrato: 1, randomness: 15, snapping: false, fadeOut: true)
             .Ease(Ease.Linear).Loops(-1);
         Invoke(nameof(stopShake), BlendSeconds);
@@ -109,7 +112,11 @@ public sealed partial class s2_Kitchen
     public void stopShake()
     {
         SoundManager.instance?.StopLoop();
-        N("Blender")?.KillTweens();
+        if (N("Blender") is { } blender)
+        {
+            blender.KillTweens();
+            blender.Transform.LocalPosition = blenderRest;   // a shake stopped mid-way would leave it off its place
+        }
         Offer(N("emptyglass"), 1, resetScale: false);
         this.PlayBurst("emoji");
         SoundManager.Cheer();

@@ -101,6 +101,7 @@ public sealed partial class s2_Kitchen
                 var world = cream.Transform.Position;
                 var turn = cream.Transform.EulerAngles;
                 cream.Transform.SetParent(glass.Transform);
+                Order(cream, 28);   // in the glass: under the cookies, whichever comes first
                 cream.Transform.Position = world;
                 cream.Transform.EulerAngles = turn;
                 cream.Transform.TweenRotation(Vector3.Zero, 0.5f).Ease(Ease.Linear);

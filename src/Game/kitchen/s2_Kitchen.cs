@@ -194,10 +194,16 @@ public sealed partial class s2_Kitchen : Component
 
     // ---- finish ----
 
+    /// <summary>Where "next" comes to rest: beside the dish, and above the oven's dials for the cake.</summary>
+    public static Vector3 NextRest(int dish) => dish == Dishes.Cake ? new(3.95f, 1.1f, 1) : new(3.95f, 0.46f, 1);
+
     public void nextBtn()
     {
         SoundManager.Cheer();
-        Then(LocalPosition(N("next"), new Vector3(3.95f, 0.46f, 1), 0.7f, Ease.OutBounce), nextBtnEffect);
+        var next = N("next");
+        var rest = NextRest(Dish);
+        if (next is not null) next.Transform.LocalPosition = next.Transform.LocalPosition with { Y = rest.Y };
+        Then(LocalPosition(next, rest, 0.7f, Ease.OutBounce), nextBtnEffect);
     }
 
     public void nextBtnEffect()

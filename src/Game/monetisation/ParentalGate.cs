@@ -125,8 +125,9 @@ public sealed class ParentalGate : Component
     protected override void OnUpdate()
     {
         if (!IsOpen) return;
-        // A grown-up's question goes away with its scene, or with the back key like any dialog.
-        if (Host.CurrentScene != askedIn || Host.Input.BackKeyUp) { Cancel(); return; }
+        // A grown-up's question goes away with its scene, or with the back key like any dialog; the
+        // gate is kept across scenes, so it updates before the scene and takes that press for itself.
+        if (Host.CurrentScene != askedIn || Host.Input.TakeBackKey()) { Cancel(); return; }
         // One answer per opening: the wait counts down here, and the next question needs a new opening.
         if (IsRefusing) view?.ShowWait(WaitLeft);
     }

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Logging;
+using MoodMeter.Platform.Storage;
 
 namespace MoodMeter.shell;
 
@@ -11,9 +12,10 @@ namespace MoodMeter.shell;
 /// and the outfit of the last dress-up. The kitchen and the landscape call in when a path ends; the
 /// hub reads it when it starts. It lives in "hubday.json" in the data folder, written whole through
 /// a temporary file by the background writer, and in memory for the rest of the run, so the hub
-/// never waits for the disk. A missing file is a first run; one that cannot be read is logged as
-/// damaged and the hub shows itself as on a first run. A number the game does not have (a seventh
-/// top, left by another version) is logged by its field and left out; the rest is kept.
+/// never waits for the disk. A missing file is a first run; a damaged one is logged and set aside,
+/// and the hub shows itself as on a first run; one that cannot be read just now is left alone. A
+/// number the game does not have (a seventh top, left by another version) is logged by its field and
+/// left out; the rest is kept.
 /// </summary>
 public static class HubDay
 {
@@ -52,26 +54,49 @@ public static class HubDay
         }
     }
 
+    /// <summary>The largest record read: the game writes about two hundred bytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    // Hosts whose record is there but could not be read: it is not written over in that run.
+    static readonly ConditionalWeakTable<GameHost, string> unreadable = new();
+
     static HubDayRecord Load(GameHost host)
     {
         var path = host.Files.PathFor(FileName);
+        switch (SmallFile.TryRead(path, MaxFileBytes, out var bytes, out var problem))
+        {
+            case SmallFileRead.Missing:
+                return HubDayRecord.Empty;
+            case SmallFileRead.Unreadable:
+                unreadable.AddOrUpdate(host, path);
+                host.Log.Warning($"cannot read {LogText.Quote(path)}: {problem}; the hub starts as on a first run and the file is kept as it is");
+                return HubDayRecord.Empty;
+            case SmallFileRead.NotAFile:
+                return Damaged(host, path, problem);
+        }
         try
         {
-            if (!File.Exists(path)) return HubDayRecord.Empty;
-            var record = JsonSerializer.Deserialize<HubDayRecord>(File.ReadAllBytes(path), json)
+            var record = JsonSerializer.Deserialize<HubDayRecord>(SmallFile.WithoutUtf8Mark(bytes), json)
                 ?? throw new JsonException("the file holds null");
-            return record.Valid(problem => host.Log.Warning($"{LogText.Quote(path)}: {problem}; the rest of the record is kept"));
+            return record.Valid(bad => host.Log.Warning($"{LogText.Quote(path)}: {bad}; the rest of the record is kept"));
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
         {
-            host.Log.Warning($"{LogText.Quote(path)} is damaged ({e.Message}); the hub starts as on a first run");
-            return HubDayRecord.Empty;
+            return Damaged(host, path, e.Message);
         }
+    }
+
+    // Set aside, as damaged preferences are: the next dish starts a new record beside it.
+    static HubDayRecord Damaged(GameHost host, string path, string problem)
+    {
+        host.Log.Warning($"{LogText.Quote(path)} is damaged ({problem}); {SmallFile.SetAside(path)}; the hub starts as on a first run");
+        return HubDayRecord.Empty;
     }
 
     static void Save(GameHost host, HubDayRecord record)
     {
         lock (known) known.AddOrUpdate(host, record);
+        if (unreadable.TryGetValue(host, out _)) return;
         host.Files.WriteFileInBackground(host.Files.PathFor(FileName), [JsonSerializer.SerializeToUtf8Bytes(record, json)]);
     }
 }

@@ -55,7 +55,7 @@ public sealed class Main : Component
     protected override void OnUpdate()
     {
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
-        if (Host.Input.BackKeyUp && exitBoxCheck && !PrivacyPanelShowing) OpenExitDialog();
+        if (exitBoxCheck && !PrivacyPanelShowing && Host.Input.TakeBackKey()) OpenExitDialog();
     }
 
     bool PrivacyPanelShowing => privacyPolicy is { ActiveInHierarchy: true };

@@ -70,7 +70,7 @@ public sealed class GameHost : IDisposable
         Input = new InputState(ScreenToWorld);
         Physics2D = new PhysicsWorld2D(guard);
         EventSystem = new EventSystem(Input, Screen, guard);
-        Pointer = new PointerRouter(Input, EventSystem, Physics2D, ScreenToWorld, guard);
+        Pointer = new PointerRouter(Input, EventSystem, Physics2D, ScreenToWorld, guard, Screen);
         Sequences = new SequenceRunner(Time, guard, Log);
         Tweens = new TweenRunner(Time, guard, Log);
         Persistent = new Scene(this, -1, "KeptAcrossLoads");

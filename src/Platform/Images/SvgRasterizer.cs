@@ -62,8 +62,8 @@ public sealed class SvgRasterizer : IDisposable
 
     static (SKSvg?, string) Parse(string file)
     {
-        // A file that is not well-formed XML is named with the line where it breaks.
-        if (Content.SvgSize.XmlProblem(file) is { } broken) return (null, broken);
+        // Only a whole file that refers to nothing outside itself reaches the library; what is not is named with its line.
+        if (Content.SvgCheck.Problem(file) is { } refused) return (null, refused);
         var svg = new SKSvg();
         try
         {

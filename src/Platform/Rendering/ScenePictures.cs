@@ -1,6 +1,4 @@
-using MoodMeter.Platform.Particles;
 using MoodMeter.Platform.Scenes;
-using MoodMeter.Platform.Ui;
 
 namespace MoodMeter.Platform.Rendering;
 
@@ -19,13 +17,7 @@ public static class ScenePictures
             if (scene is null) continue;
             foreach (var c in scene.Components)
             {
-                if (c.IsDestroyed) continue;
-                switch (c)
-                {
-                    case Renderer r: r.CollectSprites(sprites); break;
-                    case UiImage { sprite: { } s }: sprites.Add(s); break;
-                    case ParticleEmitter { ParticleSprite: { } p }: sprites.Add(p); break;
-                }
+                if (!c.IsDestroyed && c is IShowsSprites shows) shows.CollectSprites(sprites);
             }
         }
         return sprites;

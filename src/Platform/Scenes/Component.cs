@@ -13,8 +13,8 @@ namespace MoodMeter.Platform.Scenes;
 ///   OnUpdate    – every frame while enabled on an active object
 ///   OnDisabled  – when disabled or its object goes inactive
 ///   OnDestroyed – at the end of the frame in which it (or its object) was destroyed
-/// Pointer callbacks (OnPress/OnDrag/OnRelease) and OnTriggerEnter arrive from the frame's input
-/// and trigger steps, before OnUpdate.
+/// Pointer callbacks (OnPress/OnDrag/OnRelease) and trigger enters (a component that is a
+/// Physics.ITriggerEnter) arrive from the frame's input and trigger steps, before OnUpdate.
 /// </summary>
 public abstract class Component
 {
@@ -25,7 +25,8 @@ public abstract class Component
     public Transform Transform => Object.Transform;
     public string Name => Object.Name;
     public bool IsDestroyed { get; internal set; }
-    internal bool DestroyPending { get; set; }
+    /// <summary>Destroy was asked for: the component goes at the end of this frame.</summary>
+    public bool DestroyPending { get; internal set; }
     internal bool Created { get; private set; }
     internal bool Started { get; set; }
     internal bool EnabledCallbackState { get; private set; }
@@ -57,7 +58,6 @@ public abstract class Component
     protected virtual void OnPress() { }
     protected virtual void OnDrag() { }
     protected virtual void OnRelease() { }
-    protected virtual void OnTriggerEnter(Physics.Collider2D other) { }
 
     // ---- conveniences the controllers use ----
 
@@ -86,7 +86,6 @@ public abstract class Component
     internal void RunPress() => OnPress();
     internal void RunDrag() => OnDrag();
     internal void RunRelease() => OnRelease();
-    internal void RunTriggerEnter(Physics.Collider2D other) => OnTriggerEnter(other);
 
     internal void Attach(SceneObject obj)
     {

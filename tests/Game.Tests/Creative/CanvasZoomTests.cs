@@ -48,6 +48,23 @@ public class CanvasZoomTests : IDisposable
         Assert.True(world.Canvas.Enabled);
     }
 
+    [Fact]
+    public void Two_fingers_landing_in_the_same_frame_leave_no_dab_before_the_zoom()
+    {
+        PlaceZoom(3f);
+        var before = (byte[])world.Picture.Pixels.Clone();
+        Pinch(40);
+        Pinch(50);
+        world.Lift();
+        world.Step();
+        Assert.Equal(before, world.Picture.Pixels);
+
+        world.Touch((0, 150, 100));       // one finger still paints
+        world.Lift();
+        world.Step();
+        Assert.NotEqual(before, world.Picture.Pixels);
+    }
+
     [Theory]
     [InlineData(2.1f, 40f, 280f, 2f)]     // far apart: stops at the closest zoom
     [InlineData(3.1f, 280f, 10f, 3.2f)]   // closing: stops at the whole picture
