@@ -69,7 +69,7 @@ public sealed class ParentalGate : Component
         wrongInARow <= 0 ? 0 : Math.Min(LongestWait, FirstWait * Math.Pow(2, Math.Min(wrongInARow, 30) - 1));
 
     /// <summary>The gate of this game, made on first use on a kept object.</summary>
-    public static ParentalGate For(GameHost host)
+    public static ParentalGate For(ISceneHost host)
     {
         var holder = host.Persistent.Find(ObjectName);
         if (holder?.GetComponent<ParentalGate>() is { } gate) return gate;

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Logging;
+using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Storage;
 
 namespace MoodMeter.shell;
@@ -21,11 +22,11 @@ public static class HubDay
 {
     public const string FileName = "hubday.json";
 
-    static readonly ConditionalWeakTable<GameHost, HubDayRecord> known = new();
+    static readonly ConditionalWeakTable<ISceneHost, HubDayRecord> known = new();
     static readonly JsonSerializerOptions json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull };
 
     /// <summary>The kitchen's "next": the dish in the game state was made.</summary>
-    public static void DishMade(GameHost host)
+    public static void DishMade(ISceneHost host)
     {
         var state = GameManager.Instance;
         if (!Dishes.IsDish(state.foodSelectionCount)) return;
@@ -35,7 +36,7 @@ public static class HubDay
     }
 
     /// <summary>The landscape's "next": the outfit in the game state was worn.</summary>
-    public static void OutfitWorn(GameHost host)
+    public static void OutfitWorn(ISceneHost host)
     {
         var outfit = HubOutfit.Of(GameManager.Instance);
         if (!outfit.AnyChosen) return;
@@ -43,7 +44,7 @@ public static class HubDay
     }
 
     /// <summary>What the hub shows: this run's record, or the file's on the first call of a run.</summary>
-    public static HubDayRecord Read(GameHost host)
+    public static HubDayRecord Read(ISceneHost host)
     {
         lock (known)
         {
@@ -58,9 +59,9 @@ public static class HubDay
     public const int MaxFileBytes = 64 * 1024;
 
     // Hosts whose record is there but could not be read: it is not written over in that run.
-    static readonly ConditionalWeakTable<GameHost, string> unreadable = new();
+    static readonly ConditionalWeakTable<ISceneHost, string> unreadable = new();
 
-    static HubDayRecord Load(GameHost host)
+    static HubDayRecord Load(ISceneHost host)
     {
         var path = host.Files.PathFor(FileName);
         switch (SmallFile.TryRead(path, MaxFileBytes, out var bytes, out var problem))
@@ -87,13 +88,13 @@ public static class HubDay
     }
 
     // Set aside, as damaged preferences are: the next dish starts a new record beside it.
-    static HubDayRecord Damaged(GameHost host, string path, string problem)
+    static HubDayRecord Damaged(ISceneHost host, string path, string problem)
     {
         host.Log.Warning($"{LogText.Quote(path)} is damaged ({problem}); {SmallFile.SetAside(path)}; the hub starts as on a first run");
         return HubDayRecord.Empty;
     }
 
-    static void Save(GameHost host, HubDayRecord record)
+    static void Save(ISceneHost host, HubDayRecord record)
     {
         lock (known) known.AddOrUpdate(host, record);
         if (unreadable.TryGetValue(host, out _)) return;

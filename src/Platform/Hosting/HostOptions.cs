@@ -1,4 +1,5 @@
 using MoodMeter.Platform.Logging;
+using MoodMeter.Platform.Scenes;
 
 namespace MoodMeter.Platform.Hosting;
 
