@@ -1,6 +1,7 @@
 using MoodMeter.Platform.Input;
 using MoodMeter.Platform.Ui;
 using MoodMeter.monetisation;
+using MoodMeter.shell;
 
 namespace MoodMeter.Tests.Monetisation;
 

@@ -1,7 +1,7 @@
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Scenes;
 
-namespace MoodMeter.monetisation;
+namespace MoodMeter.shell;
 
 /// <summary>
 /// Stands between a child and anything that leaves the game or changes a grown-up setting. It asks
