@@ -131,6 +131,11 @@ static class Program
             start.Exit = BadCommandLine($"--scene {options.Scene}: there is no scene with that build index");
             return start;
         }
+        if (CommandLine.UnknownSetting(options.Settings.Keys, CommandLine.KnownSettings(content)) is { } unknown)
+        {
+            start.Exit = BadCommandLine(unknown);
+            return start;
+        }
 
         var hostOptions = new HostOptions
         {
