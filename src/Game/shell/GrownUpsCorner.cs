@@ -1,4 +1,3 @@
-using MoodMeter.monetisation;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Ui;
@@ -40,7 +39,7 @@ public sealed class GrownUpsCorner : Component
         Refresh();
         panel.SetActive(true);
         SetTitleButtons(false);
-        MobAdsNetwork.instance?.HideBanner();
+        IShellAds.Current?.HideBanner();
     }
 
     public void closeCorner()
@@ -48,7 +47,7 @@ public sealed class GrownUpsCorner : Component
         if (panel is null || !panel.ActiveSelf) return;
         panel.SetActive(false);
         SetTitleButtons(true);
-        if (MobAdsNetwork.instance is { IsDestroyed: false, initialized: true } ads) ads.showBanner();
+        if (IShellAds.Current is { IsRunning: true } ads) ads.showBanner();
     }
 
     public void toggleMusic()
