@@ -1,4 +1,7 @@
 using System.Globalization;
+using MoodMeter.Platform.Ads;
+using MoodMeter.Platform.Content;
+using MoodMeter.Platform.Net;
 
 namespace MoodMeter;
 
@@ -116,6 +119,19 @@ static class CommandLine
         {
             return new Result(null, e.Message);
         }
+    }
+
+    /// <summary>Every setting --set may change: those the game's settings file lists, and those the engine reads besides.</summary>
+    public static IReadOnlyCollection<string> KnownSettings(string contentRoot) =>
+        Settings.DefaultKeys(contentRoot).Concat(AdNetworkSettings.Keys).Concat(WebClient.SettingKeys).ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>Null when every --set key is a known setting, spelt as it is; else the message, naming the nearest known keys.</summary>
+    public static string? UnknownSetting(IEnumerable<string> keys, IReadOnlyCollection<string> known)
+    {
+        foreach (var key in keys)
+            if (!known.Contains(key, StringComparer.Ordinal))
+                return $"--set {key}: there is no such setting; {CloseNames.Hint(key, known)}";
+        return null;
     }
 
     static int Integer(string option, string text, int min)

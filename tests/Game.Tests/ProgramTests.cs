@@ -16,6 +16,7 @@ public class ProgramTests : IDisposable
     [InlineData("--sceen", "1")]
     [InlineData("--headless", "--scene", "99")]
     [InlineData("--headless", "--input", "/no/such/script.txt")]
+    [InlineData("--headless", "--set", "ads.fillrate=0")]
     public void A_bad_command_line_ends_with_exit_code_2(params string[] args)
     {
         Assert.Equal(2, Program.Run(args.Append("--data").Append(data).ToArray()));
@@ -87,5 +88,17 @@ public class ProgramTests : IDisposable
         Assert.Equal(0, run.ExitCode);
         Assert.Equal($"Mood Meter {version}", output.Trim());
         Assert.Matches(@"^\d+\.\d+\.\d+", version);
+    }
+
+    [Fact]
+    public async Task An_endless_input_file_is_read_only_up_to_a_limit_and_refused()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var run = Process.Start(GameProcess.StartInfo(["--headless", "--data", data, "--input", "/dev/zero"]))!;
+        var said = run.StandardError.ReadToEndAsync();
+        try { await run.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60)); }   // the game would go on reading
+        finally { if (!run.HasExited) run.Kill(); }
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--input: cannot read \"/dev/zero\": it holds more than 32 MB", await said);
     }
 }

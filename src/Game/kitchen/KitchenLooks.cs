@@ -41,7 +41,7 @@ static class KitchenLooks
         return t;
     }
 
-    public static Tween? Fade(GameHost host, string name, float a, float seconds, Action? then = null) =>
+    public static Tween? Fade(ISceneHost host, string name, float a, float seconds, Action? then = null) =>
         Fade(host.Named(name), a, seconds, then);
 
     /// <summary>Runs <paramref name="then"/> at the end of the tween, or at once when there was no object to move.</summary>
@@ -62,8 +62,8 @@ static class KitchenLooks
 
     static Tween WithDelay(Tween t, float delay) => delay > 0 ? t.Delay(delay) : t;
 
-    public static void ArrowOn(GameHost host, string name) => Arrow(host.Named(name), true);
-    public static void ArrowOff(GameHost host, string name) => Arrow(host.Named(name), false);
+    public static void ArrowOn(ISceneHost host, string name) => Arrow(host.Named(name), true);
+    public static void ArrowOff(ISceneHost host, string name) => Arrow(host.Named(name), false);
 
     public static void Arrow(SceneObject? obj, bool on)
     {
@@ -104,7 +104,7 @@ static class KitchenLooks
     }
 
     /// <summary>Takes the object from the finger: its drag and collider go at the end of the frame, its tweens stop now.</summary>
-    public static void RemoveDrag(GameHost host, SceneObject obj)
+    public static void RemoveDrag(ISceneHost host, SceneObject obj)
     {
         if (Staying<s2_drag>(obj) is { } drag) host.Destroy(drag);
         if (Staying<BoxCollider2D>(obj) is { } box) host.Destroy(box);

@@ -40,7 +40,7 @@ public sealed partial class s2_Kitchen : Component
     static int Dish => GameManager.Instance.foodSelectionCount;
 
     /// <summary>The kitchen controller of the running scene, on the object named "s2_Kitchen".</summary>
-    public static s2_Kitchen? Find(GameHost host) => host.Find("s2_Kitchen")?.GetComponent<s2_Kitchen>();
+    public static s2_Kitchen? Find(ISceneHost host) => host.Find("s2_Kitchen")?.GetComponent<s2_Kitchen>();
 
     SceneObject? N(string name) => Host.Named(name);
 

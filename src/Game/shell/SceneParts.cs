@@ -23,7 +23,7 @@ static class SceneParts
     public static readonly Color Dimmed = new(1, 1, 1, 0.4f);
 
     /// <summary>The active object of that name, or null with one warning naming the scene and the name.</summary>
-    public static SceneObject? Named(this GameHost host, string name)
+    public static SceneObject? Named(this ISceneHost host, string name)
     {
         var found = host.Find(name);
         if (found is null)
@@ -117,10 +117,10 @@ static class SceneParts
     /// The picture at a resource path plus a number. A number with no picture (0 for a garment never
     /// chosen) gives none, so nothing is drawn; a missing picture for a real number is also logged.
     /// </summary>
-    public static Sprite? NumberedPicture(this Component c, string prefix, int number)
+    public static Sprite? NumberedPicture(this ISceneHost host, string prefix, int number)
     {
         if (number <= 0) return null;
-        var sprite = c.Host.Content.Art.LoadSprite(prefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var sprite = host.Content.Art.LoadSprite(prefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return sprite.IsMissing ? null : sprite;
     }
 }

@@ -45,6 +45,13 @@ public sealed class AdNetworkSettings
     /// <summary>…and none in this many seconds from the start of a session. A rewarded ad held back answers with a failure to show.</summary>
     public double FullScreenQuietStart { get; set; }
 
+    /// <summary>Every key <see cref="From"/> reads.</summary>
+    public static readonly IReadOnlyList<string> Keys =
+    [
+        "ads.fillRate", "ads.loadLatency", "ads.initLatency", "ads.closeButtonDelay", "ads.rewardSeconds", "ads.failNextLoads",
+        "ads.seed", "ads.fullScreenGap", "ads.fullScreenQuietStart", "ads.offline", "ads.failUnits", "ads.showFailure", "ads.noFillMessage",
+    ];
+
     /// <summary>Reads the "ads.*" keys; a bad value is logged with its key and the default kept.</summary>
     public static AdNetworkSettings From(IReadOnlyDictionary<string, string> values, Log log)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MoodMeter.Platform.Content;
 using MoodMeter.Platform.Logging;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
@@ -61,7 +62,7 @@ public sealed class AdOverlay : Component
     Sprite? Picture(string? path)
     {
         if (path is null) return null;
-        if (Host.Content.Art.TryGet(path, out var sprite, out var problem)) return sprite;
+        if (HostFacility<IContentHost>().Content.Art.TryGet(path, out var sprite, out var problem)) return sprite;
         Host.Log.Once("ad picture " + path, LogLevel.Warning, $"ad picture \"{path}\" is missing: {problem}");
         return null;
     }

@@ -81,7 +81,9 @@ public static class WavHeader
             return $"{channels} channels; a sound has 1 to {ContentLimits.AudioChannels}";
         if (rate is < ContentLimits.AudioRateMin or > ContentLimits.AudioRateMax)
             return $"{rate} samples a second; a sound plays at {ContentLimits.AudioRateMin} to {ContentLimits.AudioRateMax}";
-        if (blockAlign != channels * bits / 8 || byteRate != rate * blockAlign)
+        if (blockAlign != channels * bits / 8)
+            return $"the header's sizes disagree: a frame of {channels} channels of {bits} bits takes {channels * bits / 8} bytes, not {blockAlign}";
+        if (byteRate != rate * blockAlign)
             return $"the header's sizes disagree: {channels} channels of {bits} bits at {rate} Hz take {rate * (channels * bits / 8)} bytes a second, not {byteRate}";
         return null;
     }

@@ -30,14 +30,12 @@ namespace MoodMeter.Platform.Hosting;
 /// (Work posted from other threads runs at the start of 5.)
 /// Drawing follows: the backend asks for the draw list after the step.
 /// </summary>
-public sealed class GameHost : IDisposable
+public sealed class GameHost : ISceneHost, IPhysicsHost, IAudioHost, IContentHost, IUiHost, ITweenHost, IDisposable
 {
     /// <summary>The longest frame the game will simulate; a stall never leaps the game further.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
     public const string PreferencesFileName = "preferences.json";
-
-    [ThreadStatic] static GameHost? current;
 
     readonly Guard guard;
     readonly bool ownsLog;
@@ -60,7 +58,7 @@ public sealed class GameHost : IDisposable
 
     public GameHost(HostOptions options)
     {
-        current = this;
+        RunningHost.Current = this;
         Options = options;
         ownsLog = options.Log is null;
         Log = options.Log ?? new Log();
@@ -77,7 +75,7 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>The host of the running game on this thread (for objects not on any scene).</summary>
-    public static GameHost? Current => current;
+    public static GameHost? Current => RunningHost.Current as GameHost;
 
     public HostOptions Options { get; }
     public Log Log { get; }
@@ -117,10 +115,10 @@ public sealed class GameHost : IDisposable
     public GameSettings Settings => settings ??= GameSettings.Load(Content.Root, Options.DataFolder, Options.SettingOverrides, Log);
 
     /// <summary>Integer preferences in the data folder; changes reach the file at most once a frame.</summary>
-    public Preferences Prefs => prefs ??= new Preferences(Path.Combine(Options.DataFolder, PreferencesFileName), Log, Post);
+    public Preferences Prefs => prefs ??= new Preferences(Path.Combine(Options.DataFolder, PreferencesFileName), Log, Post, keptInMemory: Options.NotSaving is not null);
 
     /// <summary>The persistent data folder and file writing, including the background writer.</summary>
-    public DataFiles Files => files ??= new DataFiles(Options.DataFolder, Log);
+    public DataFiles Files => files ??= new DataFiles(Options.DataFolder, Log) { NotSaving = Options.NotSaving };
 
     /// <summary>HTTP GET and reachability; results arrive on the main thread in a later frame.</summary>
     public WebClient Web => web ??= new WebClient(Post, Options.SettingOverrides);
@@ -166,14 +164,14 @@ public sealed class GameHost : IDisposable
     /// <summary>Loads the first scene at once (not at the end of a frame).</summary>
     public bool Start(int buildIndex)
     {
-        current = this;
+        RunningHost.Current = this;
         return LoadNow(buildIndex);
     }
 
     /// <summary>An empty scene to build in code (tests, tools).</summary>
     public Scene StartEmpty(int buildIndex = 0, string name = "Empty")
     {
-        current = this;
+        RunningHost.Current = this;
         UnloadCurrent();
         CurrentScene = new Scene(this, buildIndex, name);
         return CurrentScene;
@@ -187,7 +185,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame of <paramref name="realSeconds"/> (capped at <see cref="MaxFrameSeconds"/>).</summary>
     public void Step(float realSeconds)
     {
-        current = this;
+        RunningHost.Current = this;
         if (float.IsNaN(realSeconds) || realSeconds < 0) realSeconds = 0;
         Time.Advance(Math.Min(realSeconds, MaxFrameSeconds));
 
@@ -420,7 +418,7 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public void Dispose()
     {
-        current = this;
+        RunningHost.Current = this;
         UnloadCurrent();
         foreach (var root in Persistent.Roots.ToArray()) DestroyNow(root);
         audio?.Dispose();
@@ -429,6 +427,6 @@ public sealed class GameHost : IDisposable
             Log.Warning("some files were still being written when the game closed");
         prefs?.Save();
         if (ownsLog) Log.Dispose();   // a log given in the options is closed by whoever made it
-        if (current == this) current = null;
+        if (RunningHost.Current == this) RunningHost.Current = null;
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Scenes.Internal;
 using MoodMeter.Platform.Time;
 
@@ -32,7 +31,11 @@ public abstract class Component
     internal bool EnabledCallbackState { get; private set; }
 
     /// <summary>The host running this component's scene (the game's engine instance).</summary>
-    public GameHost Host => Object.Scene?.Host ?? GameHost.Current ?? throw new InvalidOperationException("no game host is running");
+    public ISceneHost Host => Object.Scene?.Host ?? RunningHost.Current ?? throw new InvalidOperationException("no game host is running");
+
+    /// <summary>The host's door of one folder: the interface that folder owns and the host implements.</summary>
+    protected internal T HostFacility<T>() where T : class =>
+        Host as T ?? throw new InvalidOperationException($"the running host offers no {typeof(T).Name}");
 
     public bool Enabled
     {

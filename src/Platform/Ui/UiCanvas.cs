@@ -26,6 +26,6 @@ public sealed class UiCanvas : Component, IScreenDrawing
 
     void IScreenDrawing.AddDrawItems(DrawList list, Screen screen, in DrawSortKey key) => UiDrawing.Add(list, screen, this, key);
 
-    protected override void OnEnabled() => Host.EventSystem.AddCanvas(this);
-    protected override void OnDisabled() => Host.EventSystem.RemoveCanvas(this);
+    protected override void OnEnabled() => HostFacility<IUiHost>().EventSystem.AddCanvas(this);
+    protected override void OnDisabled() => HostFacility<IUiHost>().EventSystem.RemoveCanvas(this);
 }

@@ -143,7 +143,10 @@ sealed class NamespaceGraph
                     case OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar: il.ReadByte(); break;
                     case OperandType.InlineVar: il.ReadInt16(); break;
                     case OperandType.InlineI8 or OperandType.InlineR: il.ReadInt64(); break;
-                    case OperandType.InlineSwitch: il.Offset += 4 * il.ReadInt32(); break;
+                    case OperandType.InlineSwitch:
+                        var targets = il.ReadInt32();     // read first: `Offset +=` would take the offset before the count
+                        il.Offset += 4 * targets;
+                        break;
                     case OperandType.InlineField or OperandType.InlineMethod or OperandType.InlineTok or OperandType.InlineType:
                         Use(MetadataTokens.EntityHandle(il.ReadInt32()));
                         break;

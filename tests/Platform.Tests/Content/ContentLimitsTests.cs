@@ -119,11 +119,15 @@ public sealed class ContentLimitsTests : IDisposable
     }
 
     [Fact]
-    public void A_header_whose_byte_rate_disagrees_with_its_format_is_refused_and_usual_formats_play()
+    public void A_header_whose_sizes_disagree_with_its_format_is_refused_and_usual_formats_play()
     {
         Wav("liar", 1, 1, 44100, 16, byteRate: 1);
         Assert.False(content.Audio.TryGet("liar", out _, out var problem));
         Assert.Contains("take 88200 bytes a second, not 1", problem);
+        var file = Wav("odd frame", 1, 2, 44100, 16);
+        using (var f = File.OpenWrite(file)) { f.Position = 32; f.Write([3, 0]); }   // the frame size of stereo 16-bit is 4
+        Assert.False(content.Audio.TryGet("odd frame", out _, out problem));
+        Assert.Contains("takes 4 bytes, not 3", problem);
 
         Wav("float", 3, 2, 48000, 32);
         Wav("wide", 0xFFFE, 2, 44100, 24, subFormat: 1);

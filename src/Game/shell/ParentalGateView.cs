@@ -5,7 +5,7 @@ using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Ui;
 
-namespace MoodMeter.monetisation;
+namespace MoodMeter.shell;
 
 /// <summary>
 /// The parental gate on screen: a dimmed full-screen shade that takes every tap, and on it a cream
@@ -32,7 +32,7 @@ sealed class ParentalGateView
     readonly UiText waitText;
     readonly UiText[] boxes = new UiText[GateQuestion.AnswerDigits];
     readonly SceneObject[] keys = new SceneObject[ParentalGate.KeyCount];
-    readonly GameHost host;
+    readonly ISceneHost host;
 
     public ParentalGateView(ParentalGate gate)
     {
