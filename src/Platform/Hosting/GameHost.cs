@@ -222,6 +222,8 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs game code, turning an exception into an error line (with its stack in the log file) so a frame never dies.</summary>
     public void Guard(Component? who, string what, Action action) => guard.Run(who, what, action);
 
+    internal void GuardEnabledChange(Component c, bool on) => guard.RunEnabledChange(c, on);
+
     void RunMainThreadQueue()
     {
         Action[] work;

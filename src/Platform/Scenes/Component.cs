@@ -81,6 +81,7 @@ public abstract class Component
     // ---- engine side: the host, the pointer and the physics call the steps through these ----
 
     internal void RunStart() => OnStart();
+    internal void RunEnabledChange(bool on) { if (on) OnEnabled(); else OnDisabled(); }
     internal void RunUpdate() => OnUpdate();
     internal void RunDestroyed() => OnDestroyed();
     internal void RunPress() => OnPress();
@@ -114,7 +115,6 @@ public abstract class Component
     {
         if (EnabledCallbackState == on) return;
         EnabledCallbackState = on;
-        if (on) Host.Guard(this, "enable step", OnEnabled);
-        else Host.Guard(this, "disable step", OnDisabled);
+        Host.GuardEnabledChange(this, on);
     }
 }
