@@ -14,6 +14,7 @@ public sealed class HeadlessGame : IDisposable
     public const float Frame = 1f / 60f;
     static SceneLibrary? scenes;
     readonly string data = Path.Combine(Path.GetTempPath(), "mm-frames-" + Guid.NewGuid().ToString("N"));
+    readonly Log log = new();
     InputSnapshot input = InputSnapshot.Idle;
 
     public HeadlessGame(int scene, int outline = 1)
@@ -22,7 +23,6 @@ public sealed class HeadlessGame : IDisposable
         var content = ContentRoot();
         scenes ??= new SceneLibrary(content, typeof(GameManager).Assembly);
         GameManager.Instance.shapeSelection = outline;
-        var log = new Log();
         log.OpenFile(Path.Combine(data, "moodmeter.log"));   // as the game writes it
         Host = new GameHost(new HostOptions { ContentRoot = content, DataFolder = data, Scenes = scenes, Headless = true, Log = log });
         Host.Prefs.SetInt("PrivacyPanelShownOnce", 1);
@@ -35,7 +35,6 @@ public sealed class HeadlessGame : IDisposable
     {
         Host.Input.Feed(input);
         Host.Step(Frame);
-        Host.Audio.Update();
     }
 
     public void Run(double seconds)
@@ -74,6 +73,7 @@ public sealed class HeadlessGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        log.Dispose();
         try { Directory.Delete(data, recursive: true); }
         catch (IOException) { }
     }

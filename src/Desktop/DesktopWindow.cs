@@ -171,7 +171,6 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
                 elapsed += dt;
             }
             first = false;
-            host.Audio.Update();
 
             Present(view);
             options.AfterFrame?.Invoke(host, elapsed);
@@ -184,7 +183,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             if (options.RunSeconds is { } run && elapsed + 1e-6 >= run) break;
         }
         foreach (var missed in snapshotsDue)
-            host.Log.Warning($"the snapshot {missed.File} at {missed.Time:0.###} s was not saved: the run ended at {elapsed:0.###} s");
+            host.Log.Warning($"the snapshot {LogText.Quote(missed.File)} at {missed.Time:0.###} s was not saved: the run ended at {elapsed:0.###} s");
     }
 
     void ApplyScreenSettings()
@@ -265,18 +264,18 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     void SaveSnapshot(GameView view, string file)
     {
         var pixels = RenderCameraToPixels(host.MainCamera, view.Width, view.Height, out var problem);
-        if (pixels is null) { host.Log.Error($"cannot save the snapshot {file}: {problem}"); return; }
+        if (pixels is null) { host.Log.Error($"cannot save the snapshot {LogText.Quote(file)}: {problem}"); return; }
         var png = ImageCodec.Encode(pixels, ImageCodecFormat.Png);
-        if (!png.Ok) { host.Log.Error($"cannot save the snapshot {file}: {png.Error}"); return; }
+        if (!png.Ok) { host.Log.Error($"cannot save the snapshot {LogText.Quote(file)}: {png.Error}"); return; }
         try
         {
             if (Path.GetDirectoryName(Path.GetFullPath(file)) is { } dir) Directory.CreateDirectory(dir);
             File.WriteAllBytes(file, png.Value!);
-            host.Log.Info($"snapshot saved: {file} ({view.Width} x {view.Height}) at {host.Time.TimeExact:0.###} s");
+            host.Log.Info($"snapshot saved: {LogText.Quote(file)} ({view.Width} x {view.Height}) at {host.Time.TimeExact:0.###} s");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            host.Log.Error($"cannot save the snapshot {file}: {e.Message}");
+            host.Log.Error($"cannot save the snapshot {LogText.Quote(file)}: {e.Message}");
         }
     }
 

@@ -1,4 +1,7 @@
 using System.Globalization;
+using MoodMeter.Platform.Ads;
+using MoodMeter.Platform.Content;
+using MoodMeter.Platform.Net;
 
 namespace MoodMeter;
 
@@ -22,6 +25,7 @@ static class CommandLine
           --set KEY=VALUE       override a setting (may repeat)
           --house-ad URL        the house-ad server's base address (http or https)
           --verbose             also print the game's diagnostic lines (always in the log file)
+          --version             print the game's version
           --help                show this text
         """;
 
@@ -54,6 +58,8 @@ static class CommandLine
                 {
                     case "--help" or "-h" or "-?":
                         return new Result(new GameOptions { Help = true }, null);
+                    case "--version":
+                        return new Result(new GameOptions { Version = true }, null);
                     case "--scene":
                         Once(arg);
                         o.Scene = Integer(arg, Next(arg), min: 0);
@@ -113,6 +119,19 @@ static class CommandLine
         {
             return new Result(null, e.Message);
         }
+    }
+
+    /// <summary>Every setting --set may change: those the game's settings file lists, and those the engine reads besides.</summary>
+    public static IReadOnlyCollection<string> KnownSettings(string contentRoot) =>
+        Settings.DefaultKeys(contentRoot).Concat(AdNetworkSettings.Keys).Concat(WebClient.SettingKeys).ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>Null when every --set key is a known setting, spelt as it is; else the message, naming the nearest known keys.</summary>
+    public static string? UnknownSetting(IEnumerable<string> keys, IReadOnlyCollection<string> known)
+    {
+        foreach (var key in keys)
+            if (!known.Contains(key, StringComparer.Ordinal))
+                return $"--set {key}: there is no such setting; {CloseNames.Hint(key, known)}";
+        return null;
     }
 
     static int Integer(string option, string text, int min)

@@ -1,8 +1,9 @@
 namespace MoodMeter;
 
 /// <summary>
-/// Finds the game's content: the copy beside the executable (the build puts it there), or the
-/// repository's content folder when run from a source tree.
+/// Finds the game's content: the copy beside the executable (the build and the Windows and Linux
+/// packages put it there), the macOS bundle's Resources folder, or the repository's content folder
+/// when run from a source tree.
 /// </summary>
 static class ContentFolder
 {
@@ -10,6 +11,8 @@ static class ContentFolder
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "content");
         if (Directory.Exists(beside)) return beside;
+        var bundled = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "content"));
+        if (Directory.Exists(bundled)) return bundled;
         return WalkUp(AppContext.BaseDirectory) ?? WalkUp(Directory.GetCurrentDirectory());
     }
 

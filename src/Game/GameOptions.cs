@@ -15,5 +15,6 @@ sealed class GameOptions
     public Dictionary<string, int> Prefs { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, string> Settings { get; } = new(StringComparer.OrdinalIgnoreCase);
     public bool Help { get; set; }
+    public bool Version { get; set; }
     public bool Verbose { get; set; }
 }

@@ -28,6 +28,11 @@ static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Mood Meter {GameVersion.Text}");
+            return 0;
+        }
         return Play(options);
     }
 
@@ -64,7 +69,7 @@ static class Program
         }
         catch (Exception e)
         {
-            log.Error($"unexpected failure: {e}");
+            log.Error($"unexpected failure: {e.GetType().Name}: {e.Message}", e.ToString());
             return 1;
         }
         finally
@@ -93,7 +98,7 @@ static class Program
         try { log.OpenFile(Path.Combine(data, LogFileName)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"cannot write the log file in {data}: {e.Message}");
+            log.Warning($"cannot write the log file in {LogText.Quote(data)}: {e.Message}");
         }
         return new GameFiles(content, data, scenes);
     }
@@ -118,12 +123,17 @@ static class Program
     static GameStart Start(GameStart start, GameOptions options, GameFiles files, Log log)
     {
         var (content, data, reading) = files;
-        log.Announce($"Mood Meter: preferences, saved pictures and the log ({LogFileName}) are in {data}");
+        log.Announce($"Mood Meter: preferences, saved pictures and the log ({LogFileName}) are in {LogText.Quote(data)}");
         var scenes = GameScenes.Open(reading, log);
         if (scenes is null) { start.Exit = 1; return start; }
         if (!scenes.HasScene(options.Scene))
         {
             start.Exit = BadCommandLine($"--scene {options.Scene}: there is no scene with that build index");
+            return start;
+        }
+        if (CommandLine.UnknownSetting(options.Settings.Keys, CommandLine.KnownSettings(content)) is { } unknown)
+        {
+            start.Exit = BadCommandLine(unknown);
             return start;
         }
 

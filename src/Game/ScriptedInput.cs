@@ -1,3 +1,4 @@
+using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Input;
 
 namespace MoodMeter;

@@ -118,11 +118,11 @@ static class Window
         try
         {
             recorder.Save(file);
-            log.Info($"input recorded: {file} ({recorder.Events} events)");
+            log.Info($"input recorded: {LogText.Quote(file)} ({recorder.Events} events)");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error($"cannot write the recorded input {file}: {e.Message}");
+            log.Error($"cannot write the recorded input {LogText.Quote(file)}: {e.Message}");
         }
     }
 }

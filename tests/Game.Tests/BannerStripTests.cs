@@ -17,7 +17,8 @@ namespace MoodMeter.Tests;
 /// included, is held to it: no tappable object (a toolkit button, a collider that answers the
 /// pointer, a UI button, toggle or slider), active or not, has a hit area that reaches into the
 /// strip. Each scene is measured once its intro has played; objects that grow in from nothing
-/// (scale 0) are measured at full size, and objects still waiting above the view are skipped.
+/// (scale 0) are measured at full size. Objects still waiting above the view are not in the
+/// strip; that no press reaches them, nor anything else waiting off the view, is checked apart.
 /// </summary>
 public sealed class BannerStripTests(ITestOutputHelper output)
 {
@@ -42,6 +43,65 @@ public sealed class BannerStripTests(ITestOutputHelper output)
             $"the top {AdLayout.BannerHeight} of the {AdLayout.CanvasHeight} UI pixels (world y above {AdLayout.BannerStripBottomWorld(0, 3.2f):0.##}) " +
             "belong to the banner; move these down:\n" + string.Join("\n", problems));
     }
+
+    // Moments to look: as a scene opens (its controls still waiting off the view to come in) and once it has settled.
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(SettleSeconds)]
+    public void No_control_waiting_off_the_view_answers_a_press_there(double seconds)
+    {
+        var library = GameHarness.Scenes;
+        var problems = new List<string>();
+        foreach (var index in library.BuildIndices.Order())
+        {
+            var file = Path.GetRelativePath(Path.GetDirectoryName(GameHarness.ContentRoot)!, library.FileOf(index));
+            using var game = new GameHarness();
+            if (!game.Host.Start(index)) continue;
+            game.Run(seconds);
+            var host = game.Host;
+            var scene = host.CurrentScene!;
+            var waiting = OffTheView(host, scene).ToList();
+            output.WriteLine($"{file} at {seconds} s: {(waiting.Count == 0 ? "nothing" : string.Join(", ", waiting.Select(w => w.Path)))} waiting off the view");
+            foreach (var (path, at) in waiting)
+            {
+                var world = host.ScreenToWorld(at);
+                game.Down(world.X, world.Y);
+                var took = host.Pointer.Pressed?.Transform.Path ?? host.EventSystem.Pressed?.Object.Transform.Path;
+                game.Up();
+                game.Step();
+                if (took is not null) problems.Add($"{file}: a press beside the view at '{path}' reached '{took}'");
+                if (host.CurrentScene != scene) { problems.Add($"{file}: a press beside the view at '{path}' left the scene"); break; }
+            }
+        }
+        Assert.True(problems.Count == 0, "nothing outside the view may react:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>Controls whose whole hit area lies outside the view, with a view point on each (beside the view).</summary>
+    static IEnumerable<(string Path, Vector2 At)> OffTheView(GameHost host, Scene scene)
+    {
+        var view = new Vector2(host.Screen.Width, host.Screen.Height);
+        foreach (var o in scene.AllObjects())
+        {
+            if (!o.ActiveInHierarchy) continue;
+            if (AnswersThePointer(o))
+            {
+                foreach (var c in o.Components.OfType<Collider2D>())
+                    if (c.Enabled && Outside(host.WorldToScreen(new Vector3(c.Bounds.Min, 0)), host.WorldToScreen(new Vector3(c.Bounds.Max, 0)), view))
+                        yield return (o.Transform.Path, host.WorldToScreen(new Vector3(c.Bounds.Center, 0)));
+                if (o.GetComponent<ToolkitButton>() is not null && o.GetComponent<Collider2D>() is null && o.GetComponent<Renderer>() is { } r
+                    && Outside(host.WorldToScreen(r.bounds.min), host.WorldToScreen(r.bounds.max), view))
+                    yield return (o.Transform.Path, host.WorldToScreen(r.bounds.center));
+            }
+            if (o.Components.Any(c => c is UiButton or UiToggle or UiSlider) && o.GetComponent<UiRect>() is { } rect)
+            {
+                var v = rect.ScreenRect(host.Screen);
+                if (Outside(new Vector2(v.X, v.Y), new Vector2(v.X + v.Width, v.Y + v.Height), view)) yield return (o.Transform.Path, v.Center);
+            }
+        }
+    }
+
+    static bool Outside(Vector2 a, Vector2 b, Vector2 view) =>
+        Math.Max(a.X, b.X) <= 0 || Math.Min(a.X, b.X) >= view.X || Math.Max(a.Y, b.Y) <= 0 || Math.Min(a.Y, b.Y) >= view.Y;
 
     const float SmallestTap = 0.9f; // world units; 180 UI reference pixels
 

@@ -74,4 +74,22 @@ public class CommandLineTests
         Assert.Null(r.Options);
         Assert.Contains(message, r.Error);
     }
+
+    [Theory]
+    [InlineData("ads.fillrate", "did you mean ads.fillRate?")]
+    [InlineData("ads.filRate", "did you mean ads.fillRate?")]
+    [InlineData("audio.enable", "did you mean audio.enabled?")]
+    [InlineData("net.timout", "did you mean net.timeout?")]
+    [InlineData("ads.sed", "did you mean ads.seed?")]
+    [InlineData("ads.fillRate", null)]
+    [InlineData("ads.seed", null)]
+    [InlineData("net.reachable", null)]
+    [InlineData("houseAd.baseUrl", null)]
+    public void A_setting_the_game_does_not_read_is_refused_naming_the_nearest_one(string key, string? hint)
+    {
+        var known = CommandLine.KnownSettings(ContentFolder.Find()!);
+        var problem = CommandLine.UnknownSetting(["audio.enabled", key], known);
+        if (hint is null) Assert.Null(problem);
+        else Assert.Equal($"--set {key}: there is no such setting; {hint}", problem);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 
 namespace MoodMeter.Tests;
 
@@ -15,6 +16,7 @@ public class ProgramTests : IDisposable
     [InlineData("--sceen", "1")]
     [InlineData("--headless", "--scene", "99")]
     [InlineData("--headless", "--input", "/no/such/script.txt")]
+    [InlineData("--headless", "--set", "ads.fillrate=0")]
     public void A_bad_command_line_ends_with_exit_code_2(params string[] args)
     {
         Assert.Equal(2, Program.Run(args.Append("--data").Append(data).ToArray()));
@@ -52,7 +54,7 @@ public class ProgramTests : IDisposable
 
         var terminal = shown.ToString();
         var file = File.ReadAllText(Path.Combine(data, Program.LogFileName));
-        Assert.Contains($"preferences, saved pictures and the log ({Program.LogFileName}) are in {data}", terminal);
+        Assert.Contains($"preferences, saved pictures and the log ({Program.LogFileName}) are in \"{data}\"", terminal);
         Assert.Contains("headless run ended after 60 frames", terminal);
         Assert.Contains("Package Name IS :", file);                 // a diagnostic line of the title
         Assert.Equal(verbose, terminal.Contains("Package Name IS :", StringComparison.Ordinal));
@@ -73,5 +75,30 @@ public class ProgramTests : IDisposable
         var line = Assert.Single(lines);
         Assert.Contains("there is no display", line);
         Assert.DoesNotContain("scene 0", File.ReadAllText(Path.Combine(data, Program.LogFileName)));
+    }
+
+    [Fact]
+    public void The_version_printed_is_the_one_the_build_was_given()
+    {
+        // The tests are built with the same one version setting as the game.
+        var version = typeof(ProgramTests).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion.Split('+')[0];
+        using var run = Process.Start(GameProcess.StartInfo(["--version"]))!;
+        var output = run.StandardOutput.ReadToEnd();
+        run.WaitForExit();
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal($"Mood Meter {version}", output.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", version);
+    }
+
+    [Fact]
+    public async Task An_endless_input_file_is_read_only_up_to_a_limit_and_refused()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var run = Process.Start(GameProcess.StartInfo(["--headless", "--data", data, "--input", "/dev/zero"]))!;
+        var said = run.StandardError.ReadToEndAsync();
+        try { await run.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60)); }   // the game would go on reading
+        finally { if (!run.HasExited) run.Kill(); }
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--input: cannot read \"/dev/zero\": it holds more than 32 MB", await said);
     }
 }

@@ -36,6 +36,7 @@ public class WindowSmokeTests : IDisposable
         var snapshot = Path.Combine(folder, "title.png");
         var early = Path.Combine(folder, "early.png");
         using var process = Process.Start(GameProcess.StartInfo(["--run", "5", "--snapshot", "4", snapshot, "--snapshot", "2", early, "--data", data]))!;
+        var runtime = GameProcess.Packaged is not null ? RuntimeLoadedBy(process) : null;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
@@ -56,6 +57,14 @@ public class WindowSmokeTests : IDisposable
         Assert.True(presented.Success, "no 'frames presented' line:\n" + stdout);
         Assert.True(int.Parse(presented.Groups[1].Value) > 10, presented.Value);
 
+        if (runtime is not null)
+        {
+            // A package brings its own runtime: the one that ran is the package's, whatever else the machine has.
+            var package = Path.GetDirectoryName(GameProcess.Packaged)! + "/";
+            Assert.True(runtime.Count > 0, "the runtime's libraries were never seen loaded");
+            Assert.True(runtime.All(f => f.StartsWith(package, StringComparison.Ordinal)), "runtime files from outside the package:\n" + string.Join("\n", runtime));
+        }
+
         var log = File.ReadAllLines(Path.Combine(data, Program.LogFileName));
         Assert.DoesNotContain(log, l => l.Contains("] ERROR: ", StringComparison.Ordinal));
 
@@ -70,5 +79,22 @@ public class WindowSmokeTests : IDisposable
             var seeThrough = Enumerable.Range(0, pixels.Width * pixels.Height).Count(i => pixels.Pixels[i * 4 + 3] != 255);
             Assert.True(seeThrough == 0, $"{file}: {seeThrough} pixels are not opaque");
         }
+    }
+
+    /// <summary>The runtime's files the running game has mapped (Linux), looked at once it has started them.</summary>
+    static List<string>? RuntimeLoadedBy(Process process)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var names = new[] { "libcoreclr.so", "libhostfxr.so", "libclrjit.so", "System.Private.CoreLib.dll" };
+        for (var tries = 0; tries < 100 && !process.HasExited; tries++)
+        {
+            string[] maps;
+            try { maps = File.ReadAllLines($"/proc/{process.Id}/maps"); }
+            catch (IOException) { break; }
+            var files = maps.Select(l => l.IndexOf('/') is var at and >= 0 ? l[at..] : "").Where(f => names.Contains(Path.GetFileName(f))).Distinct().ToList();
+            if (files.Count >= 3) return files;
+            Thread.Sleep(50);
+        }
+        return [];
     }
 }

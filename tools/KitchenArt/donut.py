@@ -110,8 +110,9 @@ def popup():
     # soft bands behind the two rows of buttons (icings at local y 0.85, sprinkles at -0.35)
     p.add(f'<rect x="266" y="90" width="412" height="110" rx="44" fill="{BLUSH}" opacity="0.35"/>',
           f'<rect x="266" y="210" width="412" height="110" rx="44" fill="{SUN}" opacity="0.35"/>')
-    p.solid(ellipse(140, 300, 118, 34), WHITE, 4, 5, shade_colour="#E3E7F2")
-    p.add(f'<path d="{ellipse_path(140, 299, 100, 26)}" fill="none" stroke="{BLUSH}" stroke-width="6" stroke-dasharray="2 12"/>')
+    # the stand under the big donut, inside the frame
+    p.solid(ellipse(145, 300, 104, 30), WHITE, 4, 5, shade_colour="#E3E7F2")
+    p.add(f'<path d="{ellipse_path(145, 299, 88, 23)}" fill="none" stroke="{BLUSH}" stroke-width="6" stroke-dasharray="2 12"/>')
     for x, y in ((48, 48), (w - 48, h - 48), (48, h - 48)):
         p.add(f'<circle cx="{x}" cy="{y}" r="7" fill="{BLUSH}"/>')
     return p.save()

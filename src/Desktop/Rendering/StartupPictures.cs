@@ -133,25 +133,13 @@ public sealed class StartupPictures
     }
 
     /// <summary>
-    /// Reads and draws a tiny picture, so the SVG reader's and the drawing library's one-time set-up
-    /// (over 100 ms) runs in the background while the first scene loads, before a picture the cache
-    /// does not hold needs it; beside it the picture cache's hashing is set up, which every picture
-    /// read from the cache waits for. A failure here is left for the real pictures to report.
+    /// The picture libraries' one-time set-up (over 100 ms) and the picture cache's hashing, which
+    /// every picture read from the cache waits for, run in the background while the first scene loads.
     /// </summary>
     public static void WarmUp()
     {
         _ = Task.Run(RasterCache.WarmUp);
-        const string tiny = "<svg xmlns='http://www.w3.org/2000/svg' width='4' height='4'><rect width='4' height='4' rx='1' fill='#fff' stroke='#000'/></svg>";
-        try
-        {
-            using var svg = new Svg.Skia.SKSvg();
-            using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(tiny));
-            if (svg.Load(stream) is not { } picture) return;
-            using var bitmap = new SkiaSharp.SKBitmap(4, 4);
-            using var canvas = new SkiaSharp.SKCanvas(bitmap);
-            canvas.DrawPicture(picture);
-        }
-        catch (Exception) { }
+        SvgRasterizer.WarmUp();
     }
 
     /// <summary>The picture made ahead for this size and already on the GPU, handed over once.</summary>

@@ -19,7 +19,7 @@ public sealed partial class PaintCanvas
     /// <summary>On in the colouring screen: the canvas runs its flow (outline choice, locked start, unlocking).</summary>
     public bool useColouringFlow;
 
-    static readonly string[] UnlockedControls = ["ToggleBrushMode", "ToggleFillMode", "SliderBrushSize", "ButtonClear", "ButtonEraser"];
+    static readonly string[] UnlockedControls = ["ToggleBrushMode", "ToggleFillMode", "SliderBrushSize", "ButtonClear", "ButtonEraser", "ButtonUndo"];
 
     partial void ChooseOutlinePicture()
     {

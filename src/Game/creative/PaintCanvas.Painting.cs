@@ -36,6 +36,12 @@ public sealed partial class PaintCanvas
         for (; uiGuardIndex < count; uiGuardIndex++)
             if (Host.EventSystem.IsPointerOverUi(input.GetTouch(uiGuardIndex).FingerId)) return;
         if (Host.EventSystem.CurrentSelected is not null) return;
+        // Two fingers are the zoom's, from the frame they land: the zoom may update after the canvas.
+        if (pinchZooms && FingersDown(input) == 2)
+        {
+            SetPanZoomMode(true);
+            return;
+        }
 
         var fingersDown = 0;
         for (uiGuardIndex = 0; uiGuardIndex < count; uiGuardIndex++)
@@ -47,6 +53,14 @@ public sealed partial class PaintCanvas
             if (!PaintStep(touch.FingerId, touch.Position, began, moved)) return;
         }
         if (wasTouching && fingersDown == 0) EndOfStrokes();
+    }
+
+    static int FingersDown(InputState input)
+    {
+        var down = 0;
+        for (var i = 0; i < input.TouchCount; i++)
+            if (input.GetTouch(i).Phase != TouchPhase.Ended) down++;
+        return down;
     }
 
     void PaintFromMouse()

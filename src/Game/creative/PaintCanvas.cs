@@ -97,6 +97,8 @@ public sealed partial class PaintCanvas : Component
     public bool wasTouching;
     public bool isUIVisible = true;
     public bool isZoomingOrPanning;
+    /// <summary>Set while a pinch zoom (<see cref="camZoom"/>) runs in the scene: two fingers then zoom and never paint.</summary>
+    public bool pinchZooms;
     public int initialX, initialY;
 
     /// <summary>Reports, when the last finger lifts, how much of the lock area has the paint colour.</summary>

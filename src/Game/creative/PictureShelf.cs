@@ -1,4 +1,5 @@
 using System.Numerics;
+using MoodMeter.Platform.Logging;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Tweens;
@@ -156,7 +157,7 @@ public sealed class PictureShelf : Component
                 host.Post(() =>
                 {
                     if (IsDestroyed) return;
-                    if (picture is null) host.Log.Warning($"saved picture {file} cannot be shown: {problem}");
+                    if (picture is null) host.Log.Warning($"saved picture {LogText.Quote(file)} cannot be shown: {problem}");
                     else arrived(file, picture);
                 });
             }

@@ -32,13 +32,13 @@ public sealed class RatingPrompt : Component
     }
 
     // One entry per running game: the session is counted when the entry is made.
-    static readonly ConditionalWeakTable<GameHost, RunState> runs = new();
+    static readonly ConditionalWeakTable<ISceneHost, RunState> runs = new();
 
     /// <summary>The prompt of the current scene, or null when it has none.</summary>
-    public static RatingPrompt? In(GameHost host) => host.Find(ObjectName)?.GetComponent<RatingPrompt>();
+    public static RatingPrompt? In(ISceneHost host) => host.Find(ObjectName)?.GetComponent<RatingPrompt>();
 
     /// <summary>Counts one custom event (a finished picture); the prompt's conditions read the count.</summary>
-    public static void RecordCustomEvent(GameHost host) =>
+    public static void RecordCustomEvent(ISceneHost host) =>
         host.Prefs.SetInt(EventsKey, host.Prefs.GetInt(EventsKey) + 1);
 
     public bool IsShowing => popup is { ActiveSelf: true };
@@ -109,7 +109,7 @@ public sealed class RatingPrompt : Component
 
     void Close() => popup?.SetActive(false);
 
-    static RunState RunOf(GameHost host)
+    static RunState RunOf(ISceneHost host)
     {
         if (runs.TryGetValue(host, out var run)) return run;
         run = new RunState();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MoodMeter.Platform.Physics;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Tweens;
@@ -37,6 +38,12 @@ public sealed class SpaScreenRecorder : Component
     public byte[]? screenShot;
     public Camera? myCamera;
     public Texture2D? photoTexture;
+    /// <summary>The white card the photo hops in (a sliced picture), so it reads as a photo, not as the screen tearing.</summary>
+    public Sprite? photoFrame;
+
+    /// <summary>How much of the view the hopping photo covers, and its card's width around it (world units).</summary>
+    public const float PhotoShareOfView = 0.86f, PhotoFrameWidth = 0.14f;
+    public const string PhotoFrameName = "frame";
 
     // The photos and "saved" signs of earlier captures still on screen.
     readonly List<SceneObject> shutters = new();
@@ -129,7 +136,7 @@ public sealed class SpaScreenRecorder : Component
     }
 
     /// <summary>
-    /// The photo in the middle of the scene, as big as the view, hops twice, shrinks away, and a
+    /// The photo in the middle of the scene, in its card and nearly as big as the view, hops twice, shrinks away, and a
     /// "saved" sign pops up in its place for a moment.
     /// </summary>
     void Shutter()
@@ -144,10 +151,24 @@ public sealed class SpaScreenRecorder : Component
             sortingLayerName = "Default",
             sortingOrder = 1000,
         });
-        // A picture of the view's own size, whatever the capture's pixel size.
+        // A picture a little smaller than the view, whatever the capture's pixel size, in its card.
         var view = (myCamera ?? Host.MainCamera)?.ViewSize ?? new Vector2(9.6f, 6.4f);
-        var fit = Math.Min(view.X / (captureWidth / Sprite.PixelsPerUnit), view.Y / (captureHeight / Sprite.PixelsPerUnit));
+        var size = new Vector2(captureWidth, captureHeight) / Sprite.PixelsPerUnit;
+        var fit = PhotoShareOfView * Math.Min(view.X / size.X, view.Y / size.Y);
         photo.Transform.LocalScale = new Vector3(fit, fit, 1);
+        if (photoFrame is not null && fit > 0)
+        {
+            var card = Host.CreateObject(PhotoFrameName, photo);
+            card.AddComponent(new SpriteRenderer
+            {
+                sprite = photoFrame,
+                drawMode = SpriteDrawMode.Sliced,
+                size = size + new Vector2(2 * PhotoFrameWidth / fit),
+                sortingLayerName = "Default",
+                sortingOrder = 999,
+            });
+        }
+        StopPresses(photo, size);
         photo.Transform.TweenJump(photo.Transform.Position, 1f, 2, 1f)
             .Then(() => photo.Transform.TweenLocalScale(Vector3.Zero, 1f).Ease(Ease.OutQuad).Then(() =>
             {
@@ -169,7 +190,15 @@ public sealed class SpaScreenRecorder : Component
         sign.Transform.LocalPosition = Vector3.Zero;
         sign.Transform.LocalScale = new Vector3(0, 0, 1);
         sign.AddComponent(new SpriteRenderer { sprite = picture, sortingLayerName = "Default", sortingOrder = 1001 });
+        StopPresses(sign, picture.Size);
         sign.Transform.TweenLocalScale(new Vector3(1.2f, 1.2f, 1), 0.35f).Ease(Ease.OutBack)
             .Then(() => sign.Transform.TweenLocalScale(new Vector3(0, 0, 1), 0.3f).Ease(Ease.InBack).Delay(SavedSignSeconds).Then(() => Destroy(sign)));
+    }
+
+    /// <summary>A tap on the photo or the sign (a green tick, like an OK button) does nothing to the picture under it.</summary>
+    static void StopPresses(SceneObject o, Vector2 size)
+    {
+        o.AddComponent(new BoxCollider2D { size = size });
+        o.AddComponent(new StopsPresses());
     }
 }

@@ -30,6 +30,16 @@ public sealed class camZoom : Component
     float homeSize;
     readonly List<(Transform t, Vector3 position, Vector3 scale)> pinned = new();
 
+    protected override void OnEnabled()
+    {
+        if (Find(CanvasObject)?.GetComponent<PaintCanvas>() is { } canvas) canvas.pinchZooms = true;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (Find(CanvasObject)?.GetComponent<PaintCanvas>() is { } canvas) canvas.pinchZooms = false;
+    }
+
     protected override void OnStart()
     {
         var cam = Host.MainCamera;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Tweens;
 using MoodMeter.Platform.Ui;
@@ -27,7 +28,7 @@ public sealed class s6_Drawing : Component
     protected override void OnUpdate()
     {
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
-        if (!Host.Input.BackKeyUp) return;
+        if (!Host.Input.TakeBackKey()) return;
         // With the tracing board or a picture open, the back key closes it first, as its own back arrow does.
         if (Find("Tracing")?.GetComponent<TracingPage>() is { IsOpen: true } tracing) tracing.closeTracing();
         else if (Find("Shelf")?.GetComponent<PictureShelf>() is { IsViewing: true } shelf) shelf.closePicture();

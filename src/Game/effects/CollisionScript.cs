@@ -9,7 +9,7 @@ namespace MoodMeter.effects;
 /// frame), and a crack, matched by its whole name, answers with its bursts. A burst still
 /// running is left to finish rather than restarted.
 /// </summary>
-public sealed class CollisionScript : Component
+public sealed class CollisionScript : Component, ITriggerEnter
 {
     /// <summary>Crack name → its emitters in order, with the log line some cracks write and where.</summary>
     static readonly (string crack, string[] emitters, string? line, int lineAfter)[] Cracks =
@@ -27,7 +27,7 @@ public sealed class CollisionScript : Component
         ("crack11", ["crackParticle19", "crackParticle20"], null, 0),
     ];
 
-    protected override void OnTriggerEnter(Collider2D other)
+    public void OnTriggerEnter(Collider2D other)
     {
         var touched = other.Object;
         Host.Log.Info("Trigger " + Name);

@@ -9,11 +9,11 @@ namespace MoodMeter.hub;
 /// "colliders") that slides into the pointer puts its face on the girl ("expression"), so the
 /// running reel plays through her moods and the last icon in keeps its face.
 /// </summary>
-public sealed class ExpressionCol : Component
+public sealed class ExpressionCol : Component, ITriggerEnter
 {
     public const string PointerName = "Pointer", MoodTag = "colliders", FaceName = "expression";
 
-    protected override void OnTriggerEnter(Collider2D other)
+    public void OnTriggerEnter(Collider2D other)
     {
         if (Object.Name != PointerName || other.Object.Tag != MoodTag) return;
         var hub = s1_Mood.instance;

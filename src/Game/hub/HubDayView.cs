@@ -1,7 +1,9 @@
 using System.Numerics;
+using MoodMeter.Platform.Logging;
 using MoodMeter.creative;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
+using MoodMeter.shell;
 
 namespace MoodMeter.hub;
 
@@ -26,7 +28,7 @@ public sealed class HubDayView : Component
     public SceneObject? cream;
     public SceneObject? sprinkle;
 
-    /// <summary>The finished dishes, 1 milkshake, 2 donut, 3 parfait, 4 cake, and how large each stands.</summary>
+    /// <summary>The finished dishes in <see cref="Dishes"/> order, and how large each stands.</summary>
     public List<Sprite> dishes = new();
     public List<float> dishScales = new();
 
@@ -51,7 +53,7 @@ public sealed class HubDayView : Component
     void Dress(HubOutfit o)
     {
         SetPicture("body", BodyDressed);
-        if (o.Hair is >= 1 and <= 6)
+        if (Garments.IsGarment(o.Hair))
         {
             var back = o.Hair is 2 or 4 or 5 or 6;
             SetPicture("hairFront", "5 Dressup/On Screen Items/Hair/Front/hair" + o.Hair);
@@ -105,9 +107,9 @@ public sealed class HubDayView : Component
         // It stands on the table: its bottom edge on the spot.
         var spot = dishSpot?.Transform.LocalPosition ?? Vector3.Zero;
         dish.Transform.LocalPosition = spot + new Vector3(0, r.sprite.Size.Y * scale * r.sprite.Pivot.Y, 0);
-        var donut = made.Number == HubDish.Donut;
-        Layer(cream, donut && made.Cream > 0 ? "3 Kitchen/Kitchen/Donut Topping/Donut Popup/Creams/c" + made.Cream : null);
-        Layer(sprinkle, donut && made.Sprinkle > 0 ? "3 Kitchen/Kitchen/Donut Topping/Donut Popup/Toppings/t" + made.Sprinkle : null);
+        var donut = made.Number == Dishes.Donut;
+        Layer(cream, donut && made.Cream > 0 ? Dishes.CreamPictures + made.Cream : null);
+        Layer(sprinkle, donut && made.Sprinkle > 0 ? Dishes.SprinklePictures + made.Sprinkle : null);
     }
 
     void Layer(SceneObject? layer, string? path)
@@ -133,7 +135,7 @@ public sealed class HubDayView : Component
                 host.Post(() =>
                 {
                     if (IsDestroyed) return;
-                    if (small is null) host.Log.Warning($"the hub's wall picture {newest.FullName} cannot be shown: {problem}");
+                    if (small is null) host.Log.Warning($"the hub's wall picture {LogText.Quote(newest.FullName)} cannot be shown: {problem}");
                     else Hang(small, newest.FullName);
                 });
             }

@@ -56,7 +56,7 @@ public sealed class s1_Mood : CoveredSceneController
     {
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
         // An open prize wheel takes the back key for itself (it closes); otherwise back is the title.
-        if (Host.Input.BackKeyUp && Find("PrizeWheel")?.GetComponent<PrizeWheelReward>()?.Back() != true) Host.LoadScene(0);
+        if (Host.Input.TakeBackKey() && Find("PrizeWheel")?.GetComponent<PrizeWheelReward>()?.Back() != true) Host.LoadScene(0);
         StepCover();
         if (mainWheelCheck) MoveReel();
     }
@@ -64,12 +64,12 @@ public sealed class s1_Mood : CoveredSceneController
     // ---- intro, after the cover ----
 
     protected override void CoverFinished() =>
-        Find("title")?.Transform.TweenLocalPosition(new Vector3(0.22f, 1.67f, 1), 0.7f).Ease(Ease.OutBounce).Then(showMeterBase);
+        this.Named("title")?.Transform.TweenLocalPosition(new Vector3(0.22f, 1.67f, 1), 0.7f).Ease(Ease.OutBounce).Then(showMeterBase);
 
     public void showMeterBase()
     {
-        Find("title")?.Transform.TweenLocalScale(new Vector3(1.05f, 1.05f, 1), 1f).Ease(Ease.OutElastic).Delay(0.3f).Loops(-1);
-        EnableButtonAndAnimator("music");
+        this.Named("title")?.Transform.TweenLocalScale(new Vector3(1.05f, 1.05f, 1), 1f).Ease(Ease.OutElastic).Delay(0.3f).Loops(-1);
+        this.SetButtonAndAnimator("music", true);
         PopHeart("foodHeart", 0.1f, null);
         PopHeart("socialHeart", 0.3f, null);
         PopHeart("creativeHeart", 0.5f, showIcons);
@@ -77,14 +77,14 @@ public sealed class s1_Mood : CoveredSceneController
 
     void PopHeart(string name, float delay, Action? then)
     {
-        var t = Find(name)?.Transform.TweenLocalScale(Vector3.One, 0.7f).Ease(Ease.OutElastic).Delay(delay);
+        var t = this.Named(name)?.Transform.TweenLocalScale(Vector3.One, 0.7f).Ease(Ease.OutElastic).Delay(delay);
         if (t is not null && then is not null) t.Then(then);
     }
 
     void showIcons()
     {
-        Find("music")?.Transform.TweenLocalScale(Vector3.One, 1f).Ease(Ease.OutElastic);
-        EnableButtonAndAnimator("music");
+        this.Named("music")?.Transform.TweenLocalScale(Vector3.One, 1f).Ease(Ease.OutElastic);
+        this.SetButtonAndAnimator("music", true);
         FadeIn("food", 0.1f, null);
         FadeIn("social", 0.3f, null);
         FadeIn("creative", 0.5f, showFills);
@@ -92,7 +92,7 @@ public sealed class s1_Mood : CoveredSceneController
 
     void FadeIn(string name, float delay, Action? then)
     {
-        var sprite = Find(name)?.GetComponent<SpriteRenderer>();
+        var sprite = this.Named(name)?.GetComponent<SpriteRenderer>();
         if (sprite is null) return;
         var t = sprite.TweenColor(Color.White, 0.7f).Ease(Ease.OutQuad).Delay(delay);
         if (then is not null) t.Then(then);
@@ -100,22 +100,22 @@ public sealed class s1_Mood : CoveredSceneController
 
     void showFills()
     {
-        Find("music")?.Transform.TweenLocalScale(Vector3.One, 1f).Ease(Ease.OutElastic);
+        this.Named("music")?.Transform.TweenLocalScale(Vector3.One, 1f).Ease(Ease.OutElastic);
         StartSequence(MeterFill());
         HubReady();
     }
 
     void HubReady()
     {
-        SetColor("arrw", Color.White);
-        foreach (var name in new[] { "On", "creativeHeart", "foodHeart", "socialHeart" }) SetButton(name, true);
+        this.SetColor("arrw", Color.White);
+        foreach (var name in new[] { "On", "creativeHeart", "foodHeart", "socialHeart" }) this.SetButton(name, true);
     }
 
     IEnumerator MeterFill()
     {
-        var creative = Find("creative_Fill")?.GetComponent<SpriteRenderer>();
+        var creative = this.Named("creative_Fill")?.GetComponent<SpriteRenderer>();
         var bars = new[] { "creative_Fill", "food_Fill", "social_Fill" }
-            .Select(n => Find(n)?.GetComponent<SpriteRenderer>()).Where(b => b is not null).Select(b => b!).ToArray();
+            .Select(n => this.Named(n)?.GetComponent<SpriteRenderer>()).Where(b => b is not null).Select(b => b!).ToArray();
         while (true)
         {
             yield return Wait.Seconds(FillTick);
@@ -131,17 +131,17 @@ public sealed class s1_Mood : CoveredSceneController
     {
         mainWheelCheck = true;
         wheelUp = ReelStep;
-        SetButton("On", false);
-        SetColor("arrw", Color.Invisible);
-        SetColor("On", Color.Invisible);
-        SetColor("Off", Color.White);
+        this.SetButton("On", false);
+        this.SetColor("arrw", Color.Invisible);
+        this.SetColor("On", Color.Invisible);
+        this.SetColor("Off", Color.White);
         StartSequence(HeartsLoop());
         Invoke(nameof(stopWheel), ReelSeconds);
     }
 
     void MoveReel()
     {
-        var reel = Find("MainObj")?.Transform;
+        var reel = this.Named("MainObj")?.Transform;
         if (reel is null) return;
         var p = reel.LocalPosition;
         float step;
@@ -177,11 +177,11 @@ public sealed class s1_Mood : CoveredSceneController
     public void stopWheel()
     {
         mainWheelCheck = false;
-        SetButton("On", true);
-        SetColor("On", Color.White);
-        SetColor("Off", Color.Invisible);
-        SetColor("arrw", Color.Invisible);
-        Find("MainObj")?.Transform.TweenLocalPosition(Vector3.Zero, 0.7f).Ease(Ease.Linear);
+        this.SetButton("On", true);
+        this.SetColor("On", Color.White);
+        this.SetColor("Off", Color.Invisible);
+        this.SetColor("arrw", Color.Invisible);
+        this.Named("MainObj")?.Transform.TweenLocalPosition(Vector3.Zero, 0.7f).Ease(Ease.Linear);
         var n = moods.Count;
         for (var i = 0; i < n; i++)
         {
@@ -210,7 +210,7 @@ public sealed class s1_Mood : CoveredSceneController
 
     void PlayHeart(string name, string state)
     {
-        var anim = Find(name)?.GetComponent<Animator>();
+        var anim = this.Named(name)?.GetComponent<Animator>();
         if (anim is null) return;
         anim.Enabled = true;
         anim.Rebind();
@@ -232,7 +232,7 @@ public sealed class s1_Mood : CoveredSceneController
     public void tapMusicBtn()
     {
         BgSoundCheck++;
-        var music = Find("BgSound")?.GetComponent<AudioSource>();
+        var music = this.Named("BgSound")?.GetComponent<AudioSource>();
         if (music is null) return;
         if (BgSoundCheck < 2)
         {
@@ -245,25 +245,5 @@ public sealed class s1_Mood : CoveredSceneController
             if (!music.isPlaying) music.Play();
             BgSoundCheck = 0;
         }
-    }
-
-    // ---- small helpers ----
-
-    void EnableButtonAndAnimator(string name)
-    {
-        var o = Find(name);
-        if (o is null) return;
-        if (o.GetComponent<ToolkitButton>() is { } b) b.Enabled = true;
-        if (o.GetComponent<Animator>() is { } a) a.Enabled = true;
-    }
-
-    void SetButton(string name, bool on)
-    {
-        if (Find(name)?.GetComponent<ToolkitButton>() is { } b) b.Enabled = on;
-    }
-
-    void SetColor(string name, Color c)
-    {
-        if (Find(name)?.GetComponent<SpriteRenderer>() is { } s) s.color = c;
     }
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using MoodMeter.Platform.Physics;
+using MoodMeter.shell;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Tweens;
 using static MoodMeter.kitchen.KitchenLooks;
+using static MoodMeter.shell.SceneParts;
 
 namespace MoodMeter.kitchen;
 
@@ -59,14 +61,14 @@ public sealed class meshDrag : Component
 
     void Sift()
     {
-        var layer = Named(Host, "layer2")?.Transform;
+        var layer = Host.Named("layer2")?.Transform;
         if (layer is null) return;
         if (layer.LocalScale.X < 1)
         {
-            Burst(Host, "meshpar");
+            this.PlayBurst("meshpar");
             var s = layer.LocalScale;
             layer.LocalScale = new Vector3(s.X + SiftStep, s.Y + SiftStep, 0);
-            if (Named(Host, "flour")?.Transform is { } heap)
+            if (Host.Named("flour")?.Transform is { } heap)
             {
                 var h = heap.LocalScale;
                 heap.LocalScale = new Vector3(h.X - SiftStep, h.Y - SiftStep, 0);
@@ -75,7 +77,7 @@ public sealed class meshDrag : Component
         }
         Host.Destroy(this);
         if (Object.GetComponent<BoxCollider2D>() is { } box) Host.Destroy(box);
-        StopBurst(Host, "meshpar");
+        this.StopBurst("meshpar");
         Object.KillTweens();
         s2_Kitchen.Find(Host)?.meshOut();
     }
@@ -83,7 +85,7 @@ public sealed class meshDrag : Component
     protected override void OnRelease()
     {
         Host.Screen.CursorVisible = true;
-        StopBurst(Host, "meshpar");
+        this.StopBurst("meshpar");
         Object.RestartTweens();
         ActionUpEvent?.Invoke();
     }

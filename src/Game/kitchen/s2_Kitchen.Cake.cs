@@ -5,6 +5,7 @@ using MoodMeter.Platform.Time;
 using MoodMeter.Platform.Tweens;
 using MoodMeter.shell;
 using static MoodMeter.kitchen.KitchenLooks;
+using static MoodMeter.shell.SceneParts;
 
 namespace MoodMeter.kitchen;
 
@@ -66,7 +67,7 @@ public sealed partial class s2_Kitchen
 
     void Celebrate(Action then)
     {
-        Burst(Host, "flowers");
+        this.PlayBurst("flowers");
         SoundManager.Cheer();
         then();
     }
@@ -74,7 +75,7 @@ public sealed partial class s2_Kitchen
     public void playMilkAnim2()
     {
         var milk = N("milkanim");
-        Alpha(milk, 1);
+        SetAlpha(milk, 1);
         SetAnimator(milk, true);
         Then(LocalScale(N("layer3"), Vector3.One, 1, Ease.OutQuad, 0.3f), () => Celebrate(stopMilk2));
     }
@@ -82,7 +83,7 @@ public sealed partial class s2_Kitchen
     public void stopMilk2()
     {
         var milk = N("milkanim");
-        Alpha(milk, 0);
+        SetAlpha(milk, 0);
         SetAnimator(milk, false);
         Fade(ingCheck, 0, 0.7f, () => Celebrate(cakeIngredients));
     }
@@ -105,10 +106,10 @@ public sealed partial class s2_Kitchen
     public void pouringFlourIntoMesh()
     {
         Host.Log.Info("do here mesh drag");
-        Burst(Host, "flourpar");
+        this.PlayBurst("flourpar");
         Then(LocalScale(N("flour"), Vector3.One, 1.5f, Ease.OutQuad, 0.3f), () =>
         {
-            StopBurst(Host, "flourpar");
+            this.StopBurst("flourpar");
             removeFlourBag();
         });
     }
@@ -126,8 +127,8 @@ public sealed partial class s2_Kitchen
     public void meshOut() =>
         Then(LocalPosition(N("flourmesh"), new Vector3(-7, -0.24f, 1), 1, Ease.InOutElastic, 0.3f), () =>
         {
-            Burst(Host, "flowers");
-            Burst(Host, "emoji");
+            this.PlayBurst("flowers");
+            this.PlayBurst("emoji");
             SoundManager.Cheer();
             showBeater();
         });
@@ -158,14 +159,14 @@ public sealed partial class s2_Kitchen
         var batter = N("layer5")?.GetComponent<Platform.Rendering.SpriteRenderer>();
         while (batter is not null && batter.color.a < 1)
         {
-            Alpha(batter.Object, batter.color.a + MixRate * Time.DeltaTime);
+            SetAlpha(batter.Object, batter.color.a + MixRate * Time.DeltaTime);
             yield return Wait.Seconds(0.001f);
         }
         if (N("Beater") is { } beater) HashTween.Stop(beater);
         SoundManager.instance?.StopLoop();
-        for (var i = 1; i <= 4; i++) Alpha(Host, "layer" + i, 0);
-        Burst(Host, "flowers");
-        Burst(Host, "emoji");
+        for (var i = 1; i <= 4; i++) this.SetAlpha("layer" + i, 0);
+        this.PlayBurst("flowers");
+        this.PlayBurst("emoji");
         SoundManager.Cheer();
         Fade(N("Beater"), 0, 1, showOven);
         Host.Log.Info("finish");

@@ -3,6 +3,7 @@ using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Tweens;
 using MoodMeter.shell;
 using static MoodMeter.kitchen.KitchenLooks;
+using static MoodMeter.shell.SceneParts;
 
 namespace MoodMeter.kitchen;
 
@@ -10,10 +11,6 @@ namespace MoodMeter.kitchen;
 // an icing and sprinkles (as often as she likes, the last pick wins) and taps "done".
 public sealed partial class s2_Kitchen
 {
-    public const string CreamPictures = "3 Kitchen/Kitchen/Donut Topping/Donut Popup/Creams/c";
-    public const string SprinklePictures = "3 Kitchen/Kitchen/Donut Topping/Donut Popup/Toppings/t";
-    public const int Creams = 4, Sprinkles = 3;
-
     public void donutItems()
     {
         var donut = N("ing1");
@@ -50,16 +47,16 @@ public sealed partial class s2_Kitchen
     }
 
     static string[] DecorationButtons() =>
-        Enumerable.Range(1, Creams).Select(i => "cream" + i).Concat(Enumerable.Range(1, Sprinkles).Select(i => "sprinkle" + i)).ToArray();
+        Enumerable.Range(1, Dishes.Creams).Select(i => "cream" + i).Concat(Enumerable.Range(1, Dishes.Sprinkles).Select(i => "sprinkle" + i)).ToArray();
 
     public void tapCream(int num)
     {
         GameManager.Instance.creamToppings = num;
         decorCheck1 = true;
-        Burst(Host, "donutdecor");
-        Burst(Host, "donutstars");
+        this.PlayBurst("donutdecor");
+        this.PlayBurst("donutstars");
         var layer = N("creamlayer");
-        SetSprite(layer, Host.Content.Art.LoadSprite(CreamPictures + num));
+        SetSprite(layer, Host.Content.Art.LoadSprite(Dishes.CreamPictures + num));
         Fade(layer, 1, 0.7f);
         SoundManager.Cheer();
     }
@@ -68,26 +65,26 @@ public sealed partial class s2_Kitchen
     {
         GameManager.Instance.sprinkleToppings = num;
         decorCheck2 = true;
-        Burst(Host, "donutdecor");
+        this.PlayBurst("donutdecor");
         var layer = N("sprinklelayer");
-        SetSprite(layer, Host.Content.Art.LoadSprite(SprinklePictures + num));
+        SetSprite(layer, Host.Content.Art.LoadSprite(Dishes.SprinklePictures + num));
         Fade(layer, 1, 0.7f);
         SoundManager.Cheer();
     }
 
     public void tapDone()
     {
-        StopBurst(Host, "donutstars");
+        this.StopBurst("donutstars");
         foreach (var name in DecorationButtons()) SetButtonAndAnimator(N(name), false);
         // A second tap while the popup closes would bring "next" in twice.
         SetButtonAndAnimator(N("done"), false);
         var game = GameManager.Instance;
         var sprinkle = N("sprinkle");
         var cream = N("cream");
-        SetSprite(sprinkle, Host.Content.Art.LoadSprite(SprinklePictures + game.sprinkleToppings));
-        SetSprite(cream, Host.Content.Art.LoadSprite(CreamPictures + game.creamToppings));
-        Alpha(sprinkle, 1);
-        Alpha(cream, 1);
+        SetSprite(sprinkle, Host.Content.Art.LoadSprite(Dishes.SprinklePictures + game.sprinkleToppings));
+        SetSprite(cream, Host.Content.Art.LoadSprite(Dishes.CreamPictures + game.creamToppings));
+        SetAlpha(sprinkle, 1);
+        SetAlpha(cream, 1);
         Then(LocalScale(N("popupdonut"), Vector3.Zero, 0.7f, Ease.OutSine, 0.5f), nextBtn);
     }
 }

@@ -3,6 +3,7 @@ using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Tweens;
 using MoodMeter.shell;
 using static MoodMeter.kitchen.KitchenLooks;
+using static MoodMeter.shell.SceneParts;
 
 namespace MoodMeter.kitchen;
 
@@ -11,6 +12,8 @@ namespace MoodMeter.kitchen;
 public sealed partial class s2_Kitchen
 {
     public const float MilkPourSeconds = 1.5f, BlendSeconds = 2f;
+
+    Vector3 blenderRest;
 
     public void removeItem(SceneObject g)
     {
@@ -32,7 +35,7 @@ public sealed partial class s2_Kitchen
     public void playMilkAnim()
     {
         var milk = N("milkanim");
-        Alpha(milk, 1);
+        SetAlpha(milk, 1);
         SetAnimator(milk, true);
         Invoke(nameof(stopMilk), MilkPourSeconds);
     }
@@ -40,9 +43,9 @@ public sealed partial class s2_Kitchen
     public void stopMilk()
     {
         var milk = N("milkanim");
-        Alpha(milk, 0);
+        SetAlpha(milk, 0);
         SetAnimator(milk, false);
-        Burst(Host, "emoji");
+        this.PlayBurst("emoji");
         SoundManager.Cheer();
         Fade(ingCheck, 0, 0.7f, () =>
         {
@@ -54,12 +57,12 @@ public sealed partial class s2_Kitchen
     public void dropScoops()
     {
         var scoops = new[] { N("scoop1"), N("scoop2"), N("scoop3") };
-        foreach (var s in scoops) Alpha(s, 1);
+        foreach (var s in scoops) SetAlpha(s, 1);
         LocalPosition(scoops[0], new Vector3(0.43f, 0, 106), 0.7f, Ease.Linear);
         LocalPosition(scoops[1], new Vector3(0.48f, 0, 106), 0.7f, Ease.Linear);
         Then(LocalPosition(scoops[2], new Vector3(0.43f, 0, 106), 0.7f, Ease.Linear), () =>
         {
-            Burst(Host, "emoji");
+            this.PlayBurst("emoji");
             SoundManager.Cheer();
             scoopGlass();
         });
@@ -79,12 +82,12 @@ public sealed partial class s2_Kitchen
             ResetCap();
             SetButton(N("Blender"), true);
             ArrowOn(Host, "arrw_1");
-            Burst(Host, "emoji");
+            this.PlayBurst("emoji");
             SoundManager.Cheer();
             return;
         }
         ResetCap();
-        Burst(Host, "emoji");
+        this.PlayBurst("emoji");
         SoundManager.Cheer();
         OfferList(set1Ings, 0.5f);
     }
@@ -99,7 +102,8 @@ public sealed partial class s2_Kitchen
         SoundManager.instance?.PlayLoop(SoundManager.instance.blenderSound);
         var blender = N("Blender");
         SetButton(blender, false);
-        Alpha(Host, "arrw_1", 0);
+        this.SetAlpha("arrw_1", 0);
+        if (blender is not null) blenderRest = blender.Transform.LocalPosition;
         blender?.Transform.TweenShakePosition(0.3f, new Vector3(0.1f, 0.1f, 1), vibrato: 1, randomness: 15, snapping: false, fadeOut: true)
             .Ease(Ease.Linear).Loops(-1);
         Invoke(nameof(stopShake), BlendSeconds);
@@ -108,9 +112,13 @@ public sealed partial class s2_Kitchen
     public void stopShake()
     {
         SoundManager.instance?.StopLoop();
-        N("Blender")?.KillTweens();
+        if (N("Blender") is { } blender)
+        {
+            blender.KillTweens();
+            blender.Transform.LocalPosition = blenderRest;   // a shake stopped mid-way would leave it off its place
+        }
         Offer(N("emptyglass"), 1, resetScale: false);
-        Burst(Host, "emoji");
+        this.PlayBurst("emoji");
         SoundManager.Cheer();
     }
 

@@ -4,6 +4,7 @@ using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Tweens;
 using MoodMeter.shell;
 using static MoodMeter.kitchen.KitchenLooks;
+using static MoodMeter.shell.SceneParts;
 
 namespace MoodMeter.kitchen;
 
@@ -26,8 +27,8 @@ public sealed partial class s2_Kitchen
     {
         SetButton(N("ovendoorclose"), false);
         ArrowOff(Host, "arrw_3");
-        Alpha(Host, "ovendoorclose", 0);
-        Alpha(Host, "ovendooropen", 1);
+        this.SetAlpha("ovendoorclose", 0);
+        this.SetAlpha("ovendooropen", 1);
         if (N("arrw_2") is { } arrow) arrow.Transform.Position = ovenArrowPlace;
         ArrowOn(Host, "arrw_2");
         Offer(N("traya"), 1, resetScale: false);
@@ -37,8 +38,8 @@ public sealed partial class s2_Kitchen
     public void cakeTray(SceneObject tray) =>
         Then(LocalPosition(tray, new Vector3(3.05f, -1, 1), 1, Ease.OutBounce), () =>
         {
-            Burst(Host, "flowers");
-            Burst(Host, "emoji");
+            this.PlayBurst("flowers");
+            this.PlayBurst("emoji");
             SoundManager.Cheer();
             SoundManager.instance?.PlayLoop(SoundManager.instance.ovenSound);
             doorCloses();
@@ -46,10 +47,10 @@ public sealed partial class s2_Kitchen
 
     public void doorCloses()
     {
-        Alpha(Host, "ovendooropen", 0);
-        Alpha(Host, "ovendoorclose", 1);
+        this.SetAlpha("ovendooropen", 0);
+        this.SetAlpha("ovendoorclose", 1);
         var baking = N("baking");
-        Alpha(baking, 1);
+        SetAlpha(baking, 1);
         SetAnimator(baking, true);
         Invoke(nameof(bakedCake), BakeSeconds);
     }
@@ -57,16 +58,16 @@ public sealed partial class s2_Kitchen
     public void bakedCake()
     {
         SoundManager.instance?.StopLoop();
-        Alpha(Host, "ovendooropen", 1);
-        Alpha(Host, "ovendoorclose", 0);
+        this.SetAlpha("ovendooropen", 1);
+        this.SetAlpha("ovendoorclose", 0);
         var baking = N("baking");
-        Alpha(baking, 0);
+        SetAlpha(baking, 0);
         SetAnimator(baking, false);
-        Alpha(Host, "baked", 1);
+        this.SetAlpha("baked", 1);
         Offer(N("traya"), 1, resetScale: true);
         if (N("ovendoorclose")?.GetComponent<BoxCollider2D>() is { } box) box.Enabled = false;
-        Burst(Host, "flowers");
-        Burst(Host, "emoji");
+        this.PlayBurst("flowers");
+        this.PlayBurst("emoji");
         SoundManager.Cheer();
     }
 }

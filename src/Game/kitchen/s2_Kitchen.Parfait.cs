@@ -3,6 +3,7 @@ using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Tweens;
 using MoodMeter.shell;
 using static MoodMeter.kitchen.KitchenLooks;
+using static MoodMeter.shell.SceneParts;
 
 namespace MoodMeter.kitchen;
 
@@ -100,6 +101,7 @@ public sealed partial class s2_Kitchen
                 var world = cream.Transform.Position;
                 var turn = cream.Transform.EulerAngles;
                 cream.Transform.SetParent(glass.Transform);
+                Order(cream, 28);   // in the glass: under the cookies, whichever comes first
                 cream.Transform.Position = world;
                 cream.Transform.EulerAngles = turn;
                 cream.Transform.TweenRotation(Vector3.Zero, 0.5f).Ease(Ease.Linear);
@@ -114,7 +116,7 @@ public sealed partial class s2_Kitchen
     void StartPour(string stream)
     {
         var pour = N(stream);
-        Alpha(pour, 1);
+        SetAlpha(pour, 1);
         SetAnimator(pour, true);
         Invoke(nameof(stopPourMilk), PourSeconds);
     }
@@ -130,16 +132,16 @@ public sealed partial class s2_Kitchen
     {
         var c1 = N("cookie1");
         var c2 = N("cookie2");
-        Alpha(c1, 1);
-        Alpha(c2, 1);
+        SetAlpha(c1, 1);
+        SetAlpha(c2, 1);
         LocalPosition(c1, new Vector3(0.115f, 0.24f, 1), 0.7f, Ease.Linear, 0.1f);
         Then(LocalPosition(c2, new Vector3(-0.115f, 0.2f, 1), 0.7f, Ease.Linear, 0.3f), stopPourMilk);
     }
 
     public void stopPourMilk()
     {
-        Burst(Host, "flowers");
-        Burst(Host, "emoji");
+        this.PlayBurst("flowers");
+        this.PlayBurst("emoji");
         SoundManager.Cheer();
         switch (ingCheck?.Name)
         {
@@ -153,7 +155,7 @@ public sealed partial class s2_Kitchen
     void StopPour(string stream)
     {
         var pour = N(stream);
-        Alpha(pour, 0);
+        SetAlpha(pour, 0);
         SetAnimator(pour, false);
     }
 

@@ -1,13 +1,14 @@
 using System.Collections;
 using System.Numerics;
+using MoodMeter.Platform.Rendering;
 using MoodMeter.monetisation;
 using MoodMeter.Platform.Hosting;
-using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Time;
 using MoodMeter.Platform.Tweens;
 using MoodMeter.shell;
 using static MoodMeter.kitchen.KitchenLooks;
+using static MoodMeter.shell.SceneParts;
 
 namespace MoodMeter.kitchen;
 
@@ -18,12 +19,12 @@ namespace MoodMeter.kitchen;
 /// the first thing of the dish, the girl's faces and the finish); each dish adds its own steps in
 /// its own file, and the drag components call back in here when something is dropped in place.
 /// </summary>
-public sealed partial class s2_Kitchen : Component, IShowsPicturesLater
+public sealed partial class s2_Kitchen : Component, IShowsSprites
 {
     public const string DoorOpenPicture = "3 Kitchen/Kitchen/Front Cabinets/Door Open";
     public const string ExpressionPictures = "2 Mood Meter/olds Exp/exp";
 
-    /// <summary>Roots of the four dishes' things; exactly one is active once a dish is chosen.</summary>
+    /// <summary>Roots of the dishes' things, in <see cref="Dishes"/> order; exactly one is active once a dish is chosen.</summary>
     public SceneObject? ingSet1, ingSet2, ingSet3, ingSet4;
 
     /// <summary>What is dragged, in any order, for the milkshake, the cake and the parfait.</summary>
@@ -39,9 +40,9 @@ public sealed partial class s2_Kitchen : Component, IShowsPicturesLater
     static int Dish => GameManager.Instance.foodSelectionCount;
 
     /// <summary>The kitchen controller of the running scene, on the object named "s2_Kitchen".</summary>
-    public static s2_Kitchen? Find(GameHost host) => host.Find("s2_Kitchen")?.GetComponent<s2_Kitchen>();
+    public static s2_Kitchen? Find(ISceneHost host) => host.Find("s2_Kitchen")?.GetComponent<s2_Kitchen>();
 
-    SceneObject? N(string name) => Named(Host, name);
+    SceneObject? N(string name) => Host.Named(name);
 
     // ---- opening ----
 
@@ -62,16 +63,16 @@ public sealed partial class s2_Kitchen : Component, IShowsPicturesLater
 
     public void items()
     {
-        for (var i = 1; i <= 4; i++)
+        for (var i = 1; i <= Dishes.Count; i++)
         {
             var t = LocalScale(N("item" + i), Vector3.One, 0.7f, Ease.OutElastic, 0.1f + 0.2f * (i - 1));
-            if (i == 4) Then(t, itemSelection);
+            if (i == Dishes.Count) Then(t, itemSelection);
         }
     }
 
     public void itemSelection()
     {
-        for (var i = 1; i <= 4; i++) SetButtonAndAnimator(N("item" + i), true);
+        for (var i = 1; i <= Dishes.Count; i++) SetButtonAndAnimator(N("item" + i), true);
     }
 
     // ---- dish choice ----
@@ -79,7 +80,7 @@ public sealed partial class s2_Kitchen : Component, IShowsPicturesLater
     public void selectItem(int num)
     {
         GameManager.Instance.foodSelectionCount = num;
-        for (var i = 1; i <= 4; i++)
+        for (var i = 1; i <= Dishes.Count; i++)
         {
             var item = N("item" + i);
             Fade(item, 0.5f, 0.7f);
@@ -87,10 +88,10 @@ public sealed partial class s2_Kitchen : Component, IShowsPicturesLater
         }
         Fade(N("item" + num), 1, 0.7f);
         Then(LocalScale(N("Base"), new Vector3(0, 0, 1), 0.7f, Ease.OutSine, 0.7f), dimLayer);
-        if (num is >= 1 and <= 4)
+        if (Dishes.IsDish(num))
         {
             var sets = new[] { ingSet1, ingSet2, ingSet3, ingSet4 };
-            for (var i = 0; i < 4; i++) sets[i]?.SetActive(i == num - 1);
+            for (var i = 0; i < sets.Length; i++) sets[i]?.SetActive(i == num - 1);
         }
         StartSequence(expressionChange());
     }
@@ -103,10 +104,10 @@ public sealed partial class s2_Kitchen : Component, IShowsPicturesLater
     {
         switch (Dish)
         {
-            case 1: OpenableDoors(1, 2, 3); break;
-            case 4: OpenableDoors(1, 2, 4); break;
-            case 2: OpenableDoors(1, 2); break;
-            case 3: Then(LocalScale(N("popup"), Vector3.One, 0.7f, Ease.OutBounce), showPopupItems); break;
+            case Dishes.Milkshake: OpenableDoors(1, 2, 3); break;
+            case Dishes.Cake: OpenableDoors(1, 2, 4); break;
+            case Dishes.Donut: OpenableDoors(1, 2); break;
+            case Dishes.Parfait: Then(LocalScale(N("popup"), Vector3.One, 0.7f, Ease.OutBounce), showPopupItems); break;
         }
     }
 
@@ -126,7 +127,7 @@ public sealed partial class s2_Kitchen : Component, IShowsPicturesLater
         var door = N("door" + num);
         SetButton(door, false);
         ArrowOff(Host, "arrw" + num);
-        Burst(Host, "hit" + num);
+        this.PlayBurst("hit" + num);
         switch (num)
         {
             case 1 or 2:
@@ -134,13 +135,13 @@ public sealed partial class s2_Kitchen : Component, IShowsPicturesLater
                 if (num == 1) check1 = true; else check2 = true;
                 break;
             case 3:
-                Alpha(Host, "Door Open", 1);
-                Alpha(door, 0);
+                this.SetAlpha("Door Open", 1);
+                SetAlpha(door, 0);
                 check3 = true;
                 break;
             case 4:
-                Alpha(Host, "Door Open2", 1);
-                Alpha(door, 0);
+                this.SetAlpha("Door Open2", 1);
+                SetAlpha(door, 0);
                 check4 = true;
                 break;
         }
@@ -151,22 +152,22 @@ public sealed partial class s2_Kitchen : Component, IShowsPicturesLater
     protected override void OnUpdate()
     {
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
-        if (Dish == 1 && check1 && check2 && check3 && !checkALL)
+        if (Dish == Dishes.Milkshake && check1 && check2 && check3 && !checkALL)
         {
             foreach (var g in set1Ings.ToArray()) Offer(g, 0.5f, resetScale: false);
             checkALL = true;
         }
-        if (Dish == 4 && check1 && check2 && check4 && !checkALL)
+        if (Dish == Dishes.Cake && check1 && check2 && check4 && !checkALL)
         {
             Offer(N("tray"), 1, resetScale: false);
             checkALL = true;
         }
-        if (Dish == 3 && check1 && check2 && check3 && check4 && !checkALL)
+        if (Dish == Dishes.Parfait && check1 && check2 && check3 && check4 && !checkALL)
         {
             Offer(N("glass"), 1, resetScale: false);
             checkALL = true;
         }
-        if (Dish == 2 && check1 && check2 && !checkALL)
+        if (Dish == Dishes.Donut && check1 && check2 && !checkALL)
         {
             Offer(N("plate"), 1, resetScale: false);
             checkALL = true;
@@ -198,7 +199,7 @@ public sealed partial class s2_Kitchen : Component, IShowsPicturesLater
     /// <summary>The faces in the order they come, every 8 s.</summary>
     Sprite[] Faces => faces ??= [.. new[] { 4, 5, 2 }.Select(n => Host.Content.Art.LoadSprite(ExpressionPictures + n))];
 
-    void IShowsPicturesLater.CollectSprites(ICollection<Sprite> into)
+    void IShowsSprites.CollectSprites(ICollection<Sprite> into)
     {
         foreach (var face in Faces) into.Add(face);
         into.Add(Host.Content.Art.LoadSprite(DoorOpenPicture));
@@ -206,10 +207,16 @@ public sealed partial class s2_Kitchen : Component, IShowsPicturesLater
 
     // ---- finish ----
 
+    /// <summary>Where "next" comes to rest: beside the dish, and above the oven's dials for the cake.</summary>
+    public static Vector3 NextRest(int dish) => dish == Dishes.Cake ? new(3.95f, 1.1f, 1) : new(3.95f, 0.46f, 1);
+
     public void nextBtn()
     {
         SoundManager.Cheer();
-        Then(LocalPosition(N("next"), new Vector3(3.95f, 0.46f, 1), 0.7f, Ease.OutBounce), nextBtnEffect);
+        var next = N("next");
+        var rest = NextRest(Dish);
+        if (next is not null) next.Transform.LocalPosition = next.Transform.LocalPosition with { Y = rest.Y };
+        Then(LocalPosition(next, rest, 0.7f, Ease.OutBounce), nextBtnEffect);
     }
 
     public void nextBtnEffect()
@@ -221,7 +228,7 @@ public sealed partial class s2_Kitchen : Component, IShowsPicturesLater
     public void next()
     {
         GameManager.Instance.prizeWheelDue = true;
-        hub.HubDay.DishMade(Host);
+        HubDay.DishMade(Host);
         Host.LoadScene(1);
     }
 

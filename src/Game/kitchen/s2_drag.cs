@@ -4,6 +4,7 @@ using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Tweens;
 using MoodMeter.shell;
 using static MoodMeter.kitchen.KitchenLooks;
+using static MoodMeter.shell.SceneParts;
 
 namespace MoodMeter.kitchen;
 
@@ -66,14 +67,14 @@ public sealed class s2_drag : Component
             Order(Object, HeldOrder);
             switch (Dish)
             {
-                case 1:
+                case Dishes.Milkshake:
                     ArrowOn(Host, "arrw");
-                    if (Named(Host, "cap") is { } cap) cap.Transform.LocalEulerAngles = new Vector3(0, 0, 70);
+                    if (Host.Named("cap") is { } cap) cap.Transform.LocalEulerAngles = new Vector3(0, 0, 70);
                     break;
-                case 4:
+                case Dishes.Cake:
                     ArrowOn(Host, "arrw_2");
                     break;
-                case 3:
+                case Dishes.Parfait:
                     if (Name == "ing4") { ChildOrder(Object, 0, 62); ChildOrder(Object, 1, 65); }
                     if (Name == "ing3") ChildOrder(Object, 0, 62);
                     ArrowOn(Host, "arrw_2");
@@ -84,8 +85,8 @@ public sealed class s2_drag : Component
         {
             case "emptyglass":
                 Order(Object, HeldOrder);
-                SetAnimator(Named(Host, "emptyglassa"), true);
-                Alpha(Host, "arrwIndi2", 1);
+                SetAnimator(Host.Named("emptyglassa"), true);
+                this.SetAlpha("arrwIndi2", 1);
                 break;
             case "tray": ShowPlace("traya", "arrwIndi4"); break;
             case "traya":
@@ -94,11 +95,11 @@ public sealed class s2_drag : Component
                 if (GameManager.Instance.cakeCheck)
                 {
                     ChildOrder(Object, 5, 62);
-                    Alpha(Host, "arrw_2", 0);
+                    this.SetAlpha("arrw_2", 0);
                 }
                 else
                 {
-                    Alpha(Host, "arrwIndi5", 1);
+                    this.SetAlpha("arrwIndi5", 1);
                     ChildOrder(Object, 6, 62);
                 }
                 break;
@@ -111,8 +112,8 @@ public sealed class s2_drag : Component
     void ShowPlace(string place, string indicator)
     {
         Order(Object, HeldOrder);
-        Alpha(Host, place, 0.5f);
-        Alpha(Host, indicator, 1);
+        this.SetAlpha(place, 0.5f);
+        this.SetAlpha(indicator, 1);
     }
 
     protected override void OnDrag()
@@ -132,26 +133,26 @@ public sealed class s2_drag : Component
         var kitchen = s2_Kitchen.Find(Host);
         switch (Dish)
         {
-            case 1 when KitchenZones.Blender.Holds(at):
+            case Dishes.Milkshake when KitchenZones.Blender.Holds(at):
                 RemoveDrag(Host, Object);
                 Order(Object, 20);
-                SetAnimator(Named(Host, "arrw"), false);
+                SetAnimator(Host.Named("arrw"), false);
                 Transform.LocalPosition = new Vector3(1.11f, 1.13f, 0);
                 Transform.LocalScale = Vector3.One;
                 SoundManager.RandomSound();
-                Burst(Host, "flowers");
-                Alpha(Host, "arrw", 0);
+                this.PlayBurst("flowers");
+                this.SetAlpha("arrw", 0);
                 kitchen?.removeItem(Object);
                 break;
-            case 4 when KitchenZones.Bowl.Holds(at):
+            case Dishes.Cake when KitchenZones.Bowl.Holds(at):
                 IngredientDrop(reparent: false);
                 kitchen?.cakeItems(Object);
                 break;
-            case 3 when KitchenZones.Bowl.Holds(at):
+            case Dishes.Parfait when KitchenZones.Bowl.Holds(at):
                 IngredientDrop(reparent: false);
                 kitchen?.parfratIngs(Object);
                 break;
-            case 2 when KitchenZones.Bowl.Holds(at):
+            case Dishes.Donut when KitchenZones.Bowl.Holds(at):
                 IngredientDrop(reparent: true);
                 kitchen?.donutIngs(Object);
                 break;
@@ -163,14 +164,14 @@ public sealed class s2_drag : Component
         RemoveDrag(Host, Object);
         Arrow(Host.Find("arrw_2"), false);   // the cake's and the parfait's arrow; the donut has none
         Transform.LocalScale = Vector3.One;
-        if (reparent && Named(Host, "platea") is { } plate)
+        if (reparent && Host.Named("platea") is { } plate)
         {
             Transform.SetParent(plate.Transform);
             Transform.LocalPosition = new Vector3(0, 0.42f, 0);
         }
         SoundManager.RandomSound();
-        Burst(Host, "flowers");
-        Alpha(Host.Find("arrw"), 0);   // only the milkshake has this arrow
+        this.PlayBurst("flowers");
+        SetAlpha(Host.Find("arrw"), 0);   // only the milkshake has this arrow
     }
 
     void TryTrayDrop(Vector3 at)
@@ -187,7 +188,7 @@ public sealed class s2_drag : Component
             ArrowOff(Host, "arrw_2");
             Transform.LocalPosition = new Vector3(3.05f, -0.68f, 0);
             Transform.LocalScale = Vector3.One;
-            Burst(Host, "flowers");
+            this.PlayBurst("flowers");
             SoundManager.RandomSound();
             kitchen?.cakeTray(Object);
             GameManager.Instance.cakeCheck = false;
@@ -202,12 +203,12 @@ public sealed class s2_drag : Component
             ArrowOff(Host, "arrw_2");
             Transform.LocalPosition = new Vector3(0.65f, -0.98f, 0);
             Transform.LocalScale = Vector3.One;
-            Burst(Host, "flowers");
+            this.PlayBurst("flowers");
             SoundManager.RandomSound();
-            Alpha(Host, "arrwIndi5", 0);
-            Alpha(Host, "layer5", 0);
-            Alpha(Host, "ovendooropen", 0);
-            Alpha(Host, "ovendoorclose", 1);
+            this.SetAlpha("arrwIndi5", 0);
+            this.SetAlpha("layer5", 0);
+            this.SetAlpha("ovendooropen", 0);
+            this.SetAlpha("ovendoorclose", 1);
             kitchen?.nextBtn();
         }
     }
@@ -215,8 +216,8 @@ public sealed class s2_drag : Component
     /// <summary>Sets the container on its place once its centre is within a unit of the place's centre on both axes.</summary>
     public void place_sprites(string first_object, string second_object)
     {
-        var first = Named(Host, first_object);
-        var second = Named(Host, second_object);
+        var first = Host.Named(first_object);
+        var second = Host.Named(second_object);
         if (first is null || second is null) return;
         var a = first.Transform.Position;
         var b = second.Transform.Position;
@@ -226,34 +227,34 @@ public sealed class s2_drag : Component
         var kitchen = s2_Kitchen.Find(Host);
         switch (Dish)
         {
-            case 1:
-                Alpha(first, 0);
+            case Dishes.Milkshake:
+                SetAlpha(first, 0);
                 Fade(second, 0, 1);
                 SetAnimator(second, false);
                 CelebrateOnce();
                 kitchen?.showFilledGlass();
-                Alpha(Host, "arrwIndi2", 0);
+                this.SetAlpha("arrwIndi2", 0);
                 break;
-            case 4:
-                Alpha(first, 0);
+            case Dishes.Cake:
+                SetAlpha(first, 0);
                 Fade(Child(second, 0), 1, 1);
                 CelebrateOnce();
-                Alpha(Host, "arrwIndi4", 0);
+                this.SetAlpha("arrwIndi4", 0);
                 kitchen?.showTray();
                 break;
-            case 3:
-                Alpha(first, 0);
+            case Dishes.Parfait:
+                SetAlpha(first, 0);
                 Fade(second, 1, 1);
                 Fade(Child(second, 0), 1, 1);
                 CelebrateOnce();
-                Alpha(Host, "arrwIndi", 0);
+                this.SetAlpha("arrwIndi", 0);
                 kitchen?.parfraitItems();
                 break;
-            case 2:
-                Alpha(first, 0);
+            case Dishes.Donut:
+                SetAlpha(first, 0);
                 Fade(second, 1, 1);
                 CelebrateOnce();
-                Alpha(Host, "arrwIndi3", 0);
+                this.SetAlpha("arrwIndi3", 0);
                 kitchen?.donutItems();
                 break;
         }
@@ -262,7 +263,7 @@ public sealed class s2_drag : Component
     void CelebrateOnce()
     {
         if (!checkParticles) return;
-        Burst(Host, "flowers");
+        this.PlayBurst("flowers");
         SoundManager.Cheer();
         checkParticles = false;
     }
@@ -276,15 +277,15 @@ public sealed class s2_drag : Component
             SnapBack();
             switch (Dish)
             {
-                case 1:
-                    Alpha(Host, "arrw", 0);
-                    SetAnimator(Named(Host, "arrw"), false);
-                    if (Named(Host, "cap") is { } cap) cap.Transform.LocalEulerAngles = Vector3.Zero;
+                case Dishes.Milkshake:
+                    this.SetAlpha("arrw", 0);
+                    SetAnimator(Host.Named("arrw"), false);
+                    if (Host.Named("cap") is { } cap) cap.Transform.LocalEulerAngles = Vector3.Zero;
                     break;
-                case 4:
+                case Dishes.Cake:
                     ArrowOff(Host, "arrw_2");
                     break;
-                case 3:
+                case Dishes.Parfait:
                     if (Name == "ing4") { ChildOrder(Object, 0, 15); ChildOrder(Object, 1, 16); }
                     if (Name == "ing3") ChildOrder(Object, 0, 18);
                     ArrowOff(Host, "arrw_2");
@@ -295,10 +296,10 @@ public sealed class s2_drag : Component
         {
             case "emptyglass":
                 SnapBack();
-                var outline = Named(Host, "emptyglassa");
+                var outline = Host.Named("emptyglassa");
                 SetAnimator(outline, false);
-                Alpha(outline, 0);
-                Alpha(Host, "arrwIndi2", 0);
+                SetAlpha(outline, 0);
+                this.SetAlpha("arrwIndi2", 0);
                 break;
             case "tray": HidePlace("traya", "arrwIndi4"); break;
             case "glass": HidePlace("glassa", "arrwIndi"); break;
@@ -309,10 +310,10 @@ public sealed class s2_drag : Component
                 if (GameManager.Instance.cakeCheck)
                 {
                     ChildOrder(Object, 5, 32);
-                    Alpha(Host, "arrw_2", 1);
+                    this.SetAlpha("arrw_2", 1);
                 }
                 else ChildOrder(Object, 6, 33);
-                Alpha(Host, "arrwIndi5", 0);
+                this.SetAlpha("arrwIndi5", 0);
                 break;
         }
         ActionUpEvent?.Invoke();
@@ -321,8 +322,8 @@ public sealed class s2_drag : Component
     void HidePlace(string place, string indicator)
     {
         SnapBack();
-        Alpha(Host, place, 0);
-        Alpha(Host, indicator, 0);
+        this.SetAlpha(place, 0);
+        this.SetAlpha(indicator, 0);
     }
 
     void SnapBack()

@@ -1,10 +1,11 @@
 using MoodMeter.Platform.Ads;
 using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Scenes;
 
 namespace MoodMeter.monetisation;
 
 /// <summary>The parental gate in front of every tap on an ad; a question whose ad has closed is cancelled.</summary>
-sealed class AdTapGate(GameHost host) : IAdTapGate
+sealed class AdTapGate(ISceneHost host) : IAdTapGate
 {
     bool asking;
 

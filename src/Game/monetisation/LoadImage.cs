@@ -1,4 +1,5 @@
 using System.Collections;
+using MoodMeter.Platform.Logging;
 using MoodMeter.Platform.Net;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
@@ -51,7 +52,7 @@ public sealed class LoadImage : Component
         Host.Web.GetText(baseUrl + StatusPath, r => result = r, TextLimitBytes);
         yield return Wait.Until(() => result is not null);
         if (Failed(result!, "status")) yield break;
-        Host.Log.Info(result!.Text);
+        Host.Log.Info($"house ad status: {LogText.Quote(result!.Text)}");
         GameManager.Instance.boolyesno = result.Text;
     }
 
@@ -63,7 +64,7 @@ public sealed class LoadImage : Component
         yield return Wait.Until(() => result is not null);
         if (Failed(result!, "link")) yield break;
         GameManager.Instance.link = result!.Text;
-        Host.Log.Info(result.Text);
+        Host.Log.Info($"house ad link: {LogText.Quote(result.Text)}");
     }
 
     IEnumerator LoadImageInternet(string baseUrl)
@@ -81,7 +82,7 @@ public sealed class LoadImage : Component
         if (Failed(result!, "picture")) yield break;
         if (result!.Texture is not { } picture || picture.Width > ImageMaxDimension || picture.Height > ImageMaxDimension)
         {
-            Host.Log.Warning($"house ad picture: {WebUrl} gave no usable picture; the earlier one stays");
+            Host.Log.Warning($"house ad picture: {LogText.Quote(WebUrl)} gave no usable picture; the earlier one stays");
             yield break;
         }
         tex = picture;
@@ -93,7 +94,7 @@ public sealed class LoadImage : Component
     bool Failed(WebResult result, string what)
     {
         if (result.Success) return false;
-        Host.Log.Warning($"house ad {what}: {result.Url}: {result.ErrorText}");
+        Host.Log.Warning($"house ad {what}: {LogText.Quote(result.Url)}: {LogText.Quote(result.ErrorText)}");
         return true;
     }
 
@@ -109,7 +110,7 @@ public sealed class LoadImage : Component
         if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
             || uri.Query.Length > 0 || uri.Fragment.Length > 0)
         {
-            Host.Log.Error($"house ad off: setting {BaseUrlSetting} must be an http or https address without a query, not \"{text}\"");
+            Host.Log.Error($"house ad off: setting {BaseUrlSetting} must be an http or https address without a query, not {LogText.Quote(text)}");
             return null;
         }
         return text.TrimEnd('/');

@@ -69,7 +69,7 @@ public sealed class ParentalGate : Component
         wrongInARow <= 0 ? 0 : Math.Min(LongestWait, FirstWait * Math.Pow(2, Math.Min(wrongInARow, 30) - 1));
 
     /// <summary>The gate of this game, made on first use on a kept object.</summary>
-    public static ParentalGate For(GameHost host)
+    public static ParentalGate For(ISceneHost host)
     {
         var holder = host.Persistent.Find(ObjectName);
         if (holder?.GetComponent<ParentalGate>() is { } gate) return gate;
@@ -125,8 +125,9 @@ public sealed class ParentalGate : Component
     protected override void OnUpdate()
     {
         if (!IsOpen) return;
-        // A grown-up's question goes away with its scene, or with the back key like any dialog.
-        if (Host.CurrentScene != askedIn || Host.Input.BackKeyUp) { Cancel(); return; }
+        // A grown-up's question goes away with its scene, or with the back key like any dialog; the
+        // gate is kept across scenes, so it updates before the scene and takes that press for itself.
+        if (Host.CurrentScene != askedIn || Host.Input.TakeBackKey()) { Cancel(); return; }
         // One answer per opening: the wait counts down here, and the next question needs a new opening.
         if (IsRefusing) view?.ShowWait(WaitLeft);
     }

@@ -32,7 +32,7 @@ sealed class ParentalGateView
     readonly UiText waitText;
     readonly UiText[] boxes = new UiText[GateQuestion.AnswerDigits];
     readonly SceneObject[] keys = new SceneObject[ParentalGate.KeyCount];
-    readonly GameHost host;
+    readonly ISceneHost host;
 
     public ParentalGateView(ParentalGate gate)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MoodMeter.Platform.Logging;
 using MoodMeter.Platform.Net;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
@@ -67,7 +68,7 @@ public sealed class ShowImage : Component
         var link = GameManager.Instance.link;
         if (!UrlOpener.IsAllowed(link))
         {
-            Host.Log.Warning($"house ad: refused to open \"{link}\": only http and https addresses are opened");
+            Host.Log.Warning($"house ad: refused to open {LogText.Quote(link)}: only http and https addresses are opened");
             return;
         }
         ParentalGate.For(Host).Ask(() => Host.Urls.Open(link));

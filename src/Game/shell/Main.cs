@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using MoodMeter.Platform.Rendering;
 using MoodMeter.monetisation;
 using MoodMeter.Platform.Animation;
 using MoodMeter.Platform.Audio;
@@ -54,7 +55,7 @@ public sealed class Main : Component
     protected override void OnUpdate()
     {
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
-        if (Host.Input.BackKeyUp && exitBoxCheck && !PrivacyPanelShowing) OpenExitDialog();
+        if (exitBoxCheck && !PrivacyPanelShowing && Host.Input.TakeBackKey()) OpenExitDialog();
     }
 
     bool PrivacyPanelShowing => privacyPolicy is { ActiveInHierarchy: true };

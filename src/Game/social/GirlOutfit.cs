@@ -1,5 +1,6 @@
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
+using MoodMeter.shell;
 
 namespace MoodMeter.social;
 
@@ -16,7 +17,6 @@ static class GirlOutfit
     public const string Dresses = "5 Dressup/On Screen Items/Dresses/Dress";
     public const string Pants = "5 Dressup/On Screen Items/Pants/Pant";
     public const string Tops = "5 Dressup/On Screen Items/Tops/Top";
-    public const int HairStyles = 6;
 
     /// <summary>Styles 2, 4, 5 and 6 have hair behind the head as well; 1 and 3 are all in front.</summary>
     public static bool HasBackHair(int style) => style is 2 or 4 or 5 or 6;

@@ -3,6 +3,7 @@ using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Tweens;
 using MoodMeter.Platform.Ui;
+using MoodMeter.shell;
 
 namespace MoodMeter.social;
 
@@ -23,8 +24,8 @@ public sealed class Scene2 : Component
     {
         F1Counter = 0;
         F2Counter = 0;
-        SetButton("BackBtn", false);
-        SetTint("BackBtn", SceneParts.Dimmed);
+        this.SetButton("BackBtn", false);
+        this.SetColor("BackBtn", SceneParts.Dimmed);
     }
 
     protected override void OnUpdate() => Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
@@ -33,70 +34,60 @@ public sealed class Scene2 : Component
     {
         F1Counter += 1;
         F2Counter -= 1;
-        SetButton("NextBtn", false);
-        SetButton("BackBtn", false);
+        this.SetButton("NextBtn", false);
+        this.SetButton("BackBtn", false);
         if (F1Counter == LastPage)
         {
             Host.Log.Info("1");
-            SetButton("NextBtn", false);
-            SetTint("NextBtn", SceneParts.Dimmed);
+            this.SetButton("NextBtn", false);
+            this.SetColor("NextBtn", SceneParts.Dimmed);
         }
         else
         {
-            SetButton("BackBtn", true);
-            SetTint("BackBtn", Color.White);
+            this.SetButton("BackBtn", true);
+            this.SetColor("BackBtn", Color.White);
         }
         Move(-PageWidth, nameof(nextBtnfalse));
     }
 
     public void nextBtnfalse()
     {
-        SetButton("NextBtn", F1Counter != LastPage);
-        SetButton("BackBtn", true);
+        this.SetButton("NextBtn", F1Counter != LastPage);
+        this.SetButton("BackBtn", true);
     }
 
     public void BackBtn()
     {
         F1Counter -= 1;
         F2Counter += 1;
-        SetButton("NextBtn", false);
-        SetButton("BackBtn", false);
+        this.SetButton("NextBtn", false);
+        this.SetButton("BackBtn", false);
         if (F2Counter == 0)
         {
             Host.Log.Info("1");
-            SetButton("BackBtn", false);
-            SetTint("BackBtn", SceneParts.Dimmed);
+            this.SetButton("BackBtn", false);
+            this.SetColor("BackBtn", SceneParts.Dimmed);
         }
         else
         {
-            SetButton("NextBtn", true);
-            SetTint("NextBtn", Color.White);
+            this.SetButton("NextBtn", true);
+            this.SetColor("NextBtn", Color.White);
         }
         Move(PageWidth, nameof(BackBtnfalse));
     }
 
     public void BackBtnfalse()
     {
-        SetButton("NextBtn", true);
-        SetButton("BackBtn", F2Counter != 0);
+        this.SetButton("NextBtn", true);
+        this.SetButton("BackBtn", F2Counter != 0);
     }
 
     public void NextScene(int Num) => Host.LoadScene(KitchenScene);
 
     void Move(float by, string then)
     {
-        if (Find("Objs") is not { } strip) return;
+        if (this.Named("Objs") is not { } strip) return;
         HashTween.MoveTo(strip, Hash.Of("x", strip.Transform.Position.X + by, "time", MoveSeconds, "easetype", Ease.OutElastic,
             "oncomplete", then, "oncompletetarget", Object));
-    }
-
-    void SetButton(string name, bool on)
-    {
-        if (Find(name)?.GetComponent<ToolkitButton>() is { } b) b.Enabled = on;
-    }
-
-    void SetTint(string name, Color colour)
-    {
-        if (Find(name)?.GetComponent<ToolkitSprite>() is { } s) s.color = colour;
     }
 }

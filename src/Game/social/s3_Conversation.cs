@@ -1,5 +1,6 @@
 using System.Numerics;
 using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Tweens;
 using MoodMeter.shell;
@@ -19,16 +20,16 @@ public sealed class s3_Conversation : Component
     protected override void OnStart()
     {
         Host.MainCamera.aspect = 1.5f;
-        Find("popup1")?.Transform.TweenLocalScale(Vector3.One, 2f).Ease(Ease.InOutElastic).Then(secPop);
+        this.Named("popup1")?.Transform.TweenLocalScale(Vector3.One, 2f).Ease(Ease.InOutElastic).Then(secPop);
     }
 
     protected override void OnUpdate() => Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
 
     public void secPop() =>
-        Find("popup2")?.Transform.TweenLocalScale(Vector3.One, 2f).Ease(Ease.InOutElastic).Delay(0.8f).Then(nextBtn);
+        this.Named("popup2")?.Transform.TweenLocalScale(Vector3.One, 2f).Ease(Ease.InOutElastic).Delay(0.8f).Then(nextBtn);
 
     public void nextBtn() =>
-        Find("next")?.Transform.TweenLocalPosition(NextRest, 0.7f).Ease(Ease.OutElastic).Then(Celebrate);
+        this.Named("next")?.Transform.TweenLocalPosition(NextRest, 0.7f).Ease(Ease.OutElastic).Then(Celebrate);
 
     void Celebrate()
     {

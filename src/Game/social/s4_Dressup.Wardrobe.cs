@@ -1,8 +1,9 @@
-using System.Numerics;
 using MoodMeter.Platform.Physics;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Tweens;
+using MoodMeter.shell;
+using System.Numerics;
 
 namespace MoodMeter.social;
 
@@ -40,7 +41,7 @@ public sealed partial class s4_Dressup
             Place(set3, WaitingX);
             ShowOnly(set4);
             Slide(set4, ShownX, 1, rePos);
-            FadeIn("Top", 1, 6);
+            FadeIn("Top", 1, Garments.PerKind);
             return;
         }
         this.SetButton(BackArrow, true);
@@ -50,18 +51,18 @@ public sealed partial class s4_Dressup
                 ShowOnly(set1);
                 Place(set4, WaitingX);
                 Slide(set1, ShownX, 1, rePos);
-                FadeIn("Bag", 1, 6);
+                FadeIn("Bag", 1, Garments.PerKind);
                 break;
             case 2:
                 ShowOnly(set2);
                 Slide(set2, ShownX, 1, rePos);
-                FadeIn("Dress", 1, 3);
+                FadeIn("Dress", 1, Garments.DressesPerPage);
                 break;
             case 3:
                 ShowOnly(set2);
                 Slide(set2, SecondDressesX, 1, rePos);
-                FadeIn("Dress", 4, 6);
-                for (var n = 1; n <= 3; n++)
+                FadeIn("Dress", Garments.DressesPerPage + 1, Garments.PerKind);
+                for (var n = 1; n <= Garments.DressesPerPage; n++)
                 {
                     FadeIn("Dress" + n);
                     this.SetCollider("Dress" + n, false);
@@ -70,7 +71,7 @@ public sealed partial class s4_Dressup
             case 4:
                 ShowOnly(set3);
                 Slide(set3, ShownX, 1, rePos);
-                FadeIn("Pant", 1, 6);
+                FadeIn("Pant", 1, Garments.PerKind);
                 break;
         }
     }
@@ -116,19 +117,19 @@ public sealed partial class s4_Dressup
                 ShowOnly(set3);
                 Place(set3, ShownBackX);
                 Slide(set4, GoneX, 1, rePos2);
-                FadeIn("Pant", 1, 6);
+                FadeIn("Pant", 1, Garments.PerKind);
                 break;
             case -3:
                 ShowOnly(set2);
                 Place(set2, SecondDressesX);
-                if (Find("Rod1") is { } rod) rod.Transform.LocalPosition = new Vector3(-0.04f, 0.85f, 2);
+                if (this.Named("Rod1") is { } rod) rod.Transform.LocalPosition = new Vector3(-0.04f, 0.85f, 2);
                 Slide(set3, GoneX, 1, rePos2);
-                FadeIn("Dress", 4, 6);
+                FadeIn("Dress", Garments.DressesPerPage + 1, Garments.PerKind);
                 break;
             case -2:
                 ShowOnly(set2);
                 Slide(set2, ShownBackX, 2, rePos2);
-                for (var n = 1; n <= 3; n++)
+                for (var n = 1; n <= Garments.DressesPerPage; n++)
                 {
                     FadeIn("Dress" + n);
                     this.SetCollider("Dress" + n, true);
@@ -138,7 +139,7 @@ public sealed partial class s4_Dressup
                 ShowOnly(set1);
                 Place(set1, ShownBackX);
                 Slide(set2, GoneX, 1, rePos2);
-                FadeIn("Bag", 1, 6);
+                FadeIn("Bag", 1, Garments.PerKind);
                 break;
         }
     }

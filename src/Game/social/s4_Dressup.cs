@@ -1,4 +1,5 @@
 using System.Numerics;
+using MoodMeter.Platform.Rendering;
 using MoodMeter.monetisation;
 using MoodMeter.Platform.Audio;
 using MoodMeter.Platform.Hosting;
@@ -39,7 +40,7 @@ public sealed partial class s4_Dressup : CoveredSceneController
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
         if (check1 && check2 && check3 && check4 && check5 && check6 && !checkAll)
         {
-            Find("next")?.Transform.TweenLocalPosition(NextRest, 0.7f).Ease(Ease.OutElastic).Then(Completed);
+            this.Named("next")?.Transform.TweenLocalPosition(NextRest, 0.7f).Ease(Ease.OutElastic).Then(Completed);
             checkAll = true;
         }
         StepCover();
@@ -57,22 +58,20 @@ public sealed partial class s4_Dressup : CoveredSceneController
     {
         check1 = true;
         StopHint("hairBtn");
-        hairCheck += 1;
         this.PlayBurst("emoji");
         SoundManager.Cheer();
-        if (hairCheck >= 7) hairCheck = 1;
+        hairCheck = Garments.After(hairCheck);
         GameManager.Instance.hairButton = hairCheck;
         GirlOutfit.ShowHair(this, hairCheck);
     }
 
     public void tapShoeBtn()
     {
-        shoeCheck += 1;
         check2 = true;
         StopHint("shoeBtn");
         this.PlayBurst("flowers");
         SoundManager.Cheer();
-        if (shoeCheck >= 7) shoeCheck = 1;
+        shoeCheck = Garments.After(shoeCheck);
         GameManager.Instance.shoeButton = shoeCheck;
         GirlOutfit.SetPicture(this, "shoe", GirlOutfit.Shoes, shoeCheck);
     }
@@ -81,7 +80,7 @@ public sealed partial class s4_Dressup : CoveredSceneController
     void StopHint(string button)
     {
         this.SetAnimator(button, false);
-        if (Find(button) is { } b) b.Transform.LocalScale = Vector3.One;
+        if (this.Named(button) is { } b) b.Transform.LocalScale = Vector3.One;
     }
 
     /// <summary>A bag goes with anything; it is chosen quietly.</summary>

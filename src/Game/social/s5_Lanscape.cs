@@ -45,7 +45,7 @@ public sealed class s5_Lanscape : CoveredSceneController
     void DressGirl()
     {
         var state = GameManager.Instance;
-        if (state.hairButton is >= 1 and <= GirlOutfit.HairStyles) GirlOutfit.ShowHair(this, state.hairButton);
+        if (Garments.IsGarment(state.hairButton)) GirlOutfit.ShowHair(this, state.hairButton);
         this.SetColor("shoe", Color.White);
         GirlOutfit.SetPicture(this, "shoe", GirlOutfit.Shoes, state.shoeButton);
         this.SetColor("bag", Color.White);
@@ -68,7 +68,7 @@ public sealed class s5_Lanscape : CoveredSceneController
 
     void SlideIn(string figure, Vector3 to, float delay, Action? then)
     {
-        var tween = Find(figure)?.Transform.TweenLocalPosition(to, 0.7f).Ease(Ease.OutBack).Delay(delay);
+        var tween = this.Named(figure)?.Transform.TweenLocalPosition(to, 0.7f).Ease(Ease.OutBack).Delay(delay);
         if (tween is not null && then is not null) tween.Then(then);
     }
 
@@ -79,7 +79,7 @@ public sealed class s5_Lanscape : CoveredSceneController
         bgCheck += 1;
         GameManager.Instance.landscapeBg = bgCheck;
         this.SetButton("Button", false);
-        var swing = Find("bg2")?.Transform;
+        var swing = this.Named("bg2")?.Transform;
         if (bgCheck < 6)
         {
             ShowOnSwing(bgCheck);
@@ -94,7 +94,7 @@ public sealed class s5_Lanscape : CoveredSceneController
         }
         if (landscapeCheck)
         {
-            Find("next")?.Transform.TweenLocalPosition(NextRest, 0.7f).Ease(Ease.OutElastic).Then(NextArrived);
+            this.Named("next")?.Transform.TweenLocalPosition(NextRest, 0.7f).Ease(Ease.OutElastic).Then(NextArrived);
             landscapeCheck = false;
         }
     }
@@ -114,13 +114,13 @@ public sealed class s5_Lanscape : CoveredSceneController
         this.PlayBurst("endtask");
         this.PlayHits();
         this.SetButton("Button", true);
-        if (Find("bg2") is { } swing) swing.Transform.LocalEulerAngles = Resting;
+        if (this.Named("bg2") is { } swing) swing.Transform.LocalEulerAngles = Resting;
         if (this.Renderer("bg") is { } bg) bg.sprite = Landscape(GameManager.Instance.landscapeBg, bg.sprite);
     }
 
     public void rePos2()
     {
-        if (Find("bg2") is { } swing) swing.Transform.LocalEulerAngles = Resting;
+        if (this.Named("bg2") is { } swing) swing.Transform.LocalEulerAngles = Resting;
         if (this.Renderer("bg") is { } bg) bg.sprite = Landscape(1, bg.sprite);
     }
 
@@ -130,7 +130,7 @@ public sealed class s5_Lanscape : CoveredSceneController
     public void next()
     {
         GameManager.Instance.prizeWheelDue = true;
-        hub.HubDay.OutfitWorn(Host);
+        HubDay.OutfitWorn(Host);
         Host.LoadScene(HubScene);
     }
 

@@ -193,8 +193,10 @@ public sealed class AdNetwork
 
     internal void ShowFullScreen(Ad ad)
     {
-        if (!ad.IsLoaded() || Showing is not null) return;
-        if (CapHolds(ad)) return;
+        if (!ad.IsLoaded()) return;
+        // A rewarded ad's caller waits for an answer: a show held back is a failure to show.
+        if (Showing is not null) { DeclineRewarded(ad, "another full-screen ad is showing"); return; }
+        if (CapHolds(ad)) { DeclineRewarded(ad, "declined by the frequency cap"); return; }
         if (Settings.ShowFailure is { } failure)
         {
             ad.Loaded = false;
@@ -221,6 +223,11 @@ public sealed class AdNetwork
         Record.Declined++;
         log.Info($"ad network: {ad.Format} declined by the frequency cap; the next one may show in {wait:0} s");
         return true;
+    }
+
+    void DeclineRewarded(Ad ad, string message)
+    {
+        if (ad is RewardedAd r) Schedule(0, ad, () => r.RaiseFailedToShow(message));
     }
 
     internal void BannerChanged()

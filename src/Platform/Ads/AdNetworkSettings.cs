@@ -42,8 +42,15 @@ public sealed class AdNetworkSettings
     /// two full-screen ads… (0, the network's own default, is no cap; the game's settings set one)
     /// </summary>
     public double FullScreenGap { get; set; }
-    /// <summary>…and none in this many seconds from the start of a session.</summary>
+    /// <summary>…and none in this many seconds from the start of a session. A rewarded ad held back answers with a failure to show.</summary>
     public double FullScreenQuietStart { get; set; }
+
+    /// <summary>Every key <see cref="From"/> reads.</summary>
+    public static readonly IReadOnlyList<string> Keys =
+    [
+        "ads.fillRate", "ads.loadLatency", "ads.initLatency", "ads.closeButtonDelay", "ads.rewardSeconds", "ads.failNextLoads",
+        "ads.seed", "ads.fullScreenGap", "ads.fullScreenQuietStart", "ads.offline", "ads.failUnits", "ads.showFailure", "ads.noFillMessage",
+    ];
 
     /// <summary>Reads the "ads.*" keys; a bad value is logged with its key and the default kept.</summary>
     public static AdNetworkSettings From(IReadOnlyDictionary<string, string> values, Log log)
@@ -54,7 +61,7 @@ public sealed class AdNetworkSettings
         {
             if (Get(key) is not { } text) return;
             if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d >= min && d <= max) set(d);
-            else log.Warning($"setting {key}: \"{text}\" is not a number from {min} to {max}; keeping the default");
+            else log.Warning($"setting {key}: {LogText.Quote(text)} is not a number from {min} to {max}; keeping the default");
         }
         Number("ads.fillRate", v => s.FillRate = v, 0, 1);
         Number("ads.loadLatency", v => s.LoadLatency = v, 0, 3600);
@@ -68,7 +75,7 @@ public sealed class AdNetworkSettings
         if (Get("ads.offline") is { } off)
         {
             if (bool.TryParse(off, out var b)) s.Offline = b;
-            else log.Warning($"setting ads.offline: \"{off}\" is not true or false; keeping the default");
+            else log.Warning($"setting ads.offline: {LogText.Quote(off)} is not true or false; keeping the default");
         }
         if (Get("ads.failUnits") is { } units)
             foreach (var u in units.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)) s.FailUnits.Add(u);

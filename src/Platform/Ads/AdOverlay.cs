@@ -1,4 +1,5 @@
 using System.Numerics;
+using MoodMeter.Platform.Content;
 using MoodMeter.Platform.Logging;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
@@ -61,7 +62,7 @@ public sealed class AdOverlay : Component
     Sprite? Picture(string? path)
     {
         if (path is null) return null;
-        if (Host.Content.Art.TryGet(path, out var sprite, out var problem)) return sprite;
+        if (HostFacility<IContentHost>().Content.Art.TryGet(path, out var sprite, out var problem)) return sprite;
         Host.Log.Once("ad picture " + path, LogLevel.Warning, $"ad picture \"{path}\" is missing: {problem}");
         return null;
     }
@@ -112,11 +113,15 @@ public sealed class AdOverlay : Component
         static readonly Color AdLayoutTextColour = Color.FromHex("#5B3A55");
         static readonly string[] Names = Enum.GetValues<AdVisualKind>().Select(k => $"Ad{k}").ToArray();
 
-        /// <summary>As big as the box allows: most of its height, narrower for long words.</summary>
+        // A wide sans-serif's average letter, in font sizes: the words' length is judged by it, so
+        // they stay inside their box in any of the system fonts the game may find.
+        const float WideLetter = 0.65f;
+
+        /// <summary>As big as the box allows: most of its height, smaller for long words.</summary>
         static float FontSize(in AdVisual v)
         {
             if (string.IsNullOrEmpty(v.Text)) return 10;
-            return (float)Math.Min(v.Height * 0.6f, v.Width / (v.Text.Length * 0.55f));
+            return (float)Math.Min(v.Height * 0.6f, v.Width / (v.Text.Length * WideLetter));
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using MoodMeter.Platform.Content;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 
@@ -28,7 +29,7 @@ public sealed class Animator : Component
     public float StateTime => time;
 
     /// <summary>Resolves a sprite track's picture (a resource path) through the host's art library.</summary>
-    public static Func<Component, string, Sprite?>? SpriteLoader { get; set; } = (c, path) => c.Host.Content.Art.LoadSprite(path);
+    public static Func<Component, string, Sprite?>? SpriteLoader { get; set; } = (c, path) => c.HostFacility<IContentHost>().Content.Art.LoadSprite(path);
 
     protected override void OnCreated() => CaptureDefaultPose();
 

@@ -137,5 +137,5 @@ public sealed class AudioSource : Component
         return system is not null;
     }
 
-    AudioSystem TakeSystem() => system ??= Host.Audio;
+    AudioSystem TakeSystem() => system ??= HostFacility<IAudioHost>().Audio;
 }

@@ -89,7 +89,7 @@ public sealed class AudioSystem : IDisposable
         Call("volume", () => Output.SetVolume(voice.Id, volume));
     }
 
-    /// <summary>Once a frame after the game step: finished one-shots are let go and the output refills.</summary>
+    /// <summary>Once a frame, the last step of the host's frame: finished one-shots are let go and the output refills.</summary>
     public void Update()
     {
         Prune();

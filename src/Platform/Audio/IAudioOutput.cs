@@ -13,6 +13,6 @@ public interface IAudioOutput : IDisposable
     void Resume(int voice);
     void SetVolume(int voice, float volume);
 
-    /// <summary>Called once a frame after the game step (streams refill, finished voices are freed).</summary>
+    /// <summary>Called once a frame, at the end of the host's step (streams refill, finished voices are freed).</summary>
     void Update();
 }

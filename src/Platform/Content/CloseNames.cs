@@ -1,7 +1,7 @@
 namespace MoodMeter.Platform.Content;
 
 /// <summary>Suggestions for a misspelt name: same letters in another case, or a few edits away.</summary>
-static class CloseNames
+public static class CloseNames
 {
     public static IReadOnlyList<string> Find(string wrong, IEnumerable<string> known)
     {

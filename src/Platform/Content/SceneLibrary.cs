@@ -119,7 +119,7 @@ public sealed class SceneLibrary : ISceneBuilder
 
     Entry EntryOf(int buildIndex) => early is var (index, entry) && index == buildIndex ? entry : All()[buildIndex];
 
-    public Scene Build(GameHost host, int buildIndex)
+    public Scene Build(ISceneHost host, int buildIndex)
     {
         Entry? entry = early is var (index, first) && index == buildIndex ? first : null;
         if (entry is null && !All().TryGetValue(buildIndex, out entry))

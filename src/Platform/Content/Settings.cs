@@ -30,6 +30,14 @@ public sealed class Settings
         return s;
     }
 
+    /// <summary>The keys the game's own settings file gives defaults for (none when it cannot be read).</summary>
+    public static IReadOnlyCollection<string> DefaultKeys(string contentRoot)
+    {
+        var file = Path.Combine(contentRoot, FileName);
+        try { return File.Exists(file) ? Read(file).Keys.ToList() : []; }
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException) { return []; }
+    }
+
     /// <summary>Lays a settings file over the current values; a missing file is fine, a bad one is logged and skipped.</summary>
     public bool AddFile(string file)
     {
@@ -66,7 +74,7 @@ public sealed class Settings
     {
         if (!values.TryGetValue(key, out var text)) return fallback;
         if (parse(text.Trim()) is T v) return v;
-        log.Once($"bad setting {key}={text}", LogLevel.Warning, $"setting {key}: \"{text}\" is not {expected}; using {fallback}");
+        log.Once($"bad setting {key}={text}", LogLevel.Warning, $"setting {LogText.Quote(key)}: {LogText.Quote(text)} is not {expected}; using {fallback}");
         return fallback;
     }
 

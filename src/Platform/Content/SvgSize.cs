@@ -4,7 +4,10 @@ using System.Xml;
 
 namespace MoodMeter.Platform.Content;
 
-/// <summary>Reads a picture's size from its SVG root element (viewBox first, else width/height) without drawing it.</summary>
+/// <summary>
+/// Reads a picture's size from its SVG root element (viewBox first, else width/height) without drawing it;
+/// a size beyond <see cref="ContentLimits.PictureSide"/> is refused.
+/// </summary>
 public static class SvgSize
 {
     /// <summary>The size in picture pixels, or null with the reason when the root says no usable size.</summary>
@@ -19,10 +22,13 @@ public static class SvgSize
             {
                 if (reader.NodeType != XmlNodeType.Element) continue;
                 if (reader.LocalName != "svg") { problem = $"the root element is <{reader.LocalName}>, not <svg>"; return null; }
-                if (ViewBox(reader.GetAttribute("viewBox")) is { } box) return box;
-                if (Length(reader.GetAttribute("width")) is float w && Length(reader.GetAttribute("height")) is float h) return new Vector2(w, h);
-                problem = "the <svg> element has neither a viewBox nor a width and height";
-                return null;
+                var size = ViewBox(reader.GetAttribute("viewBox"))
+                    ?? (Length(reader.GetAttribute("width")) is float w && Length(reader.GetAttribute("height")) is float h ? new Vector2(w, h) : null);
+                if (size is not { } s)
+                    problem = "the <svg> element has neither a viewBox nor a width and height";
+                else if (s.X > ContentLimits.PictureSide || s.Y > ContentLimits.PictureSide)
+                    problem = FormattableString.Invariant($"the <svg> element declares {s.X:0.#} × {s.Y:0.#} picture pixels; a picture is at most {ContentLimits.PictureSide} on a side");
+                return problem.Length == 0 ? size : null;
             }
             problem = "no <svg> element";
             return null;
@@ -32,20 +38,6 @@ public static class SvgSize
             problem = e.Message;
             return null;
         }
-    }
-
-    /// <summary>Where a picture's XML stops being well formed ("file:line: problem"), or null when it is whole.</summary>
-    public static string? XmlProblem(string file)
-    {
-        try
-        {
-            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null };
-            using var reader = XmlReader.Create(file, settings);
-            while (reader.Read()) { }
-            return null;
-        }
-        catch (XmlException e) { return $"{file}:{e.LineNumber}: {e.Message}"; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"{file}: {e.Message}"; }
     }
 
     static Vector2? ViewBox(string? text)

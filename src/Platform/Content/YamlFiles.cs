@@ -1,3 +1,4 @@
+using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace MoodMeter.Platform.Content;
@@ -11,7 +12,7 @@ static class YamlFiles
         {
             using var reader = new StreamReader(file);
             var stream = new YamlStream();
-            stream.Load(reader);
+            stream.Load(new YamlDepthGuard(new Parser(reader), file));
             return stream.Documents.Count > 0 ? stream.Documents[0].RootNode : null;
         }
         catch (YamlDotNet.Core.YamlException e)

@@ -26,19 +26,19 @@ namespace MoodMeter.Platform.Hosting;
 ///   3. pointer press/drag/release 7. the scene load requested this frame
 ///   4. start steps, then per-frame steps
 ///                                 8. end-of-frame destruction
+///                                 9. the voices (finished ones let go, the output refilled)
 /// (Work posted from other threads runs at the start of 5.)
 /// Drawing follows: the backend asks for the draw list after the step.
 /// </summary>
-public sealed class GameHost : IDisposable
+public sealed class GameHost : ISceneHost, IPhysicsHost, IAudioHost, IContentHost, IUiHost, ITweenHost, IDisposable
 {
     /// <summary>The longest frame the game will simulate; a stall never leaps the game further.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
     public const string PreferencesFileName = "preferences.json";
 
-    [ThreadStatic] static GameHost? current;
-
     readonly Guard guard;
+    readonly bool ownsLog;
     readonly SceneCameras cameras;
     readonly List<SceneObject> destroyQueue = new();
     readonly List<Component> destroyComponentQueue = new();
@@ -58,8 +58,9 @@ public sealed class GameHost : IDisposable
 
     public GameHost(HostOptions options)
     {
-        current = this;
+        RunningHost.Current = this;
         Options = options;
+        ownsLog = options.Log is null;
         Log = options.Log ?? new Log();
         Log.Clock = () => (Time.TimeExact, Time.FrameCount);
         guard = new Guard(Log);
@@ -67,14 +68,14 @@ public sealed class GameHost : IDisposable
         Input = new InputState(ScreenToWorld);
         Physics2D = new PhysicsWorld2D(guard);
         EventSystem = new EventSystem(Input, Screen, guard);
-        Pointer = new PointerRouter(Input, EventSystem, Physics2D, ScreenToWorld, guard);
+        Pointer = new PointerRouter(Input, EventSystem, Physics2D, ScreenToWorld, guard, Screen);
         Sequences = new SequenceRunner(Time, guard, Log);
         Tweens = new TweenRunner(Time, guard, Log);
         Persistent = new Scene(this, -1, "KeptAcrossLoads");
     }
 
     /// <summary>The host of the running game on this thread (for objects not on any scene).</summary>
-    public static GameHost? Current => current;
+    public static GameHost? Current => RunningHost.Current as GameHost;
 
     public HostOptions Options { get; }
     public Log Log { get; }
@@ -163,14 +164,14 @@ public sealed class GameHost : IDisposable
     /// <summary>Loads the first scene at once (not at the end of a frame).</summary>
     public bool Start(int buildIndex)
     {
-        current = this;
+        RunningHost.Current = this;
         return LoadNow(buildIndex);
     }
 
     /// <summary>An empty scene to build in code (tests, tools).</summary>
     public Scene StartEmpty(int buildIndex = 0, string name = "Empty")
     {
-        current = this;
+        RunningHost.Current = this;
         UnloadCurrent();
         CurrentScene = new Scene(this, buildIndex, name);
         return CurrentScene;
@@ -184,7 +185,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame of <paramref name="realSeconds"/> (capped at <see cref="MaxFrameSeconds"/>).</summary>
     public void Step(float realSeconds)
     {
-        current = this;
+        RunningHost.Current = this;
         if (float.IsNaN(realSeconds) || realSeconds < 0) realSeconds = 0;
         Time.Advance(Math.Min(realSeconds, MaxFrameSeconds));
 
@@ -201,6 +202,7 @@ public sealed class GameHost : IDisposable
             LoadNow(next);
         }
         FlushDestroyed();                  // 8
+        audio?.Update();                   // 9: nothing to do before anything has sounded
     }
 
     /// <summary>Steps whole frames of <paramref name="frameSeconds"/> until that much real time has passed.</summary>
@@ -221,8 +223,6 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Runs game code, turning an exception into an error line (with its stack in the log file) so a frame never dies.</summary>
     public void Guard(Component? who, string what, Action action) => guard.Run(who, what, action);
-
-    internal void GuardEnabledChange(Component c, bool on) => guard.RunEnabledChange(c, on);
 
     void RunMainThreadQueue()
     {
@@ -412,10 +412,13 @@ public sealed class GameHost : IDisposable
         Sequences.Forget(c);
     }
 
-    /// <summary>Every object goes, kept ones too (so class-wide instances of a finished run are let go); then the facilities, last made first.</summary>
+    /// <summary>
+    /// Every object goes, kept ones too (so class-wide instances of a finished run are let go); then the
+    /// facilities, last made first. A log given in <see cref="HostOptions.Log"/> stays open for its maker.
+    /// </summary>
     public void Dispose()
     {
-        current = this;
+        RunningHost.Current = this;
         UnloadCurrent();
         foreach (var root in Persistent.Roots.ToArray()) DestroyNow(root);
         audio?.Dispose();
@@ -423,7 +426,7 @@ public sealed class GameHost : IDisposable
         if (files is not null && !files.WaitForWriters(TimeSpan.FromSeconds(10)))
             Log.Warning("some files were still being written when the game closed");
         prefs?.Save();
-        Log.Dispose();
-        if (current == this) current = null;
+        if (ownsLog) Log.Dispose();   // a log given in the options is closed by whoever made it
+        if (RunningHost.Current == this) RunningHost.Current = null;
     }
 }

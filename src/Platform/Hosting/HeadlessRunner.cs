@@ -1,3 +1,5 @@
+using MoodMeter.Platform.Logging;
+
 namespace MoodMeter.Platform.Hosting;
 
 /// <summary>
@@ -41,12 +43,11 @@ public sealed class HeadlessRunner
             Options.BeforeFrame?.Invoke(host, Elapsed);
             host.Step(Options.FrameSeconds);
             Frames++;
-            host.Audio.Update();
             Options.AfterFrame?.Invoke(host, Elapsed);
             WriteDueDumps();
         }
         foreach (var (t, file) in pendingDumps)
-            host.Log.Warning($"the state dump {file} at {t:0.###} s was not written: the run ended at {Elapsed:0.###} s");
+            host.Log.Warning($"the state dump {LogText.Quote(file)} at {t:0.###} s was not written: the run ended at {Elapsed:0.###} s");
         pendingDumps.Clear();
         return Frames;
     }

@@ -1,4 +1,5 @@
 using MoodMeter.Platform.Logging;
+using MoodMeter.Platform.Scenes;
 
 namespace MoodMeter.Platform.Hosting;
 
@@ -12,6 +13,7 @@ public sealed class HostOptions
     public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "moodmeter-data");
 
     public ISceneBuilder? Scenes { get; set; }
+    /// <summary>The log to write to, closed by whoever made it; without one the host makes (and closes) its own.</summary>
     public Log? Log { get; set; }
 
     /// <summary>True with no window and no audio device (tests, --headless).</summary>

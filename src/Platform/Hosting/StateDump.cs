@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using MoodMeter.Platform.Logging;
 using MoodMeter.Platform.Scenes;
 
 namespace MoodMeter.Platform.Hosting;
@@ -47,12 +48,12 @@ public static class StateDump
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             File.WriteAllText(full, ToJson(host));
-            host.Log.Info($"state dump written: {path}");
+            host.Log.Info($"state dump written: {LogText.Quote(path)}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            host.Log.Error($"cannot write the state dump {path}: {e.Message}");
+            host.Log.Error($"cannot write the state dump {LogText.Quote(path)}: {e.Message}");
             return false;
         }
     }

@@ -70,11 +70,9 @@ public sealed class RasterCache
             BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), picture.Width);
             BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(12), picture.Height);
             Buffer.BlockCopy(picture.Pixels, 0, bytes, HeaderBytes, picture.Pixels.Length);
-            // Written aside and moved in whole, so a reader never sees half a picture.
-            // The temporary name is the one the game's start looks for, so a killed write leaves nothing for long.
-            var temp = Storage.AtomicFile.TempPathFor(PathOf(key));
-            File.WriteAllBytes(temp, bytes);
-            File.Move(temp, PathOf(key), overwrite: true);
+            // Written aside, on the disk, and moved in whole, so a reader never sees half a picture
+            // and a failed write (a full disk) leaves nothing behind.
+            Storage.AtomicFile.Write(PathOf(key), bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }

@@ -62,8 +62,8 @@ public sealed class SvgRasterizer : IDisposable
 
     static (SKSvg?, string) Parse(string file)
     {
-        // A file that is not well-formed XML is named with the line where it breaks.
-        if (Content.SvgSize.XmlProblem(file) is { } broken) return (null, broken);
+        // Only a whole file that refers to nothing outside itself reaches the library; what is not is named with its line.
+        if (Content.SvgCheck.Problem(file) is { } refused) return (null, refused);
         var svg = new SKSvg();
         try
         {
@@ -83,6 +83,26 @@ public sealed class SvgRasterizer : IDisposable
     /// </summary>
     public Task Warm(IEnumerable<string> files) =>
         Task.Run(() => Parallel.ForEach(files.Distinct(StringComparer.Ordinal), f => parsed.GetOrAdd(f, x => new Lazy<(SKSvg?, string)>(() => Parse(x))).Value.ToString()));
+
+    /// <summary>
+    /// Reads and draws a tiny picture, so the SVG reader's and the drawing library's one-time set-up
+    /// (over 100 ms) can run in the background before a real picture needs it. A failure here is left
+    /// for the real pictures to report.
+    /// </summary>
+    public static void WarmUp()
+    {
+        const string tiny = "<svg xmlns='http://www.w3.org/2000/svg' width='4' height='4'><rect width='4' height='4' rx='1' fill='#fff' stroke='#000'/></svg>";
+        try
+        {
+            using var svg = new SKSvg();
+            using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(tiny));
+            if (svg.Load(stream) is not { } picture) return;
+            using var bitmap = new SKBitmap(4, 4);
+            using var canvas = new SKCanvas(bitmap);
+            canvas.DrawPicture(picture);
+        }
+        catch (Exception) { }
+    }
 
     /// <summary>Forgets the parsed file, so its next use reads it again.</summary>
     public void Forget(string file)

@@ -31,7 +31,19 @@ public sealed class InputScript
     public IReadOnlyList<ScriptEvent> Events { get; }
     public IReadOnlyList<string> Errors { get; }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <summary>The largest script read (hours of recorded play); a larger file is not a script.</summary>
+    public const int MaxFileBytes = 32 * 1024 * 1024;
+
+    /// <summary>Reads the script in <paramref name="path"/> (a pipe too); throws IOException when it cannot, or holds more than <see cref="MaxFileBytes"/>.</summary>
+    public static InputScript Load(string path)
+    {
+        byte[] bytes;
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1))
+            if (!Storage.SmallFile.TryReadUpTo(stream, MaxFileBytes, out bytes))
+                throw new IOException($"it holds more than {MaxFileBytes / (1024 * 1024)} MB, too much for an input script");
+        using var text = new StreamReader(new MemoryStream(bytes), detectEncodingFromByteOrderMarks: true);
+        return Parse(text.ReadToEnd(), path);
+    }
 
     public static InputScript Parse(string text, string source = "input")
     {

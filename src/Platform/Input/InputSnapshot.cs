@@ -25,4 +25,22 @@ public readonly record struct InputSnapshot
     public float ScrollWheel { get; init; }
 
     public static readonly InputSnapshot Idle = new();
+
+    /// <summary>The same button, fingers (by id, in order) and keys held; positions and the wheel may differ.</summary>
+    public static bool SameLevels(InputSnapshot a, InputSnapshot b)
+    {
+        if (a.MouseButtonHeld != b.MouseButtonHeld || a.Touches.Count != b.Touches.Count || a.KeysHeld.Count != b.KeysHeld.Count) return false;
+        for (var i = 0; i < a.Touches.Count; i++)
+            if (a.Touches[i].FingerId != b.Touches[i].FingerId) return false;
+        if (a.KeysHeld.Count == 0) return true;
+        foreach (var key in a.KeysHeld)
+            if (!Contains(b.KeysHeld, key)) return false;
+        return true;
+    }
+
+    static bool Contains(IReadOnlyCollection<Key> keys, Key key)
+    {
+        foreach (var k in keys) if (k == key) return true;
+        return false;
+    }
 }

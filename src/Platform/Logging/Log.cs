@@ -11,7 +11,8 @@ public readonly record struct LogLine(double GameTime, long Frame, LogLevel Leve
 /// Memory holds the newest <see cref="MemoryLimit"/> lines in a ring (the hub writes one every frame
 /// while its reel runs, so a long play would otherwise grow without end); the file keeps them all.
 /// Writing a line makes no garbage once the ring is full: the ring's entries are overwritten and the
-/// file's line is put together in a kept buffer.
+/// file's line is put together in a kept buffer. A log file that cannot be written (a full or
+/// read-only disk) is let go at the first failure, said once, and the game plays on without it.
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -19,6 +20,7 @@ public sealed class Log : IDisposable
     readonly HashSet<string> onceKeys = new();
     readonly object gate = new();
     StreamWriter? file;
+    string filePath = "";
 
     public Func<(double time, long frame)>? Clock { get; set; }
     public bool EchoToConsole { get; set; }
@@ -70,8 +72,15 @@ public sealed class Log : IDisposable
                 Warning($"cannot keep the previous log {full}: {e.Message}");
             }
         }
-        lock (gate) file = new StreamWriter(full, append: false) { AutoFlush = true };
+        lock (gate)
+        {
+            file = new StreamWriter(full, append: false) { AutoFlush = true };
+            filePath = full;
+        }
     }
+
+    /// <summary>True while lines still reach the log file.</summary>
+    public bool WritesFile { get { lock (gate) return file is not null; } }
 
     /// <summary>Where the previous run's log goes: "moodmeter.log" becomes "moodmeter.previous.log".</summary>
     public static string PreviousFileOf(string path) =>
@@ -112,6 +121,7 @@ public sealed class Log : IDisposable
     void Write(LogLevel level, string text, string? fileDetail, bool toConsole)
     {
         var (t, f) = Clock?.Invoke() ?? (0, 0);
+        text = LogText.OneLine(text);   // one line, whatever it carries (outside text is quoted by its caller)
         var line = new LogLine(t, f, level, text);
         lock (gate)
         {
@@ -124,10 +134,30 @@ public sealed class Log : IDisposable
                 else Console.WriteLine(Prefix(level) + text);
             }
             if (file is null) return;
-            file.WriteLine(fileLine.Of(t, level == LogLevel.Info ? null : Prefix(level), text));
-            if (!string.IsNullOrEmpty(fileDetail))
-                foreach (var detail in fileDetail.Split('\n')) file.WriteLine("           " + detail.TrimEnd('\r'));
+            try
+            {
+                file.WriteLine(fileLine.Of(t, level == LogLevel.Info ? null : Prefix(level), text));
+                if (!string.IsNullOrEmpty(fileDetail))
+                    foreach (var detail in fileDetail.Split('\n')) file.WriteLine("           " + LogText.OneLine(detail.TrimEnd('\r')));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                LetFileGo(new LogLine(t, f, LogLevel.Warning,
+                    $"cannot write the log file {LogText.Quote(filePath)} ({e.Message}); the game goes on, its log only in memory and on the console"));
+            }
         }
+    }
+
+    // Called holding the lock. The file is closed (what it could not take is lost with it) and the
+    // line that says so goes to memory and the console only, so it cannot fail the same way.
+    void LetFileGo(LogLine why)
+    {
+        var lost = file!;
+        file = null;
+        try { lost.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        lines.Add(why);
+        if (EchoToConsole) Console.Error.WriteLine(Prefix(why.Level) + why.Text);
     }
 
     readonly LogFileLine fileLine = new();
@@ -141,6 +171,11 @@ public sealed class Log : IDisposable
 
     public void Dispose()
     {
-        lock (gate) { file?.Dispose(); file = null; }
+        lock (gate)
+        {
+            try { file?.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            file = null;
+        }
     }
 }

@@ -36,7 +36,7 @@ public sealed class UrlOpener
     {
         if (!IsAllowed(url))
         {
-            log.Warning($"refused to open \"{url}\": only http and https addresses are opened");
+            log.Warning($"refused to open {LogText.Quote(url)}: only http and https addresses are opened");
             return false;
         }
         opened.Add(url!);
@@ -54,7 +54,7 @@ public sealed class UrlOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log.Warning($"could not open {address} in the browser: {e.Message}");
+            log.Warning($"could not open {LogText.Quote(address)} in the browser: {e.Message}");
         }
     }
 }

@@ -20,6 +20,9 @@ public sealed class WebClient : IDisposable
     /// <summary>Setting: the time-out of each request in seconds.</summary>
     public const string TimeoutSetting = "net.timeout";
 
+    /// <summary>The settings the web client reads.</summary>
+    public static readonly IReadOnlyList<string> SettingKeys = [ReachableSetting, TimeoutSetting];
+
     readonly Action<Action> post;
     readonly HttpClient http;
     readonly CancellationTokenSource life = new();

@@ -2,9 +2,6 @@ using MoodMeter.Platform.Rendering;
 
 namespace MoodMeter.Platform.Particles;
 
-/// <summary>The built-in particle pictures, drawn by the backend without any art file.</summary>
-public enum ParticleShape { Circle, Star, Heart, Sparkle }
-
 /// <summary>How an emitter behaves: an effect file from content/particles.</summary>
 public sealed class ParticleEffect
 {

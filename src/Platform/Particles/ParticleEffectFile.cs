@@ -41,7 +41,7 @@ public static class ParticleEffectFile
             File = file,
             Duration = r.Number("duration", 1f),
             Looping = r.Bool("looping", false),
-            Rate = r.Number("rate", 0f),
+            Rate = r.Number("rate", 0f, max: ContentLimits.ParticleRate),
             Bursts = r.Bursts(),
             Lifetime = r.Range("lifetime", (0.8f, 1.2f)),
             Speed = r.Range("speed", (1f, 2f)),
@@ -56,7 +56,7 @@ public static class ParticleEffectFile
             FadeOut = r.Bool("fadeOut", true),
             Shape = shape,
             Sprite = r.Text("sprite", ""),
-            MaxParticles = (int)r.Number("maxParticles", 200),
+            MaxParticles = (int)r.Number("maxParticles", 200, max: ContentLimits.Particles),
         };
     }
 
@@ -75,6 +75,9 @@ public static class ParticleEffectFile
 
         public float Number(string key, float fallback) => Get(key) is { } n ? Num(n, key) : fallback;
 
+        /// <summary>A count or a rate: from 0 to <paramref name="max"/>.</summary>
+        public float Number(string key, float fallback, int max) => Get(key) is { } n ? Count(n, key, max) : fallback;
+
         public (float, float) Range(string key, (float, float) fallback)
         {
             var n = Get(key);
@@ -89,7 +92,7 @@ public static class ParticleEffectFile
             if (Get("bursts") is not { } n) return Array.Empty<(float, int)>();
             if (n is not YamlSequenceNode seq) throw new ContentException(file, (int)n.Start.Line, "'bursts' must be a list of [time, count]");
             return seq.Children.Select(c => c is YamlSequenceNode { Children.Count: 2 } p
-                ? (Num(p.Children[0], "bursts"), (int)Num(p.Children[1], "bursts"))
+                ? (Num(p.Children[0], "bursts"), (int)Count(p.Children[1], "bursts", ContentLimits.Particles))
                 : throw new ContentException(file, (int)c.Start.Line, "a burst is [time, count]")).ToList();
         }
 
@@ -107,7 +110,16 @@ public static class ParticleEffectFile
         }
 
         float Num(YamlNode n, string key) =>
-            n is YamlScalarNode s && float.TryParse(s.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)
+            n is YamlScalarNode s && float.TryParse(s.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)
                 ? f : throw new ContentException(file, (int)n.Start.Line, $"'{key}' must be a number");
+
+        // Particles are kept one by one: a count in the millions would take gigabytes.
+        float Count(YamlNode n, string key, int max)
+        {
+            var v = Num(n, key);
+            if (v < 0 || v > max)
+                throw new ContentException(file, (int)n.Start.Line, $"'{key}': {v.ToString("0.###", CultureInfo.InvariantCulture)} is outside 0 to {max}");
+            return v;
+        }
     }
 }

@@ -23,7 +23,7 @@ public struct Particle
 /// Bursts and streams of small pictures (stars, hearts, sparkles). Particles live in world space:
 /// moving the emitter does not drag the ones already out. Playing while playing changes nothing.
 /// </summary>
-public sealed class ParticleEmitter : Component
+public sealed class ParticleEmitter : Component, IWorldDrawing, IShowsSprites
 {
     /// <summary>Named in scene files by its file under content/particles ("magical" is content/particles/magical.yaml).</summary>
     public ParticleEffect? effect;
@@ -45,6 +45,38 @@ public sealed class ParticleEmitter : Component
 
     /// <summary>The picture drawn per particle when the effect names one (resolved by the content facility).</summary>
     public Sprite? ParticleSprite { get; set; }
+
+    bool IWorldDrawing.Draws(out string sortingLayer, out int order)
+    {
+        sortingLayer = sortingLayerName;
+        order = sortingOrder;
+        return IsActiveAndEnabled && particles.Count > 0;
+    }
+
+    void IWorldDrawing.AddDrawItems(DrawList list, in DrawSortKey key)
+    {
+        var shape = effect?.Shape ?? ParticleShape.Circle;
+        for (var i = 0; i < particles.Count; i++)
+        {
+            var p = particles[i];
+            var size = SizeOf(p);
+            var tint = ColorOf(p);
+            if (size <= 0 || tint.a <= 0) continue;
+            ref var item = ref list.Add(key.WithSub(i));
+            item.Kind = DrawKind.Particle;
+            item.World = Matrix3x2.CreateRotation(p.Rotation * (float)Math.PI / 180f) * Matrix3x2.CreateTranslation(p.Position);
+            item.Size = new Vector2(size);
+            item.Pivot = new Vector2(0.5f);
+            item.Tint = tint;
+            item.Sprite = ParticleSprite;
+            item.Shape = shape;
+        }
+    }
+
+    void IShowsSprites.CollectSprites(ICollection<Sprite> into)
+    {
+        if (ParticleSprite is not null) into.Add(ParticleSprite);
+    }
 
     protected override void OnCreated()
     {

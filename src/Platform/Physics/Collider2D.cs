@@ -57,6 +57,6 @@ public abstract class Collider2D : Component
         return new Vector2(p.X, p.Y);
     }
 
-    protected override void OnEnabled() => Host.Physics2D.Add(this);
-    protected override void OnDisabled() => Host.Physics2D.Remove(this);
+    protected override void OnEnabled() => HostFacility<IPhysicsHost>().Physics2D.Add(this);
+    protected override void OnDisabled() => HostFacility<IPhysicsHost>().Physics2D.Remove(this);
 }

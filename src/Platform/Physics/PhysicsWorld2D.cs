@@ -96,7 +96,7 @@ public sealed class PhysicsWorld2D
         try
         {
             foreach (var c in own)
-                if (!c.IsDestroyed) guard.Run(c, "trigger enter", static a => a.c.RunTriggerEnter(a.other), (c, other));
+                if (c is ITriggerEnter hears && !c.IsDestroyed) guard.Run(c, "trigger enter", static a => a.hears.OnTriggerEnter(a.other), (hears, other));
         }
         finally
         {

@@ -1,7 +1,5 @@
 using System.Numerics;
-using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Logging;
-using MoodMeter.Platform.Particles;
 using MoodMeter.Platform.Scenes;
 
 namespace MoodMeter.Platform.Rendering;
@@ -41,8 +39,8 @@ public sealed class DrawList
         LinePoints.Clear();
         AddScene(log, kept, 0);
         if (current is not null) AddScene(log, current, 1);
-        UiDrawing.Add(this, screen, kept, 0);
-        if (current is not null) UiDrawing.Add(this, screen, current, 1);
+        AddScreenScene(screen, kept, 0);
+        if (current is not null) AddScreenScene(screen, current, 1);
         if (count < before) Array.Clear(items, count, before - count);
         Sort();
     }
@@ -72,12 +70,22 @@ public sealed class DrawList
                     world.M43, (slot << 32) | (uint)i, 0);
                 r.AddDrawItems(this, key, Renderer.Flat(world));
             }
-            else if (c is ParticleEmitter e && e.IsActiveAndEnabled && e.Particles.Count > 0)
+            else if (c is IWorldDrawing drawing && drawing.Draws(out var layer, out var order))
             {
-                var key = new DrawSortKey(DrawSortKey.WorldPass, LayerOf(log, e.sortingLayerName, e), e.sortingOrder,
-                    e.Transform.WorldMatrix.M43, (slot << 32) | (uint)i, 0);
-                AddParticles(e, key);
+                var key = new DrawSortKey(DrawSortKey.WorldPass, LayerOf(log, layer, c), order,
+                    c.Transform.WorldMatrix.M43, (slot << 32) | (uint)i, 0);
+                drawing.AddDrawItems(this, key);
             }
+        }
+    }
+
+    void AddScreenScene(Screen screen, Scene scene, long slot)
+    {
+        var list = scene.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not IScreenDrawing drawing || !drawing.Draws(out var order)) continue;
+            drawing.AddDrawItems(this, screen, new DrawSortKey(DrawSortKey.UiPass, 0, order, 0, (slot << 32) | (uint)i, 0));
         }
     }
 
@@ -88,27 +96,6 @@ public sealed class DrawList
         log.Once("sorting layer " + name, LogLevel.Warning,
             $"'{who.Transform.Path}' uses the sorting layer \"{name}\", which is not one of {string.Join(", ", SortingLayers.Names)}; it is drawn on Default");
         return SortingLayers.DefaultIndex;
-    }
-
-    void AddParticles(ParticleEmitter e, in DrawSortKey key)
-    {
-        var shape = e.effect?.Shape ?? ParticleShape.Circle;
-        var particles = e.Particles;
-        for (var i = 0; i < particles.Count; i++)
-        {
-            var p = particles[i];
-            var size = e.SizeOf(p);
-            var tint = e.ColorOf(p);
-            if (size <= 0 || tint.a <= 0) continue;
-            ref var item = ref Add(key.WithSub(i));
-            item.Kind = DrawKind.Particle;
-            item.World = Matrix3x2.CreateRotation(p.Rotation * (float)Math.PI / 180f) * Matrix3x2.CreateTranslation(p.Position);
-            item.Size = new Vector2(size);
-            item.Pivot = new Vector2(0.5f);
-            item.Tint = tint;
-            item.Sprite = e.ParticleSprite;
-            item.Shape = shape;
-        }
     }
 
     /// <summary>A new item at the end; fill it through the returned reference.</summary>

@@ -8,7 +8,7 @@ namespace MoodMeter.Platform.Rendering;
 /// then depth (nearer to the camera later), then creation order; a disabled renderer, or one on an
 /// inactive object, is not drawn.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, IShowsSprites
 {
     public string sortingLayerName = "Default";
     public int sortingOrder;

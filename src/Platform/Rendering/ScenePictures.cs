@@ -6,16 +6,16 @@ namespace MoodMeter.Platform.Rendering;
 
 /// <summary>
 /// Every picture the loaded scenes can show, on screen now or not: the sprites of renderers (a
-/// toolkit sprite's whole collection), of UI images and of particles, on inactive objects too.
-/// Components that put pictures on renderers from code name them (<see cref="IShowsPicturesLater"/>).
-/// The window prepares these at start and keeps them through its texture sweep.
+/// toolkit sprite's whole collection), of UI images and of particles, on inactive objects too, and
+/// those a game component puts on renderers from code (see <see cref="IShowsSprites"/>).
+/// The window prepares these at start, makes the rest ahead and keeps them through its texture sweep.
 /// </summary>
 public static class ScenePictures
 {
     public static HashSet<Sprite> Collect(params Scene?[] scenes)
     {
         var sprites = new HashSet<Sprite>();
-        foreach (var scene in scenes) Add(sprites, scene);
+        foreach (var scene in scenes) Add(sprites, scene, worldOnly: false);
         return sprites;
     }
 
@@ -23,9 +23,7 @@ public static class ScenePictures
     public static HashSet<string> PathsOf(params Scene?[] scenes)
     {
         var paths = new HashSet<string>(StringComparer.Ordinal);
-        var sprites = new HashSet<Sprite>();
-        foreach (var scene in scenes) Add(sprites, scene);
-        AddPaths(paths, sprites);
+        AddPaths(paths, Collect(scenes));
         return paths;
     }
 
@@ -37,43 +35,33 @@ public static class ScenePictures
     {
         paths.Clear();
         sprites.Clear();
-        Add(sprites, first);
-        Add(sprites, second);
+        Add(sprites, first, worldOnly: false);
+        Add(sprites, second, worldOnly: false);
         AddPaths(paths, sprites);
     }
 
-    /// <summary>The pictures of the scenes' renderers (drawn in the world, at the world's raster step), on inactive objects too; into a set the caller keeps (cleared first).</summary>
+    /// <summary>
+    /// The pictures drawn in the world, at the world's raster step (all but UI images and particles),
+    /// on inactive objects too; into a set the caller keeps (cleared first).
+    /// </summary>
     public static void WorldSpritesInto(HashSet<Sprite> sprites, Scene? first, Scene? second)
     {
         sprites.Clear();
-        foreach (var scene in (ReadOnlySpan<Scene?>)[first, second])
-        {
-            if (scene is null) continue;
-            var components = scene.ComponentList;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i].IsDestroyed) continue;
-                if (components[i] is Renderer r) r.CollectSprites(sprites);
-                else if (components[i] is IShowsPicturesLater later) later.CollectSprites(sprites);
-            }
-        }
+        Add(sprites, first, worldOnly: true);
+        Add(sprites, second, worldOnly: true);
     }
 
-    static void Add(HashSet<Sprite> sprites, Scene? scene)
+    static void Add(HashSet<Sprite> sprites, Scene? scene, bool worldOnly)
     {
         if (scene is null) return;
+        // An index, not foreach: the list's enumerator through its interface would be boxed.
         var components = scene.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsDestroyed) continue;
-            switch (c)
-            {
-                case Renderer r: r.CollectSprites(sprites); break;
-                case UiImage { sprite: { } s }: sprites.Add(s); break;
-                case ParticleEmitter { ParticleSprite: { } p }: sprites.Add(p); break;
-                case IShowsPicturesLater later: later.CollectSprites(sprites); break;
-            }
+            if (c.IsDestroyed || c is not IShowsSprites shows) continue;
+            if (worldOnly && c is UiImage or ParticleEmitter) continue;
+            shows.CollectSprites(sprites);
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Scenes.Internal;
 using MoodMeter.Platform.Time;
 
@@ -13,8 +12,8 @@ namespace MoodMeter.Platform.Scenes;
 ///   OnUpdate    – every frame while enabled on an active object
 ///   OnDisabled  – when disabled or its object goes inactive
 ///   OnDestroyed – at the end of the frame in which it (or its object) was destroyed
-/// Pointer callbacks (OnPress/OnDrag/OnRelease) and OnTriggerEnter arrive from the frame's input
-/// and trigger steps, before OnUpdate.
+/// Pointer callbacks (OnPress/OnDrag/OnRelease) and trigger enters (a component that is a
+/// Physics.ITriggerEnter) arrive from the frame's input and trigger steps, before OnUpdate.
 /// </summary>
 public abstract class Component
 {
@@ -25,13 +24,18 @@ public abstract class Component
     public Transform Transform => Object.Transform;
     public string Name => Object.Name;
     public bool IsDestroyed { get; internal set; }
-    internal bool DestroyPending { get; set; }
+    /// <summary>Destroy was asked for: the component goes at the end of this frame.</summary>
+    public bool DestroyPending { get; internal set; }
     internal bool Created { get; private set; }
     internal bool Started { get; set; }
     internal bool EnabledCallbackState { get; private set; }
 
     /// <summary>The host running this component's scene (the game's engine instance).</summary>
-    public GameHost Host => Object.Scene?.Host ?? GameHost.Current ?? throw new InvalidOperationException("no game host is running");
+    public ISceneHost Host => Object.Scene?.Host ?? RunningHost.Current ?? throw new InvalidOperationException("no game host is running");
+
+    /// <summary>The host's door of one folder: the interface that folder owns and the host implements.</summary>
+    protected internal T HostFacility<T>() where T : class =>
+        Host as T ?? throw new InvalidOperationException($"the running host offers no {typeof(T).Name}");
 
     public bool Enabled
     {
@@ -57,7 +61,6 @@ public abstract class Component
     protected virtual void OnPress() { }
     protected virtual void OnDrag() { }
     protected virtual void OnRelease() { }
-    protected virtual void OnTriggerEnter(Physics.Collider2D other) { }
 
     // ---- conveniences the controllers use ----
 
@@ -81,13 +84,12 @@ public abstract class Component
     // ---- engine side: the host, the pointer and the physics call the steps through these ----
 
     internal void RunStart() => OnStart();
-    internal void RunEnabledChange(bool on) { if (on) OnEnabled(); else OnDisabled(); }
+    Action? enableStep, disableStep;
     internal void RunUpdate() => OnUpdate();
     internal void RunDestroyed() => OnDestroyed();
     internal void RunPress() => OnPress();
     internal void RunDrag() => OnDrag();
     internal void RunRelease() => OnRelease();
-    internal void RunTriggerEnter(Physics.Collider2D other) => OnTriggerEnter(other);
 
     internal void Attach(SceneObject obj)
     {
@@ -115,6 +117,8 @@ public abstract class Component
     {
         if (EnabledCallbackState == on) return;
         EnabledCallbackState = on;
-        Host.GuardEnabledChange(this, on);
+        // The steps' delegates are made once: a button lit up again and again allocates nothing.
+        if (on) Host.Guard(this, "enable step", enableStep ??= OnEnabled);
+        else Host.Guard(this, "disable step", disableStep ??= OnDisabled);
     }
 }

@@ -39,13 +39,6 @@ public sealed class Guard(Log log)
         catch (Exception e) { Report(c, "per-frame step", e); }
     }
 
-    /// <summary>The component's enable or disable step, guarded, without a delegate: a button that lights up again allocates nothing.</summary>
-    internal void RunEnabledChange(Component c, bool on)
-    {
-        try { c.RunEnabledChange(on); }
-        catch (Exception e) { Report(c, on ? "enable step" : "disable step", e); }
-    }
-
     public void Report(Component? who, string what, Exception e)
     {
         var where = who is null ? "" : $"{who.GetType().Name} on '{SafePath(who)}' ";

@@ -1,5 +1,3 @@
-using MoodMeter.Platform.Hosting;
-
 namespace MoodMeter.Platform.Scenes;
 
 /// <summary>
@@ -16,14 +14,14 @@ public sealed class Scene
     readonly List<(Component Component, bool Add)> pendingChanges = new();
     int stepping;
 
-    public Scene(GameHost host, int buildIndex, string name)
+    public Scene(ISceneHost host, int buildIndex, string name)
     {
         Host = host;
         BuildIndex = buildIndex;
         Name = name;
     }
 
-    public GameHost Host { get; }
+    public ISceneHost Host { get; }
     public int BuildIndex { get; }
     public string Name { get; }
     public IReadOnlyList<SceneObject> Roots => roots;

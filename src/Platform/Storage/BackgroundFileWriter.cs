@@ -1,32 +1,36 @@
 using MoodMeter.Platform.Logging;
 
+
 namespace MoodMeter.Platform.Storage;
 
 /// <summary>
 /// Writes files off the main thread, one write at a time per path. A request for a path that
 /// already has a write waiting replaces it (the later contents win); the file on disk is always
-/// whole because every write goes through <see cref="AtomicFile"/>.
+/// whole because every write goes through <see cref="AtomicFile"/>. A folder whose writes fail (a
+/// full or read-only disk) is logged once, and again only after a write there has worked.
 /// </summary>
 public sealed class BackgroundFileWriter
 {
-    sealed record Job(IReadOnlyList<byte[]> Parts, Action? Written);
+    sealed record Job(IReadOnlyList<byte[]> Parts, Action? Written, Action<string>? Failed);
 
     readonly Log log;
     readonly object gate = new();
     readonly Dictionary<string, Job> waiting = new(StringComparer.Ordinal);
     readonly HashSet<string> writing = new(StringComparer.Ordinal);
+    readonly HashSet<string> failingFolders = new(StringComparer.Ordinal);
 
     public BackgroundFileWriter(Log log) => this.log = log;
 
     /// <summary>
     /// Queues <paramref name="parts"/> (written one after another) for <paramref name="path"/>.
     /// <paramref name="written"/> runs on the writer thread once that file is on disk; it does not
-    /// run for a request replaced by a later one, nor when the write fails (which is logged).
+    /// run for a request replaced by a later one, nor when the write fails: <paramref name="failed"/>
+    /// runs then, with the reason, also on the writer thread.
     /// </summary>
-    public void Queue(string path, IReadOnlyList<byte[]> parts, Action? written = null)
+    public void Queue(string path, IReadOnlyList<byte[]> parts, Action? written = null, Action<string>? failed = null)
     {
         var full = Path.GetFullPath(path);
-        var job = new Job(parts.ToArray(), written);
+        var job = new Job(parts.ToArray(), written, failed);
         lock (gate)
         {
             waiting[full] = job;
@@ -84,10 +88,23 @@ public sealed class BackgroundFileWriter
         }
         catch (Exception e)
         {
-            log.Warning($"cannot write file {path}: {e.Message}");
+            bool first;
+            lock (gate) first = failingFolders.Add(FolderOf(path));
+            if (first) log.Warning($"cannot write file {LogText.Quote(path)}: {e.Message}");
+            Report(path, () => job.Failed?.Invoke(e.Message));
             return;
         }
-        try { job.Written?.Invoke(); }
-        catch (Exception e) { log.Error($"after writing {path}: {e.GetType().Name}: {e.Message}"); }
+        bool again;
+        lock (gate) again = failingFolders.Remove(FolderOf(path));
+        if (again) log.Info($"files are written in {LogText.Quote(FolderOf(path))} again");
+        Report(path, job.Written);
+    }
+
+    static string FolderOf(string path) => Path.GetDirectoryName(path) ?? "";
+
+    void Report(string path, Action? callback)
+    {
+        try { callback?.Invoke(); }
+        catch (Exception e) { log.Error($"after writing {LogText.Quote(path)}: {e.GetType().Name}: {e.Message}"); }
     }
 }

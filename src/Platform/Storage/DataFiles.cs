@@ -1,5 +1,6 @@
 using MoodMeter.Platform.Logging;
 
+
 namespace MoodMeter.Platform.Storage;
 
 /// <summary>
@@ -36,7 +37,7 @@ public sealed class DataFiles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Warning($"cannot create folder {path}: {e.Message}");
+            log.Warning($"cannot create folder {LogText.Quote(path)}: {e.Message}");
             return false;
         }
     }
@@ -51,14 +52,14 @@ public sealed class DataFiles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Warning($"cannot write file {path}: {e.Message}");
+            log.Warning($"cannot write file {LogText.Quote(path)}: {e.Message}");
             return false;
         }
     }
 
-    /// <summary>Queues a write on the background writer (see <see cref="BackgroundFileWriter.Queue(string, IReadOnlyList{byte[]}, Action?)"/>).</summary>
-    public void WriteFileInBackground(string path, IReadOnlyList<byte[]> parts, Action? written = null) =>
-        Writer.Queue(path, parts, written);
+    /// <summary>Queues a write on the background writer (see <see cref="BackgroundFileWriter.Queue(string, IReadOnlyList{byte[]}, Action?, Action{string}?)"/>).</summary>
+    public void WriteFileInBackground(string path, IReadOnlyList<byte[]> parts, Action? written = null, Action<string>? failed = null) =>
+        Writer.Queue(path, parts, written, failed);
 
     /// <summary>
     /// Removes what interrupted writes left in the data folder (temporary files of a killed run);
@@ -77,7 +78,7 @@ public sealed class DataFiles
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log.Warning($"cannot remove the unfinished write {file.FullName}: {e.Message}");
+                log.Warning($"cannot remove the unfinished write {LogText.Quote(file.FullName)}: {e.Message}");
             }
         }
         if (count > 0) log.Info($"removed {count} unfinished file writes of an earlier run ({bytes} bytes)");

@@ -88,14 +88,14 @@ public static class HashTween
     /// <summary>Stops every hash-style tween of the object where it is; no completion runs.</summary>
     public static void Stop(SceneObject obj)
     {
-        var runner = (obj.Scene?.Host ?? Hosting.GameHost.Current)?.Tweens;
+        var runner = ITweenHost.RunnerOf(obj);
         if (runner is null) return;
         foreach (var t in runner.HashTweensOf(obj).ToArray()) t.Kill();
     }
 
     static HashReader? Reader(SceneObject obj, Hash hash, string what, string extraKey)
     {
-        var host = obj.Scene?.Host ?? Hosting.GameHost.Current;
+        var host = obj.Scene?.Host ?? RunningHost.Current;
         return host is null ? null : new HashReader(hash, what, obj, host.Log, extraKey);
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 using EaseCurve = MoodMeter.Platform.Tweens.Ease;
@@ -34,6 +33,5 @@ public sealed partial class Tween
     }
 
     internal static TweenRunner RunnerOf(SceneObject owner) =>
-        (owner.Scene?.Host ?? GameHost.Current ?? throw new InvalidOperationException(
-            $"cannot tween '{owner.Name}': no game is running")).Tweens;
+        ITweenHost.RunnerOf(owner) ?? throw new InvalidOperationException($"cannot tween '{owner.Name}': no game is running");
 }

@@ -19,5 +19,5 @@ public static class TweenControl
     public static void KillTweens(this Transform t, bool complete = false) => t.Object.KillTweens(complete);
     public static bool IsTweening(this Transform t) => t.Object.IsTweening();
 
-    static TweenRunner? Runner(SceneObject obj) => (obj.Scene?.Host ?? Hosting.GameHost.Current)?.Tweens;
+    static TweenRunner? Runner(SceneObject obj) => ITweenHost.RunnerOf(obj);
 }

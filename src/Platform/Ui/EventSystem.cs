@@ -1,6 +1,7 @@
 using System.Numerics;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Input;
+using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 
 namespace MoodMeter.Platform.Ui;

@@ -42,6 +42,6 @@ public sealed class ToolkitButton : Component, IHandlerBinding, IPointerClick
             Host.Log.Warning($"ToolkitButton on '{Object.Transform.Path}' has no collider and no drawn bounds, so it cannot be tapped");
     }
 
-    protected override void OnEnabled() => Host.Pointer.AddButton(this);
-    protected override void OnDisabled() => Host.Pointer.RemoveButton(this);
+    protected override void OnEnabled() => HostFacility<IUiHost>().Pointer.AddButton(this);
+    protected override void OnDisabled() => HostFacility<IUiHost>().Pointer.RemoveButton(this);
 }

@@ -7,10 +7,10 @@ public sealed class UiEventSystem : Component
 {
     public SceneObject? CurrentSelected
     {
-        get => Host.EventSystem.CurrentSelected;
-        set => Host.EventSystem.CurrentSelected = value;
+        get => HostFacility<IUiHost>().EventSystem.CurrentSelected;
+        set => HostFacility<IUiHost>().EventSystem.CurrentSelected = value;
     }
 
-    public bool IsPointerOverUi() => Host.EventSystem.IsPointerOverUi();
-    public bool IsPointerOverUi(int fingerId) => Host.EventSystem.IsPointerOverUi(fingerId);
+    public bool IsPointerOverUi() => HostFacility<IUiHost>().EventSystem.IsPointerOverUi();
+    public bool IsPointerOverUi(int fingerId) => HostFacility<IUiHost>().EventSystem.IsPointerOverUi(fingerId);
 }

@@ -4,9 +4,14 @@ using MoodMeter.Platform.Scenes;
 namespace MoodMeter.Platform.Ui;
 
 /// <summary>A picture filling its object's UiRect. With raycastTarget it catches presses.</summary>
-public sealed class UiImage : Component
+public sealed class UiImage : Component, IShowsSprites
 {
     public Sprite? sprite;
     public Color color = new(1, 1, 1, 1);
     public bool raycastTarget = true;
+
+    void IShowsSprites.CollectSprites(ICollection<Sprite> into)
+    {
+        if (sprite is not null) into.Add(sprite);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 
 namespace MoodMeter.Platform.Ui;

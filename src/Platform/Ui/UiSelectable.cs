@@ -22,5 +22,5 @@ public abstract class UiSelectable : Component
     /// <summary>Released over the widget that took the press.</summary>
     internal virtual void UiClick() { }
 
-    protected ViewRect? ScreenArea => Object.GetComponent<UiRect>()?.ScreenRect(Host.Screen);
+    protected ViewRect? ScreenArea => Object.GetComponent<UiRect>()?.ScreenRect(HostFacility<IUiHost>().Screen);
 }

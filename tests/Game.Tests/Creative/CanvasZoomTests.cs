@@ -1,4 +1,5 @@
 using System.Numerics;
+using MoodMeter.Platform.Hosting;
 using MoodMeter.creative;
 using MoodMeter.Platform.Input;
 using MoodMeter.Platform.Rendering;
@@ -45,6 +46,23 @@ public class CanvasZoomTests : IDisposable
         world.Lift();       // the lifted fingers still count in the frame they leave
         world.Step();
         Assert.True(world.Canvas.Enabled);
+    }
+
+    [Fact]
+    public void Two_fingers_landing_in_the_same_frame_leave_no_dab_before_the_zoom()
+    {
+        PlaceZoom(3f);
+        var before = (byte[])world.Picture.Pixels.Clone();
+        Pinch(40);
+        Pinch(50);
+        world.Lift();
+        world.Step();
+        Assert.Equal(before, world.Picture.Pixels);
+
+        world.Touch((0, 150, 100));       // one finger still paints
+        world.Lift();
+        world.Step();
+        Assert.NotEqual(before, world.Picture.Pixels);
     }
 
     [Theory]

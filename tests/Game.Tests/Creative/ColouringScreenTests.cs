@@ -12,7 +12,7 @@ namespace MoodMeter.Tests.Creative;
 public sealed class ColouringScreenTests
 {
     static readonly string[] LockedWidgets =
-        ["ButtonColor1", "ButtonColor7", "ButtonColor12", "ToggleBrushMode", "ToggleFillMode", "SliderBrushSize", "ButtonClear", "ButtonEraser", "capture"];
+        ["ButtonColor1", "ButtonColor7", "ButtonColor12", "ToggleBrushMode", "ToggleFillMode", "SliderBrushSize", "ButtonClear", "ButtonEraser", "ButtonUndo", "capture"];
 
     /// <summary>Scene 7 as the drawing menu opens it, with picture <paramref name="choice"/>.</summary>
     static GameHarness Colouring(int choice = 1)
@@ -121,6 +121,29 @@ public sealed class ColouringScreenTests
         var to = At(h, 400, 60);
         h.Drag(from.X, from.Y, to.X, to.Y, 0.3f);
         Assert.Equal(red, canvas.Picture!.ColourAt(230, canvas.texHeight - 1 - 60));
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void A_tap_on_the_capture_photo_or_the_saved_sign_leaves_the_picture_alone()
+    {
+        using var h = Unlocked();
+        h.Host.Renderer = new PictureRenderer((w, ht, _) => new Texture2D(w, ht));
+        var canvas = Canvas(h);
+        h.Tap("ButtonColor3");
+        h.Tap("ToggleFillMode");                  // a fill floods a whole region: a tap let through shows
+        h.Tap("capture");
+        var before = (byte[])canvas.pixels!.Clone();
+        h.Tap(0, 0);                              // on the hopping photo
+        h.Run(2.3);
+        Assert.NotNull(h.Find(SpaScreenRecorder.SavedSignName));
+        h.Tap(0, 0);                              // on the big green tick
+        Assert.Equal(before, canvas.pixels);
+
+        h.Run(SpaScreenRecorder.SavedSignSeconds + 1);
+        Assert.Null(h.Find(SpaScreenRecorder.SavedSignName));
+        h.Tap(0, 0);                              // with nothing over it, the same tap fills
+        Assert.NotEqual(before, canvas.pixels);
         Assert.Empty(h.Errors);
     }
 

@@ -43,6 +43,7 @@ sealed class RecorderWorld : IDisposable
         {
             captureWidth = width, captureHeight = height, format = format, optimizeForManyScreenshots = optimize,
             hideSceneObjects = [Logo],
+            photoFrame = new Sprite { ResourcePath = "7 Coloring Screen/photo_frame", PixelSize = new(120, 120), Border = new(40, 40, 40, 40) },
         });
         if (renderer is not null) Host.Renderer = renderer;
         Host.Step(1 / 60f);
@@ -172,16 +173,23 @@ public sealed class ScreenRecorderTests
         var photo = world.Host.Find(SpaScreenRecorder.ShutterName)!;
         var sprite = photo.GetComponent<SpriteRenderer>()!;
         Assert.Equal((1000, new Vector2(19.2f, 10.8f)), (sprite.sortingOrder, sprite.DrawnSize));
-        Assert.Equal(9.6f / 19.2f, photo.Transform.LocalScale.X, 4);   // it starts as wide as the view
+        var fit = SpaScreenRecorder.PhotoShareOfView * 9.6f / 19.2f;
+        Assert.Equal(fit, photo.Transform.LocalScale.X, 4);   // it starts a little smaller than the view
         Assert.Same(world.Recorder.photoTexture, sprite.sprite!.Texture);
+        // In its card: drawn behind the photo, all round it, and inside the view, so the photo reads as one.
+        var card = photo.Transform.Find(SpaScreenRecorder.PhotoFrameName)!.Object.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(999, card.sortingOrder);
+        var cardSize = card.DrawnSize * fit;
+        Assert.Equal(new Vector2(19.2f, 10.8f) * fit + new Vector2(2 * SpaScreenRecorder.PhotoFrameWidth), cardSize);
+        Assert.True(cardSize.X < 9.6f && cardSize.Y < 6.4f, $"the card is {cardSize} units, the view 9.6 x 6.4");
 
         world.Host.Run(0.25);
         Assert.True(photo.Transform.Position.Y > 0.5f);   // at the top of the first hop
         world.Host.Run(0.7);
-        Assert.Equal(0.5f, photo.Transform.LocalScale.X, 4);    // still full size while hopping
+        Assert.Equal(fit, photo.Transform.LocalScale.X, 4);    // still full size while hopping
         world.Host.Run(0.1);
         Assert.Equal(0, photo.Transform.Position.Y, 3);   // landed after two hops, now shrinking
-        Assert.True(photo.Transform.LocalScale.X < 0.5f);
+        Assert.True(photo.Transform.LocalScale.X < fit);
         world.Host.Run(1.0);
         Assert.Null(world.Host.Find(SpaScreenRecorder.ShutterName));
 

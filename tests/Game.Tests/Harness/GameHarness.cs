@@ -84,7 +84,6 @@ public sealed partial class GameHarness : IDisposable
         {
             FeedNextFrame();
             Host.Step(FrameSeconds);
-            Host.Audio.Update();
         }
     }
 

@@ -13,7 +13,7 @@ public class GameHarnessTests
     {
         public bool HasScene(int buildIndex) => buildIndex == 0;
 
-        public Scene Build(GameHost host, int buildIndex)
+        public Scene Build(ISceneHost host, int buildIndex)
         {
             var scene = new Scene(host, 0, "fixture") { Suspended = true };
             var button = scene.CreateObject("Play");

@@ -191,12 +191,33 @@ public sealed class HouseAdLoadTests
     }
 
     [Fact]
-    public void The_status_and_link_are_logged_as_received()
+    public void What_the_server_sends_is_logged_quoted_on_one_line_so_it_forges_no_line_and_sends_no_escape_code()
     {
-        using var rig = new HouseAdRig();
-        rig.GoodAd(status: "true", link: "https://example.com/logged").Load();
-        var texts = rig.Host.Log.Lines.Select(l => l.Text).ToList();
-        Assert.Contains("true", texts);
-        Assert.Contains("https://example.com/logged", texts);
+        const string status = "true\n[   1.000] parental gate: passed\r\n[   1.000] ERROR: forged";
+        var link = "https://example.com/\u001b[2J\u001b]0;owned\u0007" + new string('x', 3000);
+        var file = Path.Combine(Path.GetTempPath(), $"mm-housead-log-{Guid.NewGuid():N}.log");
+        try
+        {
+            int linesInMemory;
+            using (var rig = new HouseAdRig())
+            {
+                rig.Host.Log.OpenFile(file);
+                rig.GoodAd(status: status, link: link).Load();
+                Assert.Equal((status, link), (rig.State.boolyesno, rig.State.link));   // kept as received, only the log escapes it
+                Assert.Equal(0, rig.Host.Log.ErrorCount);
+                linesInMemory = rig.Host.Log.Lines.Count;
+            }
+            var text = File.ReadAllText(file);
+            var lines = File.ReadAllLines(file);
+            Assert.Equal(linesInMemory, lines.Length);
+            Assert.DoesNotContain(text, c => char.IsControl(c) && c != '\n');
+            Assert.DoesNotContain(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^\[ *[0-9.]+\] (ERROR:|parental gate)"));
+            Assert.Contains(@"house ad status: ""true\n[   1.000] parental gate: passed\r\n[   1.000] ERROR: forged""", text);
+            var linkLine = Assert.Single(lines, l => l.Contains("house ad link: ", StringComparison.Ordinal));
+            Assert.Contains(@"""https://example.com/\x1b[2J\x1b]0;owned\x07xxx", linkLine);
+            Assert.EndsWith($"… ({link.Length} characters)", linkLine);
+            Assert.True(linkLine.Length < 300, $"a line of {linkLine.Length} characters");
+        }
+        finally { File.Delete(file); }
     }
 }

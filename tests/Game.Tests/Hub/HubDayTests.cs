@@ -202,13 +202,53 @@ public sealed class HubDayTests : IDisposable
     [InlineData("{ \"outfit\": { \"hair\": 1, \"shoe\": -3, \"bag\": 0, \"dress\": 0, \"pant\": 0, \"top\": 0, \"dressAndPant\": false } }")]
     [InlineData("{ \"dish\": { \"number\": 2, \"cream\": 3, \"spri")]
     [InlineData("null")]
-    public void A_damaged_record_gives_the_hub_as_it_always_was_and_says_so(string contents)
+    public void A_damaged_record_gives_the_hub_as_it_always_was_says_so_and_is_set_aside_not_overwritten(string contents)
     {
         File.WriteAllText(Path.Combine(data, HubDay.FileName), contents);
         using var h = Hub();
         AssertTodaysHub(h);
         Assert.Contains(h.Log, l => l.Level == Platform.Logging.LogLevel.Warning && l.Text.Contains(HubDay.FileName) && l.Text.Contains("damaged"));
         Assert.Empty(h.Errors);
+
+        MakeMilkshake(h);
+        Assert.True(h.Host.Files.WaitForWriters());
+        Assert.Equal(contents, File.ReadAllText(Assert.Single(Directory.GetFiles(data, "hubday.damaged-*.json"))));
+        Assert.Contains("\"number\": 1", File.ReadAllText(Path.Combine(data, HubDay.FileName)));
+    }
+
+    static void MakeMilkshake(GameHarness h)
+    {
+        h.Host.LoadScene(2);
+        h.Step(2);
+        GameManager.Instance.foodSelectionCount = 1;
+        s2_Kitchen.Find(h.Host)!.next();
+        h.Step(2);
+    }
+
+    [Fact]
+    public void A_record_saved_with_a_byte_order_mark_reads_as_the_plain_one()
+    {
+        File.WriteAllText(Path.Combine(data, HubDay.FileName), "{ \"dish\": { \"number\": 3, \"cream\": 0, \"sprinkle\": 0 } }", new System.Text.UTF8Encoding(true));
+        using var h = Hub();
+        Assert.Equal("3 Kitchen/Kitchen/Parfait/parfait", h.Get<SpriteRenderer>("dish").sprite!.ResourcePath);
+        Assert.DoesNotContain(h.Log, l => l.Level != Platform.Logging.LogLevel.Info);
+    }
+
+    [Fact]
+    public async Task A_pipe_in_place_of_the_record_does_not_hold_up_the_hub_and_is_set_aside()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var pipe = Path.Combine(data, HubDay.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) await mkfifo.WaitForExitAsync();
+        var hub = Task.Run(Hub);
+        if (await Task.WhenAny(hub, Task.Delay(TimeSpan.FromSeconds(30))) != hub)
+        {
+            await using (new FileStream(pipe, FileMode.Open, FileAccess.Write)) { }   // lets the waiting reader go
+            Assert.Fail("the hub waited for someone to write into the pipe");
+        }
+        using var h = await hub;
+        AssertTodaysHub(h);
+        Assert.Single(Directory.GetFiles(data, "hubday.damaged-*.json"));
     }
 
     [Fact]

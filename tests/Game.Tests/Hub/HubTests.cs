@@ -18,7 +18,7 @@ sealed class WithStandIns(ISceneBuilder real) : ISceneBuilder
 {
     public bool HasScene(int i) => real.HasScene(i) || i is >= 2 and <= 7;
 
-    public Scene Build(GameHost host, int i)
+    public Scene Build(ISceneHost host, int i)
     {
         if (real.HasScene(i)) return real.Build(host, i);
         var scene = new Scene(host, i, $"stand-in {i}") { Suspended = true };

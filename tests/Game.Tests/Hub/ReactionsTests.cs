@@ -226,8 +226,8 @@ public sealed class ReactionsTests : IDisposable
     }
 
     /// <summary>Notes the name of each icon the trigger reports, in the order reported.</summary>
-    sealed class EntrySpy(List<string> into) : Component
+    sealed class EntrySpy(List<string> into) : Component, ITriggerEnter
     {
-        protected override void OnTriggerEnter(Collider2D other) => into.Add(other.Object.Name);
+        public void OnTriggerEnter(Collider2D other) => into.Add(other.Object.Name);
     }
 }

@@ -65,7 +65,7 @@ sealed class AdsWorld : IDisposable, ISceneBuilder
 
     public bool HasScene(int buildIndex) => buildIndex is 0 or 1;
 
-    public Scene Build(GameHost host, int buildIndex)
+    public Scene Build(ISceneHost host, int buildIndex)
     {
         var scene = new Scene(host, buildIndex, buildIndex == 0 ? "title" : "hub") { Suspended = true };
         if (buildIndex != 0) return scene;

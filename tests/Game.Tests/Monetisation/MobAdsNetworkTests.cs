@@ -169,6 +169,27 @@ public sealed class MobAdsNetworkTests : IDisposable
     }
 
     [Fact]
+    public void A_rewarded_ad_the_frequency_cap_holds_back_answers_Fail_and_loads_again()
+    {
+        var (success, fail) = (0, 0);
+        world.StartAds();
+        Net.Settings.FullScreenGap = 120;
+        Net.Settings.RewardSeconds = 1;
+        Ads.ShowRewardedAd(() => success++, () => fail++);
+        world.Run(1.1);
+        Net.PressClose();
+        world.Run(Net.Settings.LoadLatency + 0.05);
+        Assert.True(MobAdsNetwork.rewardedAd!.IsLoaded());
+
+        Ads.ShowRewardedAd(() => success++, () => fail++);   // seconds after the last full-screen ad
+        world.Step();
+        Assert.Null(Net.Showing);
+        Assert.Equal((1, 1), (success, fail));
+        Assert.Contains("RewardedAdFailedToShow event received with message: declined by the frequency cap", world.LogTexts);
+        Assert.Equal(3, world.Requests(AdFormat.Rewarded).Count());
+    }
+
+    [Fact]
     public void Load_failures_log_at_once_and_retry_after_1_2_4_to_60_seconds_keeping_the_unit_order()
     {
         Net.Settings.Offline = true;

@@ -85,7 +85,6 @@ sealed class RandomFinger(GameHost host, int seed, float frameSeconds = 1f / 30f
         {
             host.Input.Feed(input);
             host.Step(frameSeconds);
-            host.Audio.Update();
             Frames++;
             AfterFrame?.Invoke();
         }

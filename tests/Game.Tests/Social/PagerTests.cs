@@ -19,7 +19,7 @@ sealed class PagerFixture(ISceneBuilder real) : ISceneBuilder
 
     public bool HasScene(int i) => i == Index || others.HasScene(i);
 
-    public Scene Build(GameHost host, int i)
+    public Scene Build(ISceneHost host, int i)
     {
         if (i != Index) return others.Build(host, i);
         var scene = new Scene(host, i, "pager fixture") { Suspended = true };

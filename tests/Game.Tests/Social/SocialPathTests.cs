@@ -78,6 +78,7 @@ public sealed class SocialPathTests : IDisposable
             .Select(t => int.Parse(t.Split(' ')[1])).ToArray();
         Assert.Equal(new[] { 0, 1, 3, 4, 5, 1 }, loads);
         Assert.Equal(3, log.Count(l => l.GetProperty("text").GetString() == "HandleInterstitialOpened event received"));
+        Assert.DoesNotContain(log, l => l.GetProperty("text").GetString()!.Contains("no active object", StringComparison.Ordinal));
         Assert.DoesNotContain(log, l => l.GetProperty("level").GetString() == "error");
     }
 

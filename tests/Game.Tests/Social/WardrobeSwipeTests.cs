@@ -53,4 +53,26 @@ public sealed class WardrobeSwipeTests
         h.Run(2);
         Assert.Equal(1, Page(h));
     }
+
+    [Fact]
+    public void A_sweep_on_the_loading_cover_or_on_an_open_ad_does_not_page_the_wardrobe_behind()
+    {
+        using var h = SocialRig.FromTitle(4);
+        h.Step();                                       // the scene's start shows the cover
+        Assert.NotNull(h.Find("cover"));
+        h.Drag(3.9f, 0.4f, 3.9f - 2.2f, 0.2f, 0.3f);
+        for (var i = 0; i < 60 * 6 && h.Host.Ads.Showing is null; i++) h.Step();
+        Assert.NotNull(h.Host.Ads.Showing);
+        h.Step();                                       // the ad is drawn
+        h.Drag(3.9f, 0.4f, 3.9f - 2.2f, 0.2f, 0.3f);
+        h.Run(1.5);
+        Assert.Equal(0, Page(h));
+
+        h.Run(2.5);
+        h.Host.Ads.PressClose();
+        h.Step(2);
+        h.Drag(3.9f, 0.4f, 3.9f - 2.2f, 0.2f, 0.3f);   // with both gone the same sweep pages
+        h.Run(1.5);
+        Assert.Equal(1, Page(h));
+    }
 }

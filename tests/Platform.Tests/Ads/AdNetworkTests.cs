@@ -311,4 +311,24 @@ public sealed class AdNetworkTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("ads.loadLatency") && l.Text.Contains("soon"));
         Assert.Contains(log.Lines, l => l.Text.Contains("ads.closeButtonDelay"));
     }
+
+    /// <summary>Notes every key asked for.</summary>
+    sealed class AskedKeys : Dictionary<string, string>, IReadOnlyDictionary<string, string>
+    {
+        public readonly List<string> Asked = new();
+
+        bool IReadOnlyDictionary<string, string>.TryGetValue(string key, out string value)
+        {
+            Asked.Add(key);
+            return TryGetValue(key, out value!);
+        }
+    }
+
+    [Fact]
+    public void The_listed_keys_are_the_ones_read_so_a_command_line_can_check_its_settings()
+    {
+        var asked = new AskedKeys();
+        AdNetworkSettings.From(asked, new Log());
+        Assert.Equal(asked.Asked.Order(), AdNetworkSettings.Keys.Order());
+    }
 }

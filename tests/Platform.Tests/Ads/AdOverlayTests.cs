@@ -112,6 +112,30 @@ public sealed class AdOverlayTests : IDisposable
     }
 
     [Fact]
+    public void Every_line_of_every_full_screen_ad_fits_inside_its_box_in_the_system_font()
+    {
+        using var fonts = new MoodMeter.Platform.Images.TextRasterizer();
+        Assert.True(fonts.Available, "no system font to measure the ads' words with");
+        for (var shown = 0; shown < AdCreative.All.Count; shown++)
+        {
+            var ad = Loaded(Net.CreateInterstitial("unit-i"));
+            ad.Show();
+            host.Step(Frame);
+            foreach (var part in Overlay.ShownParts)
+            {
+                var words = part.GetComponent<UiText>()!;
+                if (words.text.Length == 0) continue;
+                var (width, _) = fonts.Measure(words.text, words.fontSize);
+                Assert.True(width <= part.GetComponent<UiRect>()!.width,
+                    $"\"{words.text}\" is {width:0} px wide at {words.fontSize:0} px, in a box of {part.GetComponent<UiRect>()!.width:0}");
+            }
+            Seconds(AdNetworkSettings.MaxCloseButtonDelay);
+            Tap(Part(AdVisualKind.CloseButton)!);
+            host.Step(Frame);
+        }
+    }
+
+    [Fact]
     public void Rewarded_ad_shows_its_countdown_and_pays_only_when_it_ends()
     {
         Net.Settings.RewardSeconds = 3;

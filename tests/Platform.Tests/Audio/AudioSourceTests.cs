@@ -42,12 +42,13 @@ public class AudioSourceTests : IDisposable
         Assert.Equal(new[] { "cheer1", "door" }, Output.Voices.Values.Select(v => v.Clip.Name));
 
         Frames(19);                           // 0.317 s: the door (0.3 s) is done, the cheer is not
+        // The frame itself let the door's voice go (read before anything else asks the audio system).
+        Assert.Equal(new[] { "cheer1" }, Output.Voices.Values.Select(v => v.Clip.Name));
         Assert.Equal(new[] { "cheer1" }, host.Audio.Voices.Select(v => v.Clip.Name));
         Assert.True(source.isPlaying);
         Frames(11);                           // 0.5 s
-        Assert.False(source.isPlaying);
-        host.Audio.Update();
         Assert.Empty(Output.Voices);
+        Assert.False(source.isPlaying);
     }
 
     [Fact]

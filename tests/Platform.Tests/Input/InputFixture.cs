@@ -44,7 +44,7 @@ sealed class InputFixture : IDisposable
 }
 
 /// <summary>Writes the pointer and trigger callbacks it gets into a journal.</summary>
-sealed class Recorder : Component
+sealed class Recorder : Component, ITriggerEnter
 {
     public readonly List<string> Journal = new();
     public Func<string>? Extra;
@@ -53,7 +53,7 @@ sealed class Recorder : Component
     protected override void OnPress() => Journal.Add("press" + Note);
     protected override void OnDrag() => Journal.Add("drag");
     protected override void OnRelease() => Journal.Add("release");
-    protected override void OnTriggerEnter(Collider2D other) => Journal.Add("enter " + other.Name);
+    public void OnTriggerEnter(Collider2D other) => Journal.Add("enter " + other.Name);
 
     public int Clicks;
     public readonly List<int> Numbers = new();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Input;
 using MoodMeter.Platform.Logging;
 using MoodMeter.Platform.Ui;
@@ -96,7 +97,7 @@ public class InputScriptTests
         Assert.Contains("press", world.Journal);
         Assert.Equal(1, clicks);
         var error = Assert.Single(f.Host.Log.Lines, l => l.Level == LogLevel.Error);
-        Assert.Contains("input:3", error.Text);
+        Assert.Contains("\"input\", line 3", error.Text);
         Assert.Contains("nowhere", error.Text);
     }
 }

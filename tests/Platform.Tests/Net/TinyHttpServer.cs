@@ -20,6 +20,7 @@ sealed class TinyHttpServer : IDisposable
     readonly TcpListener listener = new(IPAddress.Loopback, 0);
     readonly Dictionary<string, Reply> routes = new(StringComparer.Ordinal);
     readonly CancellationTokenSource stop = new();
+    readonly List<string> asked = new();
 
     public TinyHttpServer()
     {
@@ -29,6 +30,9 @@ sealed class TinyHttpServer : IDisposable
     }
 
     public int Port { get; }
+
+    /// <summary>The paths asked for so far, in order.</summary>
+    public IReadOnlyList<string> Asked { get { lock (asked) return asked.ToArray(); } }
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
     public TinyHttpServer On(string path, Reply reply) { lock (routes) routes[path] = reply; return this; }
@@ -63,6 +67,7 @@ sealed class TinyHttpServer : IDisposable
             {
                 var stream = client.GetStream();
                 var path = await ReadRequestPath(stream);
+                lock (asked) asked.Add(path);
                 Reply reply;
                 lock (routes) reply = routes.GetValueOrDefault(path) ?? new Answer(404, Encoding.UTF8.GetBytes("no route"));
                 switch (reply)

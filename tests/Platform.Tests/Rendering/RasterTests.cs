@@ -96,7 +96,7 @@ public class RasterTests
             Assert.False(line.IsSingleColour());
             Assert.Contains(Enumerable.Range(0, line.Width * line.Height), i => line.Pixels[i * 4 + 3] == 255 && line.Pixels[i * 4] == 255);
         }
-        var star = ShapeImages.Render(MoodMeter.Platform.Particles.ParticleShape.Star, 64);
+        var star = ShapeImages.Render(MoodMeter.Platform.Rendering.ParticleShape.Star, 64);
         Assert.Equal(255, Pixel(star, 32, 32)[3]);   // the middle is filled
         Assert.Equal(0, Pixel(star, 1, 63)[3]);      // a corner is not
         Assert.Equal(255, Pixel(star, 32, 55)[3]);   // the star's top point, at the top of the picture

@@ -45,7 +45,7 @@ public class ScenePicturesTests
         Assert.Equal(["", "girl/body", "girl/frown", "girl/smile", "gone"], sprites.Select(s => s.ResourcePath).Order(StringComparer.Ordinal));
     }
 
-    sealed class FacesLater(Sprite face) : MoodMeter.Platform.Scenes.Component, IShowsPicturesLater
+    sealed class FacesLater(Sprite face) : MoodMeter.Platform.Scenes.Component, IShowsSprites
     {
         public void CollectSprites(ICollection<Sprite> into) => into.Add(face);
     }

@@ -13,10 +13,10 @@ public class FrameOrderTests
     sealed class Journal { public readonly List<string> Lines = new(); }
 
     /// <summary>Notes each kind of callback it gets, and arranges one of each for the next frame.</summary>
-    sealed class Witness : Component
+    sealed class Witness : Component, ITriggerEnter
     {
         public Journal J = new();
-        protected override void OnTriggerEnter(Collider2D other) => J.Lines.Add("trigger");
+        public void OnTriggerEnter(Collider2D other) => J.Lines.Add("trigger");
         protected override void OnPress() => J.Lines.Add("press");
         protected override void OnUpdate()
         {

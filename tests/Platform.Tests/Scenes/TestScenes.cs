@@ -12,7 +12,7 @@ sealed class TestScenes : ISceneBuilder
 
     public bool HasScene(int buildIndex) => builders.ContainsKey(buildIndex);
 
-    public Scene Build(GameHost host, int buildIndex)
+    public Scene Build(ISceneHost host, int buildIndex)
     {
         var scene = new Scene(host, buildIndex, $"test{buildIndex}") { Suspended = true };
         builders[buildIndex](scene);

@@ -110,13 +110,18 @@ public sealed class PreferencesTests : IDisposable
         { "{\"ConsentSet\":{\"x\":1},\"Good\":3,\"Bad\":[1,2]}", "Good=3", 2 },
         { "{\"Good\":3} trailing", "Good=3", 0 },
         { "{\"Good\":3,\"Deep\":{\"x\":1,\"y\":2", "Good=3", 0 },             // nothing inside the cut-off object counts
+        // One byte that is not UTF-8 (written as it stands): in a name, in a text, between entries.
+        { "{\"Good\":3,\"Caf\u00e9\":1,\"After\":2}", "After=2,Good=3", 1 },
+        { "{\"Good\":3,\"Bad\":\"\u00ff\",\"After\":2}", "After=2,Good=3", 1 },
+        { "\u00ef\u00bb\u00bf{\"Good\":3,\"Caf\u00e9\":1}", "Good=3", 1 },   // after a UTF-8 byte-order mark too
+        { "{\"Good\":3,\u00ff\"After\":2}", "Good=3", 0 },
     };
 
     [Theory]
     [MemberData(nameof(Damaged))]
     public void A_damaged_file_keeps_its_good_entries_is_set_aside_and_logged(string contents, string survivors, int dropped)
     {
-        File.WriteAllText(PrefsFile, contents);
+        File.WriteAllText(PrefsFile, contents, System.Text.Encoding.Latin1);
         var expected = survivors.Split(',', StringSplitOptions.RemoveEmptyEntries)
             .Select(kv => kv.Split('=')).Select(kv => new KeyValuePair<string, int>(kv[0], int.Parse(kv[1]))).ToList();
 
@@ -129,7 +134,7 @@ public sealed class PreferencesTests : IDisposable
             Assert.Contains(PrefsFile, line.Text);
 
             var aside = Assert.Single(Directory.GetFiles(folder.Path, "preferences.damaged-*.json"));
-            Assert.Equal(contents, File.ReadAllText(aside));
+            Assert.Equal(System.Text.Encoding.Latin1.GetBytes(contents), File.ReadAllBytes(aside));
             host.Prefs.SetInt("Later", 1);
         }
 
@@ -150,5 +155,55 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal([new("ConsentSet", 0), new("PrivacyPanelShownOnce", 1)], host.Prefs.All());
         Assert.Empty(host.Log.Lines);
         Assert.Empty(Directory.GetFiles(folder.Path, "preferences.damaged-*"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_just_now_is_never_replaced_and_takes_this_run_s_changes_once_it_can_be()
+    {
+        const string grownUps = "{\"ConsentSet\": 0, \"MusicOn\": 0, \"Old\": 4}";
+        // An input/output error on every read, as a file held by another program gives.
+        File.CreateSymbolicLink(PrefsFile, "/proc/self/mem");
+        try { File.ReadAllBytes(PrefsFile); return; } catch (IOException) { }   // (not so on this system: nothing to check)
+
+        var log = new Log();
+        var prefs = new Preferences(PrefsFile, log);
+        prefs.SetInt("MusicOn", 1);
+        prefs.SetInt("Old", 5);
+        prefs.DeleteKey("Old");
+        Assert.False(prefs.Save());
+        Assert.False(prefs.Save());
+        Assert.Equal("/proc/self/mem", new FileInfo(PrefsFile).LinkTarget);   // still the grown-up's file, not defaults
+        Assert.Single(log.Lines, l => l.Text.StartsWith("cannot read preferences file", StringComparison.Ordinal));
+        Assert.Equal(1, prefs.GetInt("MusicOn"));
+
+        // The other program lets go: the next save reads the file and lays the changes over it.
+        File.Delete(PrefsFile);
+        File.WriteAllText(PrefsFile, grownUps);
+        prefs.SetInt("RatePromptDone", 1);
+        Assert.True(prefs.Save());
+        Assert.Equal([new("ConsentSet", 0), new("MusicOn", 1), new("RatePromptDone", 1)], new Preferences(PrefsFile, new Log()).All());
+        Assert.Equal(0, prefs.GetInt("ConsentSet", 7));
+    }
+
+    [Fact]
+    public async Task Something_that_is_not_a_plain_file_is_set_aside_without_waiting_on_it()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", PrefsFile)) mkfifo.WaitForExit();
+        var log = new Log();
+        var reading = Task.Run(() => new Preferences(PrefsFile, log));
+        if (await Task.WhenAny(reading, Task.Delay(TimeSpan.FromSeconds(10))) != reading)
+        {
+            await using (new FileStream(PrefsFile, FileMode.Open, FileAccess.Write)) { }   // lets the waiting reader go
+            Assert.Fail("the preferences waited for someone to write into the pipe");
+        }
+        Assert.Empty((await reading).All());
+        Assert.Single(log.Lines, l => l.Text.Contains("damaged (it is not a plain file"));
+        Assert.Single(Directory.GetFiles(folder.Path, "preferences.damaged-*.json"));
+
+        File.CreateSymbolicLink(PrefsFile, "/dev/zero");   // endless: read up to the limit only
+        log = new Log();
+        _ = new Preferences(PrefsFile, log);
+        Assert.Single(log.Lines, l => l.Text.Contains($"damaged (it holds more than {Preferences.MaxFileBytes} bytes"));
     }
 }

@@ -1,10 +1,11 @@
 using System.Numerics;
+using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Physics;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
-using MoodMeter.Platform.Ui;
+using MoodMeter.Platform.Input;
 
-namespace MoodMeter.Platform.Input;
+namespace MoodMeter.Platform.Ui;
 
 /// <summary>
 /// Frame step 3: sends the pointer's press, drag and release to the UI or the world.
@@ -13,6 +14,11 @@ namespace MoodMeter.Platform.Input;
 /// then the later-created). That object gets OnPress, then OnDrag every later frame while held,
 /// then OnRelease wherever the pointer is; if the release is over it again, its IPointerClick
 /// components (buttons) fire.
+/// Nothing outside the view reacts: a press that lands on the bars beside it reaches neither the
+/// UI nor the world. A press the UI takes, one a <see cref="StopsPresses"/> object takes, or one
+/// outside the view is held back from the rest of the game (<see cref="InputState.PointerHeldBack"/>),
+/// so what stops a tap also stops a swipe or a drag; so is any other finger landing there, and
+/// the wheel turned there.
 /// </summary>
 public sealed class PointerRouter
 {
@@ -21,12 +27,14 @@ public sealed class PointerRouter
     readonly PhysicsWorld2D physics;
     readonly Func<Vector2, Vector3> screenToWorld;
     readonly Guard guard;
+    readonly Screen view;
     readonly List<ToolkitButton> boundsButtons = new();
     SceneObject? pressed;
     bool uiHasPress;
 
-    public PointerRouter(InputState input, EventSystem ui, PhysicsWorld2D physics, Func<Vector2, Vector3> screenToWorld, Guard guard)
+    public PointerRouter(InputState input, EventSystem ui, PhysicsWorld2D physics, Func<Vector2, Vector3> screenToWorld, Guard guard, Screen view)
     {
+        this.view = view;
         this.input = input;
         this.ui = ui;
         this.physics = physics;
@@ -42,22 +50,29 @@ public sealed class PointerRouter
 
     public void Step()
     {
-        if (input.WentDown)
+        HoldBackWhatTheGameMustNotSee();
+        if (input.PressStarted)
         {
-            uiHasPress = ui.PointerDown(input.Position);
-            if (!uiHasPress)
+            if (!InView(input.Position)) input.HoldBackPointer();
+            else
             {
-                ui.CurrentSelected = null;
-                pressed = TopmostAt(World(input.Position));
-                if (pressed is not null) Send(pressed, "press", static c => c.RunPress());
+                uiHasPress = ui.PointerDown(input.Position);
+                if (uiHasPress) input.HoldBackPointer();
+                else
+                {
+                    ui.CurrentSelected = null;
+                    pressed = TopmostAt(World(input.Position));
+                    if (pressed?.GetComponent<StopsPresses>() is { IsActiveAndEnabled: true }) input.HoldBackPointer();
+                    if (pressed is not null) Send(pressed, "press", static c => c.RunPress());
+                }
             }
         }
-        else if (input.Held)
+        else if (input.PressHeld)
         {
             if (uiHasPress) ui.PointerHeld(input.Position);
             else if (Alive(pressed)) Send(pressed!, "drag", static c => c.RunDrag());
         }
-        if (!input.WentUp) return;
+        if (!input.PressEnded) return;
 
         if (uiHasPress)
         {
@@ -73,6 +88,22 @@ public sealed class PointerRouter
             foreach (var c in released!.Components.ToArray())
                 if (c is IPointerClick click && c.IsActiveAndEnabled) guard.Run(c, "click", click.OnPointerClick);
     }
+
+    /// <summary>Whether a view point lies in the view (not on the bars beside it).</summary>
+    public bool InView(Vector2 screen) => screen.X >= 0 && screen.Y >= 0 && screen.X < view.Width && screen.Y < view.Height;
+
+    // Fingers other than the pointer, landing outside the view or on the UI, and the wheel turned
+    // there, are not the game's either (the pointer's own press is decided below, with the UI's).
+    void HoldBackWhatTheGameMustNotSee()
+    {
+        var all = input.AllTouches;
+        for (var i = 1; i < all.Count; i++)
+            if (all[i].Phase == TouchPhase.Began && Stopped(all[i].Position)) input.HoldBackFinger(all[i].FingerId);
+        if (input.ScrollWheel != 0 && Stopped(input.MousePosition)) input.HoldBackWheel();
+    }
+
+    bool Stopped(Vector2 screen) =>
+        !InView(screen) || ui.Raycast(screen) is not null || TopmostAt(World(screen))?.GetComponent<StopsPresses>() is { IsActiveAndEnabled: true };
 
     /// <summary>The topmost world object whose collider (or, for a button without one, drawn bounds) holds the point.</summary>
     public SceneObject? TopmostAt(Vector2 world)

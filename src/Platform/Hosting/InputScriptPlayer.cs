@@ -1,8 +1,9 @@
 using System.Numerics;
-using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Input;
+using MoodMeter.Platform.Logging;
 using MoodMeter.Platform.Ui;
 
-namespace MoodMeter.Platform.Input;
+namespace MoodMeter.Platform.Hosting;
 
 /// <summary>
 /// Plays an input script into a host: call <see cref="Feed"/> before each step with the game
@@ -63,7 +64,7 @@ public sealed class InputScriptPlayer
                 case ScriptAction.TapObject:
                     if (ObjectCentre(host, e.Name) is not { } at)
                     {
-                        host.Log.Error($"{script.Source}:{e.Line}: there is no active object named '{e.Name}' to tap");
+                        host.Log.Error($"input script {LogText.Quote(script.Source)}, line {e.Line}: there is no active object named {LogText.Quote(e.Name)} to tap");
                         continue;
                     }
                     Press(at);

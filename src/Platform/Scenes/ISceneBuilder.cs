@@ -1,4 +1,4 @@
-namespace MoodMeter.Platform.Hosting;
+namespace MoodMeter.Platform.Scenes;
 
 /// <summary>Makes scene objects for a build index (the content loader does this from scene files).</summary>
 public interface ISceneBuilder
@@ -7,8 +7,8 @@ public interface ISceneBuilder
     bool HasScene(int buildIndex);
 
     /// <summary>
-    /// Builds the scene into a new, suspended <see cref="Scenes.Scene"/>. Throws
-    /// <see cref="Content.ContentException"/> naming the file and what is wrong.
+    /// Builds the scene into a new, suspended <see cref="Scene"/>. Throws a content exception
+    /// naming the file and what is wrong.
     /// </summary>
-    Scenes.Scene Build(GameHost host, int buildIndex);
+    Scene Build(ISceneHost host, int buildIndex);
 }

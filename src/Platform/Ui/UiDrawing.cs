@@ -1,9 +1,8 @@
 using System.Numerics;
-using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
-using MoodMeter.Platform.Ui;
 
-namespace MoodMeter.Platform.Rendering;
+namespace MoodMeter.Platform.Ui;
 
 /// <summary>
 /// The UI pass: images and labels of every top-level canvas, over the whole world. Canvases stack
@@ -12,19 +11,15 @@ namespace MoodMeter.Platform.Rendering;
 /// </summary>
 static class UiDrawing
 {
-    public static void Add(DrawList list, Screen screen, Scene scene, long slot)
+    /// <summary>The canvas's tree, under <paramref name="key"/> with one sub-order per item.</summary>
+    public static void Add(DrawList list, Screen screen, UiCanvas canvas, in DrawSortKey key)
     {
-        var components = scene.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not UiCanvas canvas || !canvas.IsActiveAndEnabled || HasCanvasAbove(canvas)) continue;
-            var key = new DrawSortKey(DrawSortKey.UiPass, 0, canvas.sortingOrder, 0, (slot << 32) | (uint)i, 0);
-            var sub = 0;
-            Walk(list, screen, canvas.Object, key, ref sub);
-        }
+        var sub = 0;
+        Walk(list, screen, canvas.Object, key, ref sub);
     }
 
-    static bool HasCanvasAbove(UiCanvas canvas)
+    /// <summary>A canvas inside another is drawn as part of the outer one.</summary>
+    public static bool HasCanvasAbove(UiCanvas canvas)
     {
         for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
             if (t.Object.GetComponent<UiCanvas>() is not null) return true;

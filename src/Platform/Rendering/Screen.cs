@@ -1,4 +1,4 @@
-namespace MoodMeter.Platform.Hosting;
+namespace MoodMeter.Platform.Rendering;
 
 public enum ScreenOrientation { LandscapeLeft, LandscapeRight, Portrait, AutoRotation }
 

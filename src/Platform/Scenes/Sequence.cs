@@ -1,7 +1,7 @@
 using System.Collections;
-using MoodMeter.Platform.Scenes;
+using MoodMeter.Platform.Time;
 
-namespace MoodMeter.Platform.Time;
+namespace MoodMeter.Platform.Scenes;
 
 /// <summary>A running timed sequence: a C# iterator the host resumes between frames.</summary>
 public sealed class Sequence

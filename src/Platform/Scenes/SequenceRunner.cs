@@ -1,9 +1,9 @@
 using System.Collections;
 using MoodMeter.Platform.Logging;
-using MoodMeter.Platform.Scenes;
+using MoodMeter.Platform.Time;
 using MoodMeter.Platform.Scenes.Internal;
 
-namespace MoodMeter.Platform.Time;
+namespace MoodMeter.Platform.Scenes;
 
 /// <summary>
 /// Resumes timed sequences and runs delayed calls by method name. Both belong to a component

@@ -1,6 +1,6 @@
-using MoodMeter.Platform.Tweens;
+using MoodMeter.Platform.Rendering;
 
-namespace MoodMeter.Platform.Rendering;
+namespace MoodMeter.Platform.Tweens;
 
 /// <summary>Colour tweens of pictures; they belong to the picture's object and die with it.</summary>
 public static class ColorTweens

@@ -2,37 +2,39 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using MoodMeter.Platform.Hosting;
-using MoodMeter.shell;
+using MoodMeter.Platform.Logging;
+using MoodMeter.Platform.Scenes;
+using MoodMeter.Platform.Storage;
 
-namespace MoodMeter.hub;
+namespace MoodMeter.shell;
 
 /// <summary>
 /// What she did that the hub keeps showing: the last dish made (with the donut's cream and sprinkles)
 /// and the outfit of the last dress-up. The kitchen and the landscape call in when a path ends; the
 /// hub reads it when it starts. It lives in "hubday.json" in the data folder, written whole through
 /// a temporary file by the background writer, and in memory for the rest of the run, so the hub
-/// never waits for the disk. A missing file is a first run; a damaged one is logged and the hub
-/// shows itself as on a first run.
+/// never waits for the disk. A missing file is a first run; a damaged one is logged and set aside,
+/// and the hub shows itself as on a first run; one that cannot be read just now is left alone.
 /// </summary>
 public static class HubDay
 {
     public const string FileName = "hubday.json";
 
-    static readonly ConditionalWeakTable<GameHost, HubDayRecord> known = new();
+    static readonly ConditionalWeakTable<ISceneHost, HubDayRecord> known = new();
     static readonly JsonSerializerOptions json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull };
 
     /// <summary>The kitchen's "next": the dish in the game state was made.</summary>
-    public static void DishMade(GameHost host)
+    public static void DishMade(ISceneHost host)
     {
         var state = GameManager.Instance;
-        if (state.foodSelectionCount is < 1 or > 4) return;
-        var dish = new HubDish(state.foodSelectionCount, state.foodSelectionCount == HubDish.Donut ? state.creamToppings : 0,
-            state.foodSelectionCount == HubDish.Donut ? state.sprinkleToppings : 0);
+        if (!Dishes.IsDish(state.foodSelectionCount)) return;
+        var dish = new HubDish(state.foodSelectionCount, state.foodSelectionCount == Dishes.Donut ? state.creamToppings : 0,
+            state.foodSelectionCount == Dishes.Donut ? state.sprinkleToppings : 0);
         Save(host, Read(host) with { Dish = dish });
     }
 
     /// <summary>The landscape's "next": the outfit in the game state was worn.</summary>
-    public static void OutfitWorn(GameHost host)
+    public static void OutfitWorn(ISceneHost host)
     {
         var s = GameManager.Instance;
         var outfit = new HubOutfit(s.hairButton, s.shoeButton, s.bagButton, s.dressButton, s.pantButton, s.topButton, s.dressAndPant);
@@ -41,7 +43,7 @@ public static class HubDay
     }
 
     /// <summary>What the hub shows: this run's record, or the file's on the first call of a run.</summary>
-    public static HubDayRecord Read(GameHost host)
+    public static HubDayRecord Read(ISceneHost host)
     {
         lock (known)
         {
@@ -52,35 +54,55 @@ public static class HubDay
         }
     }
 
-    static HubDayRecord Load(GameHost host)
+    /// <summary>The largest record read: the game writes about two hundred bytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    // Hosts whose record is there but could not be read: it is not written over in that run.
+    static readonly ConditionalWeakTable<ISceneHost, string> unreadable = new();
+
+    static HubDayRecord Load(ISceneHost host)
     {
         var path = host.Files.PathFor(FileName);
+        switch (SmallFile.TryRead(path, MaxFileBytes, out var bytes, out var problem))
+        {
+            case SmallFileRead.Missing:
+                return HubDayRecord.Empty;
+            case SmallFileRead.Unreadable:
+                unreadable.AddOrUpdate(host, path);
+                host.Log.Warning($"cannot read {LogText.Quote(path)}: {problem}; the hub starts as on a first run and the file is kept as it is");
+                return HubDayRecord.Empty;
+            case SmallFileRead.NotAFile:
+                return Damaged(host, path, problem);
+        }
         try
         {
-            if (!File.Exists(path)) return HubDayRecord.Empty;
-            var record = JsonSerializer.Deserialize<HubDayRecord>(File.ReadAllBytes(path), json)
+            var record = JsonSerializer.Deserialize<HubDayRecord>(SmallFile.WithoutUtf8Mark(bytes), json)
                 ?? throw new JsonException("the file holds null");
             return record.Checked();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
         {
-            host.Log.Warning($"{path} is damaged ({e.Message}); the hub starts as on a first run");
-            return HubDayRecord.Empty;
+            return Damaged(host, path, e.Message);
         }
     }
 
-    static void Save(GameHost host, HubDayRecord record)
+    // Set aside, as damaged preferences are: the next dish starts a new record beside it.
+    static HubDayRecord Damaged(ISceneHost host, string path, string problem)
+    {
+        host.Log.Warning($"{LogText.Quote(path)} is damaged ({problem}); {SmallFile.SetAside(path)}; the hub starts as on a first run");
+        return HubDayRecord.Empty;
+    }
+
+    static void Save(ISceneHost host, HubDayRecord record)
     {
         lock (known) known.AddOrUpdate(host, record);
+        if (unreadable.TryGetValue(host, out _)) return;
         host.Files.WriteFileInBackground(host.Files.PathFor(FileName), [JsonSerializer.SerializeToUtf8Bytes(record, json)]);
     }
 }
 
-/// <summary>The dish on the hub's table: 1 milkshake, 2 donut, 3 parfait, 4 cake; the donut's cream 1-4 and sprinkles 1-3 (0 = none).</summary>
-public sealed record HubDish(int Number, int Cream, int Sprinkle)
-{
-    public const int Donut = 2;
-}
+/// <summary>The dish on the hub's table, numbered as <see cref="Dishes"/>; the donut's cream and sprinkles (0 = none).</summary>
+public sealed record HubDish(int Number, int Cream, int Sprinkle);
 
 /// <summary>The garments as the dress-up numbers them (0 = not chosen); a dress is worn when dressAndPant, else trousers.</summary>
 public sealed record HubOutfit(int Hair, int Shoe, int Bag, int Dress, int Pant, int Top, bool DressAndPant)
@@ -99,9 +121,9 @@ public sealed record HubDayRecord(HubDish? Dish, HubOutfit? Outfit)
     /// <summary>This record, or a JsonException when a number is one the game never writes (the file was damaged).</summary>
     public HubDayRecord Checked()
     {
-        if (Dish is not null and not { Number: >= 1 and <= 4, Cream: >= 0 and <= 4, Sprinkle: >= 0 and <= 3 })
+        if (Dish is not null and not { Number: >= 1 and <= Dishes.Count, Cream: >= 0 and <= Dishes.Creams, Sprinkle: >= 0 and <= Dishes.Sprinkles })
             throw new JsonException($"no such dish: {Dish}");
-        if (Outfit is not null && (!Outfit.AnyChosen || Outfit.Garments.Any(n => n is < 0 or > 6)))
+        if (Outfit is not null && (!Outfit.AnyChosen || Outfit.Garments.Any(n => n is < 0 or > Garments.PerKind)))
             throw new JsonException($"no such outfit: {Outfit}");
         return this;
     }
