@@ -9,4 +9,7 @@ namespace MoodMeter.Platform.Rendering;
 public interface IShowsSprites
 {
     void CollectSprites(ICollection<Sprite> into);
+
+    /// <summary>Its pictures are drawn in the world, at the world's raster step (not UI images, nor particles).</summary>
+    bool DrawsInWorld => true;
 }

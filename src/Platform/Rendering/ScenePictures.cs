@@ -1,6 +1,4 @@
-using MoodMeter.Platform.Particles;
 using MoodMeter.Platform.Scenes;
-using MoodMeter.Platform.Ui;
 
 namespace MoodMeter.Platform.Rendering;
 
@@ -60,7 +58,7 @@ public static class ScenePictures
         {
             var c = components[i];
             if (c.IsDestroyed || c is not IShowsSprites shows) continue;
-            if (worldOnly && c is UiImage or ParticleEmitter) continue;
+            if (worldOnly && !shows.DrawsInWorld) continue;
             shows.CollectSprites(sprites);
         }
     }
