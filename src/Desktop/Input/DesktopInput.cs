@@ -22,24 +22,26 @@ sealed class DesktopInput
     readonly List<WindowEvent> events = new();
     readonly HashSet<Key> passingKeys = new();
     bool mouseFed;
-    readonly HashSet<Key> keysFed = new();
 
     /// <summary>Starts reading the window's events one by one (once the window is open, on its thread).</summary>
     public void Listen(Log log) => WindowEvents.Listen(log);
 
+    // What the last snapshot was given, reused while it holds: a frame of input allocates nothing.
+    // Moving fingers alternate between two arrays, as the step's input and the recorder still read the last one.
+    Key[] lastKeys = [];
+    readonly TouchPoint[][] touchBuffers = [[], []];
+    int lastTouchBuffer;
+
     public void Read(GameHost host, GameView view)
     {
-        var count = Raylib.GetTouchPointCount();
-        var touches = count == 0 ? Array.Empty<TouchPoint>() : new TouchPoint[count];
-        for (var i = 0; i < count; i++)
-            touches[i] = new TouchPoint(Raylib.GetTouchPointId(i), ToView(Raylib.GetTouchPosition(i), view));
-
         held.Clear();
         foreach (var (raylib, game) in Keys)
             if (Raylib.IsKeyDown(raylib)) held.Add(game);
+        var touches = ReadTouches(view);
 
         WindowEvents.Drain(events);
-        if (events.Count > 1) FeedPassing(host, view, touches);
+        if (events.Count > 1) FeedPassing(host, view, touches);   // from the levels fed a frame ago
+        if (!SameKeys(held, lastKeys)) lastKeys = held.Count == 0 ? [] : held.ToArray();
 
         var mouseHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         host.Input.Feed(new InputSnapshot
@@ -47,12 +49,10 @@ sealed class DesktopInput
             MousePosition = ToView(Raylib.GetMousePosition(), view),
             MouseButtonHeld = mouseHeld,
             Touches = touches,
-            KeysHeld = held.Count == 0 ? Array.Empty<Key>() : held.ToArray(),
+            KeysHeld = lastKeys,
             ScrollWheel = Raylib.GetMouseWheelMove(),
         });
         mouseFed = mouseHeld;
-        keysFed.Clear();
-        foreach (var k in held) keysFed.Add(k);
     }
 
     /// <summary>
@@ -64,7 +64,7 @@ sealed class DesktopInput
         var mouse = mouseFed;
         var position = ToView(Raylib.GetMousePosition(), view);
         passingKeys.Clear();
-        passingKeys.UnionWith(keysFed);
+        passingKeys.UnionWith(lastKeys);
         for (var i = 0; i < events.Count - 1; i++)
         {
             var e = events[i];
@@ -93,6 +93,32 @@ sealed class DesktopInput
         foreach (var (raylib, game) in Keys)
             if ((int)raylib == code) return game;
         return null;
+    }
+
+    TouchPoint[] ReadTouches(GameView view)
+    {
+        var count = Raylib.GetTouchPointCount();
+        var last = touchBuffers[lastTouchBuffer];
+        if (count == last.Length)
+        {
+            var same = true;
+            for (var i = 0; i < count && same; i++) same = last[i] == Touch(i, view);
+            if (same) return last;
+        }
+        lastTouchBuffer ^= 1;
+        if (touchBuffers[lastTouchBuffer].Length != count) touchBuffers[lastTouchBuffer] = count == 0 ? [] : new TouchPoint[count];
+        var next = touchBuffers[lastTouchBuffer];
+        for (var i = 0; i < count; i++) next[i] = Touch(i, view);
+        return next;
+    }
+
+    static TouchPoint Touch(int i, GameView view) => new(Raylib.GetTouchPointId(i), ToView(Raylib.GetTouchPosition(i), view));
+
+    static bool SameKeys(List<Key> now, Key[] before)
+    {
+        if (now.Count != before.Length) return false;
+        for (var i = 0; i < before.Length; i++) if (now[i] != before[i]) return false;
+        return true;
     }
 
     /// <summary>Window pixels (top left, y down) to game-view pixels (bottom left, y up).</summary>

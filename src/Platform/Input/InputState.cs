@@ -98,7 +98,7 @@ public sealed class InputState
     public void Feed(InputSnapshot snapshot)
     {
         // Levels fed before a frame that stepped a state seen within a frame instead still come, in turn.
-        if (pending is not null && pendingCarried && !InputSnapshot.SameLevels(pending, snapshot)) Enqueue(pending);
+        if (pending is { } carried && pendingCarried && !InputSnapshot.SameLevels(carried, snapshot)) Enqueue(carried);
         pendingCarried = false;
         pending = snapshot;
         wheelFed += snapshot.ScrollWheel;
@@ -112,9 +112,9 @@ public sealed class InputState
     public void FeedWithinFrame(InputSnapshot snapshot)
     {
         wheelFed += snapshot.ScrollWheel;
-        if (pending is not null)
+        if (pending is { } before)
         {
-            Enqueue(pending);   // fed before: it comes first
+            Enqueue(before);    // fed before: it comes first
             pending = null;
             pendingCarried = false;
         }
@@ -129,7 +129,7 @@ public sealed class InputState
 
     InputSnapshot LastWithin()
     {
-        InputSnapshot last = null!;
+        InputSnapshot last = default;
         foreach (var s in within) last = s;   // a queue's enumerator is a struct: no garbage
         return last;
     }
