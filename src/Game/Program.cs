@@ -82,9 +82,14 @@ static class Program
     }
 
     /// <summary>Where the game's content and data are, with the scene files being read; null (said) without content.</summary>
-    sealed record GameFiles(string Content, string Data, Task<SceneLibrary> Scenes);
+    /// <param name="NotSaving">Why nothing can be kept in the data folder; null when it can.</param>
+    sealed record GameFiles(string Content, string Data, string? NotSaving, Task<SceneLibrary> Scenes);
 
-    /// <summary>Finds the content folder, starts reading its scene files and opens the log file in the data folder.</summary>
+    /// <summary>
+    /// Finds the content folder, starts reading its scene files, makes the data folder and opens the
+    /// log file there. A data folder that cannot be made or written is said once, and the game plays
+    /// without saving.
+    /// </summary>
     static GameFiles? Prepare(GameOptions options, Log log)
     {
         var content = ContentFolder.Find();
@@ -94,13 +99,20 @@ static class Program
             return null;
         }
         var scenes = GameScenes.StartReading(content, options.Scene);
-        var data = Path.GetFullPath(options.DataFolder ?? ContentFolder.DefaultDataFolder());
-        try { log.OpenFile(Path.Combine(data, LogFileName)); }
+        var chosen = options.DataFolder is { } given ? Path.GetFullPath(given) : DataFolder.Choose(DataFolder.ThisMachine);
+        var notSaving = DataFolder.Prepare(chosen);
+        if (notSaving is not null)
+        {
+            log.Warning($"playing without saving preferences, pictures or the log: {notSaving.Full}");
+            // A folder of no one's that is never written, so nothing of another run is read either.
+            return new GameFiles(content, chosen ?? Path.Combine(Path.GetTempPath(), $"moodmeter-unsaved-{Guid.NewGuid():N}"), notSaving.Short, scenes);
+        }
+        try { log.OpenFile(Path.Combine(chosen!, LogFileName)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"cannot write the log file in {LogText.Quote(data)}: {e.Message}");
+            log.Warning($"cannot write the log file in {LogText.Quote(chosen!)}: {e.Message}");
         }
-        return new GameFiles(content, data, scenes);
+        return new GameFiles(content, chosen!, null, scenes);
     }
 
     static GameStart Failed(GameStart start)
@@ -122,8 +134,8 @@ static class Program
     /// </summary>
     static GameStart Start(GameStart start, GameOptions options, GameFiles files, Log log)
     {
-        var (content, data, reading) = files;
-        log.Announce($"Mood Meter: preferences, saved pictures and the log ({LogFileName}) are in {LogText.Quote(data)}");
+        var (content, data, notSaving, reading) = files;
+        if (notSaving is null) log.Announce($"Mood Meter: preferences, saved pictures and the log ({LogFileName}) are in {LogText.Quote(data)}");
         var scenes = GameScenes.Open(reading, log);
         if (scenes is null) { start.Exit = 1; return start; }
         if (!scenes.HasScene(options.Scene))
@@ -141,6 +153,7 @@ static class Program
         {
             ContentRoot = content,
             DataFolder = data,
+            NotSaving = notSaving,
             Scenes = scenes,
             Log = log,
             Headless = options.Headless,
