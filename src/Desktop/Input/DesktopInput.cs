@@ -16,25 +16,53 @@ sealed class DesktopInput
     static readonly (KeyboardKey raylib, Key game)[] Keys = BuildKeys();
     readonly List<Key> held = new();
 
+    // What the last snapshot was given, reused while it holds: a frame of input allocates nothing.
+    // Moving fingers alternate between two arrays, as the step's input and the recorder still read the last one.
+    Key[] lastKeys = [];
+    readonly TouchPoint[][] touchBuffers = [[], []];
+    int lastTouchBuffer;
+
     public void Read(GameHost host, GameView view)
     {
-        var count = Raylib.GetTouchPointCount();
-        var touches = count == 0 ? Array.Empty<TouchPoint>() : new TouchPoint[count];
-        for (var i = 0; i < count; i++)
-            touches[i] = new TouchPoint(Raylib.GetTouchPointId(i), ToView(Raylib.GetTouchPosition(i), view));
-
         held.Clear();
         foreach (var (raylib, game) in Keys)
             if (Raylib.IsKeyDown(raylib)) held.Add(game);
+        if (!SameKeys(held, lastKeys)) lastKeys = held.Count == 0 ? [] : held.ToArray();
 
         host.Input.Feed(new InputSnapshot
         {
             MousePosition = ToView(Raylib.GetMousePosition(), view),
             MouseButtonHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
-            Touches = touches,
-            KeysHeld = held.Count == 0 ? Array.Empty<Key>() : held.ToArray(),
+            Touches = ReadTouches(view),
+            KeysHeld = lastKeys,
             ScrollWheel = Raylib.GetMouseWheelMove(),
         });
+    }
+
+    TouchPoint[] ReadTouches(GameView view)
+    {
+        var count = Raylib.GetTouchPointCount();
+        var last = touchBuffers[lastTouchBuffer];
+        if (count == last.Length)
+        {
+            var same = true;
+            for (var i = 0; i < count && same; i++) same = last[i] == Touch(i, view);
+            if (same) return last;
+        }
+        lastTouchBuffer ^= 1;
+        if (touchBuffers[lastTouchBuffer].Length != count) touchBuffers[lastTouchBuffer] = count == 0 ? [] : new TouchPoint[count];
+        var next = touchBuffers[lastTouchBuffer];
+        for (var i = 0; i < count; i++) next[i] = Touch(i, view);
+        return next;
+    }
+
+    static TouchPoint Touch(int i, GameView view) => new(Raylib.GetTouchPointId(i), ToView(Raylib.GetTouchPosition(i), view));
+
+    static bool SameKeys(List<Key> now, Key[] before)
+    {
+        if (now.Count != before.Length) return false;
+        for (var i = 0; i < before.Length; i++) if (now[i] != before[i]) return false;
+        return true;
     }
 
     /// <summary>Window pixels (top left, y down) to game-view pixels (bottom left, y up).</summary>

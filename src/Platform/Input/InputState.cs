@@ -114,7 +114,7 @@ public sealed class InputState
 
     InputSnapshot LastWithin()
     {
-        InputSnapshot last = null!;
+        InputSnapshot last = default;
         foreach (var s in within) last = s;   // a queue's enumerator is a struct: no garbage
         return last;
     }

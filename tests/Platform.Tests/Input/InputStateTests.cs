@@ -21,6 +21,26 @@ public class InputStateTests
     }
 
     [Fact]
+    public void A_snapshot_made_without_its_lists_reads_as_no_fingers_and_no_keys()
+    {
+        // A snapshot is a value: a default one (an array's empty slot, a field never set) has no lists of its own.
+        using var f = new InputFixture();
+        var input = f.Host.Input;
+        InputSnapshot blank = default;
+        Assert.Empty(blank.Touches);
+        Assert.Empty(blank.KeysHeld);
+
+        f.Frame_(1, 1, true, Key.Escape);
+        input.Feed(blank);
+        f.Host.Step(InputFixture.Frame);
+
+        Assert.True(input.WentUp && input.BackKeyUp);
+        Assert.All(input.Touches, t => Assert.Equal(TouchPhase.Ended, t.Phase));
+        f.Host.Step(InputFixture.Frame);
+        Assert.Equal(0, input.TouchCount);
+    }
+
+    [Fact]
     public void The_pointer_goes_down_and_up_once_and_the_frame_sees_one_state()
     {
         using var f = new InputFixture();
