@@ -37,6 +37,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         this.options = options;
         cache = new TextureCache(host.Content.Art, host.Log, pictures, pictures is null ? StartupPictures.PictureCache(host) : null);
         drawer = new FrameDrawer(cache);
+        input.Listen(host.Log);
     }
 
     /// <summary>Frames drawn and shown so far.</summary>
