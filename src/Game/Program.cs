@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using MoodMeter.Platform.Content;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Input;
@@ -48,6 +49,7 @@ static class Program
         // The terminal gets start-up, warnings and errors; the game's own diagnostic lines only with --verbose.
         var log = new Log { EchoToConsole = true, ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         var start = new GameStart();
+        using var stopSignals = StopOnSignals(start);
         try
         {
             // With a display and a good input script, the window opens on this thread first; the content,
@@ -79,6 +81,33 @@ static class Program
             catch (Exception e) { Console.Error.WriteLine($"MoodMeter: failed while closing: {e.Message}"); }
             log.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Ctrl+C and a polite kill (SIGTERM) end a running game as its window's close button does: the
+    /// frame loop stops, then preferences, pictures being written and a --record script are finished.
+    /// Before the game runs, or when it is already stopping, the signal ends the process at once.
+    /// </summary>
+    static IDisposable StopOnSignals(GameStart start)
+    {
+        void Stop(PosixSignalContext context)
+        {
+            if (start.Host is not { QuitRequested: false } host) return;
+            context.Cancel = true;
+            host.Quit();
+        }
+        var registrations = new List<PosixSignalRegistration>();
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            try { registrations.Add(PosixSignalRegistration.Create(signal, Stop)); }
+            catch (PlatformNotSupportedException) { }
+        }
+        return new Registrations(registrations);
+    }
+
+    sealed class Registrations(List<PosixSignalRegistration> all) : IDisposable
+    {
+        public void Dispose() => all.ForEach(r => r.Dispose());
     }
 
     /// <summary>Where the game's content and data are, with the scene files being read; null (said) without content.</summary>
