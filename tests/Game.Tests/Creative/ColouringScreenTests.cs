@@ -133,6 +133,8 @@ public sealed class ColouringScreenTests
         h.Tap("ButtonColor3");
         h.Tap("ToggleFillMode");                  // a fill floods a whole region: a tap let through shows
         h.Tap("capture");
+        Assert.True(h.Host.Files.WaitForWriters(TimeSpan.FromSeconds(10)));
+        h.Step();                                 // the photo hops once the picture is on disk
         var before = (byte[])canvas.pixels!.Clone();
         h.Tap(0, 0);                              // on the hopping photo
         h.Run(2.3);

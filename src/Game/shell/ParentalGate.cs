@@ -2,7 +2,7 @@ using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.shell;
 
-namespace MoodMeter.monetisation;
+namespace MoodMeter.shell;
 
 /// <summary>
 /// Stands between a child and anything that leaves the game or changes a grown-up setting. It asks
