@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using MoodMeter.monetisation;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Scenes;
+using MoodMeter.shell;
 
 namespace MoodMeter.creative;
 

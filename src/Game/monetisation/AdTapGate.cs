@@ -1,6 +1,7 @@
 using MoodMeter.Platform.Ads;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Scenes;
+using MoodMeter.shell;
 
 namespace MoodMeter.monetisation;
 

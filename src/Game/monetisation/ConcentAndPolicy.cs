@@ -1,4 +1,5 @@
 using MoodMeter.Platform.Scenes;
+using MoodMeter.shell;
 
 namespace MoodMeter.monetisation;
 

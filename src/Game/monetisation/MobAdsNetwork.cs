@@ -1,5 +1,6 @@
 using MoodMeter.Platform.Ads;
 using MoodMeter.Platform.Scenes;
+using MoodMeter.shell;
 
 namespace MoodMeter.monetisation;
 
@@ -10,7 +11,7 @@ namespace MoodMeter.monetisation;
 /// Failed interstitial and rewarded loads are retried after 1 s, then 2, 4 … up to 60 s while
 /// they keep failing, so an offline network does not turn into a storm of requests.
 /// </summary>
-public sealed class MobAdsNetwork : Component
+public sealed class MobAdsNetwork : Component, IShellAds
 {
     public const string ConsentKey = shell.PreferenceKeys.ConsentSet;
     public const string StoreLinkPrefix = "market://details?id=";
@@ -29,7 +30,13 @@ public sealed class MobAdsNetwork : Component
     public bool bannerUsed = true;
     public bool intersitialUsed = true;
     public bool rewardedAdUsed = true;
-    public static MobAdsNetwork? instance;
+    /// <summary>The running game's ad network (the shell's scenes reach it as <see cref="IShellAds.Current"/>).</summary>
+    public static MobAdsNetwork? instance
+    {
+        get => IShellAds.Current as MobAdsNetwork;
+        set => IShellAds.Current = value;
+    }
+
     public Action? successAction;
     public Action? failAction;
 
@@ -94,6 +101,8 @@ public sealed class MobAdsNetwork : Component
     }
 
     bool IsAlive => !IsDestroyed && !Object.IsDestroyed;
+
+    bool IShellAds.IsRunning => IsAlive && initialized;
 
     public void InitializeAds()
     {

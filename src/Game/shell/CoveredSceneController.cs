@@ -1,5 +1,4 @@
 using System.Numerics;
-using MoodMeter.monetisation;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 
@@ -53,7 +52,7 @@ public abstract class CoveredSceneController : Component
     void FinishCover()
     {
         CoverFinished();
-        MobAdsNetwork.instance?.ShowInterstitial();
+        IShellAds.Current?.ShowInterstitial();
         Obj?.SetActive(false);
         isOk = false;
     }

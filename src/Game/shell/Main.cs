@@ -1,11 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using MoodMeter.Platform.Rendering;
-using MoodMeter.monetisation;
 using MoodMeter.Platform.Animation;
 using MoodMeter.Platform.Audio;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Particles;
+using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Time;
 using MoodMeter.Platform.Tweens;
@@ -44,9 +43,9 @@ public sealed class Main : Component
         if (Host.Prefs.GetInt(PrivacyShownKey) == 1)
         {
             privacyPolicy?.SetActive(false);
-            var ads = MobAdsNetwork.instance;
+            var ads = IShellAds.Current;
             if (ads is null) return;
-            if (ads.initialized) ads.showBanner();
+            if (ads.IsRunning) ads.showBanner();
             else ads.InitializeAds();
         }
         else privacyPolicy?.SetActive(true);

@@ -22,4 +22,10 @@ public static class PreferenceKeys
 
     /// <summary>1 (the default) while sound effects play, 0 once a grown-up turned them off.</summary>
     public const string SoundEffectsOn = "SoundEffectsOn";
+
+    /// <summary>Wrong answers in a row at the parental gate (absent after a right one): how long its next wait is.</summary>
+    public const string ParentalGateWrongInARow = "ParentalGateWrongInARow";
+
+    /// <summary>When the parental gate's wait ends, in seconds from the start of 2026 (UTC); absent when it does not wait.</summary>
+    public const string ParentalGateClosedUntil = "ParentalGateClosedUntil";
 }

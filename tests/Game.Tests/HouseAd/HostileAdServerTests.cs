@@ -2,6 +2,7 @@ using System.Diagnostics;
 using MoodMeter.monetisation;
 using MoodMeter.Platform.Logging;
 using MoodMeter.Tests.Monetisation;
+using MoodMeter.shell;
 using static MoodMeter.Tests.HouseAd.HostileAdServer;
 
 namespace MoodMeter.Tests.HouseAd;

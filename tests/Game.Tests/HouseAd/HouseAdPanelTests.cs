@@ -1,6 +1,7 @@
 using System.Numerics;
 using MoodMeter.monetisation;
 using MoodMeter.Tests.Monetisation;
+using MoodMeter.shell;
 
 namespace MoodMeter.Tests.HouseAd;
 

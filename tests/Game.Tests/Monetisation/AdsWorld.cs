@@ -2,6 +2,7 @@ using MoodMeter.Platform.Ads;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.monetisation;
+using MoodMeter.shell;
 
 namespace MoodMeter.Tests.Monetisation;
 

@@ -1,4 +1,5 @@
 using MoodMeter.monetisation;
+using MoodMeter.shell;
 
 namespace MoodMeter.Tests.Monetisation;
 

@@ -1,6 +1,8 @@
+using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Input;
 using MoodMeter.Platform.Ui;
 using MoodMeter.monetisation;
+using MoodMeter.shell;
 
 namespace MoodMeter.Tests.Monetisation;
 
@@ -147,5 +149,69 @@ public sealed class ParentalGateTests : IDisposable
         world.Step();
         Assert.False(Gate.IsOpen);
         Assert.Equal((0, 1), outcome);
+    }
+
+    [Fact]
+    public void The_wait_outlives_a_restart_and_a_clock_set_back_never_makes_it_longer()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "mm-gate-" + Guid.NewGuid().ToString("N"));
+        var wall = new DateTime(2027, 1, 4, 9, 0, 0, DateTimeKind.Utc);
+        double run = 0;
+        // One start of the game over the same data folder: its gate, on its own run clock.
+        (GameHost host, ParentalGate gate) Start()
+        {
+            var host = new GameHost(new HostOptions { DataFolder = data, ContentRoot = Path.Combine(data, "no-content") });
+            host.StartEmpty();
+            var gate = ParentalGate.For(host);
+            run = 0;
+            (gate.Clock, gate.WallClock) = (() => run, () => wall);
+            return (host, gate);
+        }
+        void Wrong(ParentalGate gate)
+        {
+            gate.Ask(() => { });
+            gate.TypeWrongAnswer();
+            var wait = gate.WaitLeft;
+            gate.Cancel();
+            (run, wall) = (run + wait, wall.AddSeconds(wait));
+        }
+        try
+        {
+            var (first, gate) = Start();
+            Wrong(gate);
+            Wrong(gate);
+            gate.Ask(() => { });
+            gate.TypeWrongAnswer();   // the third in a row: a minute
+            first.Dispose();
+
+            foreach (var (clockMoved, left) in new[] { (20.0, 40.0), (-86400.0, 60.0), (-5.0, 60.0), (86400.0, 0.0) })
+            {
+                var (host, again) = Start();
+                var at = wall;
+                wall = wall.AddSeconds(clockMoved);
+                Assert.Equal(left, again.WaitLeft, 3);
+                again.Ask(() => { });
+                Assert.Equal(left > 0, again.IsRefusing);
+                wall = at;
+                host.Dispose();
+            }
+
+            // The count of wrong answers outlives the restart too: the next wrong one waits twice as long.
+            wall = wall.AddHours(1);
+            var (last, gate2) = Start();
+            gate2.Ask(() => { });
+            gate2.TypeWrongAnswer();
+            Assert.Equal(ParentalGate.WaitAfter(4), gate2.WaitLeft);
+            gate2.Cancel();
+            run += gate2.WaitLeft;
+            gate2.Ask(() => { });
+            gate2.TypeAnswer();   // a right answer forgets it all
+            last.Dispose();
+            var (after, gate3) = Start();
+            Assert.Equal(0, gate3.WaitLeft);
+            Assert.False(after.Prefs.HasKey(shell.PreferenceKeys.ParentalGateWrongInARow));
+            after.Dispose();
+        }
+        finally { Directory.Delete(data, recursive: true); }
     }
 }

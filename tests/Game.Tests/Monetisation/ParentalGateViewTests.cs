@@ -2,6 +2,7 @@ using MoodMeter.Platform.Input;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Ui;
 using MoodMeter.monetisation;
+using MoodMeter.shell;
 
 namespace MoodMeter.Tests.Monetisation;
 

@@ -1,13 +1,16 @@
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Scenes;
+using MoodMeter.shell;
 
-namespace MoodMeter.monetisation;
+namespace MoodMeter.shell;
 
 /// <summary>
 /// Stands between a child and anything that leaves the game or changes a grown-up setting. It asks
 /// a sum written in words ("three hundred and forty plus seven") and takes the answer on a keypad
 /// of ten digits. One answer per opening: a wrong one closes the gate for a while, longer after
-/// every wrong answer in a row, so mashing the keys gets nowhere. Nothing about the answer is logged.
+/// every wrong answer in a row, so mashing the keys gets nowhere. The wait and the count of wrong
+/// answers are kept in the preferences, so quitting and starting again does not end it; a clock set
+/// back never makes it longer than the rule. Nothing about the answer is logged.
 ///
 /// Callers open it with <c>ParentalGate.For(Host).Ask(onPassed, onCancelled)</c>; exactly one of the
 /// two actions runs later. Leaving the scene it was asked in, the back key and its close button cancel.
@@ -35,6 +38,10 @@ public sealed class ParentalGate : Component
     ParentalGateView? view;
     int wrongInARow;
     double closedUntil = double.NegativeInfinity;
+    bool restored;
+
+    /// <summary>Stored wait ends count seconds from here (an int of seconds from 1970 would run out in 2038).</summary>
+    static readonly DateTime StoredTimeZero = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     public bool IsOpen { get; private set; }
 
@@ -42,10 +49,20 @@ public sealed class ParentalGate : Component
     public bool IsRefusing { get; private set; }
 
     /// <summary>Seconds until the gate asks again; 0 when it would ask now.</summary>
-    public double WaitLeft => Math.Max(0, closedUntil - Now);
+    public double WaitLeft
+    {
+        get
+        {
+            RestoreWait();
+            return Math.Max(0, closedUntil - Now);
+        }
+    }
 
     /// <summary>The clock of the wait: real seconds, not game time, so a paused game does not stop it.</summary>
     public Func<double>? Clock { get; set; }
+
+    /// <summary>The calendar clock the stored end of a wait is read against (tests set it).</summary>
+    public Func<DateTime> WallClock { get; set; } = () => DateTime.UtcNow;
 
     /// <summary>The words shown to the grown-up.</summary>
     public string Prompt => $"For grown-ups: what is {question.Words}?";
@@ -80,6 +97,7 @@ public sealed class ParentalGate : Component
     /// <summary>Shows the question (or the wait, after a wrong answer); a new question cancels an open one.</summary>
     public void Ask(Action onPassed, Action? onCancelled = null)
     {
+        RestoreWait();
         if (IsOpen) Close(passedGate: false);
         passed = onPassed;
         cancelled = onCancelled;
@@ -107,11 +125,14 @@ public sealed class ParentalGate : Component
         if (typed == question.Answer)
         {
             wrongInARow = 0;
+            Host.Prefs.DeleteKey(PreferenceKeys.ParentalGateWrongInARow);
+            Host.Prefs.DeleteKey(PreferenceKeys.ParentalGateClosedUntil);
             Close(passedGate: true);
             return;
         }
         wrongInARow++;
         closedUntil = Now + WaitAfter(wrongInARow);
+        KeepWait(WaitAfter(wrongInARow));
         Host.Log.Info($"parental gate: wrong answer; closed for {WaitAfter(wrongInARow):0} s");
         Refuse();
     }
@@ -130,6 +151,27 @@ public sealed class ParentalGate : Component
         if (Host.CurrentScene != askedIn || Host.Input.TakeBackKey()) { Cancel(); return; }
         // One answer per opening: the wait counts down here, and the next question needs a new opening.
         if (IsRefusing) view?.ShowWait(WaitLeft);
+    }
+
+    // The wait in the preferences: how many wrong answers in a row, and when (calendar seconds) it ends.
+    void KeepWait(double seconds)
+    {
+        var ends = Math.Ceiling((WallClock() - StoredTimeZero).TotalSeconds + seconds);
+        Host.Prefs.SetInt(PreferenceKeys.ParentalGateWrongInARow, wrongInARow);
+        Host.Prefs.SetInt(PreferenceKeys.ParentalGateClosedUntil, (int)Math.Clamp(ends, int.MinValue, int.MaxValue));
+    }
+
+    // Once per run, before the gate is first asked: what is left of the wait an earlier run began.
+    // However far the clock went back since, no more is left than the rule gives for that many wrong answers.
+    void RestoreWait()
+    {
+        if (restored) return;
+        restored = true;
+        var prefs = Host.Prefs;
+        wrongInARow = Math.Max(0, prefs.GetInt(PreferenceKeys.ParentalGateWrongInARow));
+        if (wrongInARow == 0 || !prefs.HasKey(PreferenceKeys.ParentalGateClosedUntil)) return;
+        var left = prefs.GetInt(PreferenceKeys.ParentalGateClosedUntil) - (WallClock() - StoredTimeZero).TotalSeconds;
+        closedUntil = Now + Math.Clamp(left, 0, WaitAfter(wrongInARow));
     }
 
     void Refuse()

@@ -1,4 +1,4 @@
-namespace MoodMeter.monetisation;
+namespace MoodMeter.shell;
 
 /// <summary>
 /// The grown-ups' question: a sum written in words, "three hundred and forty plus seven", whose

@@ -1,4 +1,4 @@
-namespace MoodMeter.monetisation;
+namespace MoodMeter.shell;
 
 /// <summary>Whole numbers from 0 to 999 in English words: 347 is "three hundred and forty-seven".</summary>
 static class NumberWords

@@ -5,7 +5,7 @@ using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Ui;
 
-namespace MoodMeter.monetisation;
+namespace MoodMeter.shell;
 
 /// <summary>
 /// The parental gate on screen: a dimmed full-screen shade that takes every tap, and on it a cream
