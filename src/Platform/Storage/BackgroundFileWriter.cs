@@ -11,7 +11,7 @@ namespace MoodMeter.Platform.Storage;
 /// </summary>
 public sealed class BackgroundFileWriter
 {
-    sealed record Job(IReadOnlyList<byte[]> Parts, Action? Written, Action<string>? Failed);
+    sealed record Job(Func<IReadOnlyList<byte[]>> Contents, Action? Written, Action<string>? Failed);
 
     readonly Log log;
     readonly object gate = new();
@@ -29,8 +29,19 @@ public sealed class BackgroundFileWriter
     /// </summary>
     public void Queue(string path, IReadOnlyList<byte[]> parts, Action? written = null, Action<string>? failed = null)
     {
+        var copy = parts.ToArray();
+        Queue(path, () => copy, written, failed);
+    }
+
+    /// <summary>
+    /// As above, with contents made on the writer thread just before the write (an encoding too slow
+    /// for a frame); a request replaced before its turn is never made. A <paramref name="contents"/>
+    /// that throws fails the write, leaving the file as it was.
+    /// </summary>
+    public void Queue(string path, Func<IReadOnlyList<byte[]>> contents, Action? written = null, Action<string>? failed = null)
+    {
         var full = Path.GetFullPath(path);
-        var job = new Job(parts.ToArray(), written, failed);
+        var job = new Job(contents, written, failed);
         lock (gate)
         {
             waiting[full] = job;
@@ -81,9 +92,10 @@ public sealed class BackgroundFileWriter
     {
         try
         {
+            var parts = job.Contents();
             AtomicFile.Write(path, stream =>
             {
-                foreach (var part in job.Parts) stream.Write(part);
+                foreach (var part in parts) stream.Write(part);
             });
         }
         catch (Exception e)
