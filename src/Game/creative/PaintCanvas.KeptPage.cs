@@ -40,8 +40,10 @@ public sealed partial class PaintCanvas
         var game = GameManager.Instance;
         var more = game.pageToColourMore;
         game.pageToColourMore = "";
-        // A stat, not a read: a first visit opens its fresh page at once.
-        if (more.Length == 0 && !File.Exists(keptPagePath))
+        // A stat, not a read: a first visit opens its fresh page at once. A page still being written
+        // (she left a moment ago) is read once the write is done.
+        var writer = Host.Files.Writer;
+        if (more.Length == 0 && !writer.IsWriting(keptPagePath) && !File.Exists(keptPagePath))
         {
             Host.Log.Info($"no page kept for {LogText.Quote(outlinePath)} yet: a fresh page");
             PageIn();
@@ -52,6 +54,7 @@ public sealed partial class PaintCanvas
         var (host, path, outline, width, height) = (Host, keptPagePath, outlinePath, texWidth, texHeight);
         Task.Run(() =>
         {
+            writer.WaitFor(path, TimeSpan.FromSeconds(10));
             var kept = ReadPage(path, outline, width, height, out var keptProblem, out var keptMissing);
             if (kept is null && !keptMissing) keptProblem += "; " + SmallFile.SetAside(path);
             var moreProblem = "";

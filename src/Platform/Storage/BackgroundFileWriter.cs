@@ -55,6 +55,32 @@ public sealed class BackgroundFileWriter
     /// <summary>True while any write is waiting or running.</summary>
     public bool Busy { get { lock (gate) return writing.Count > 0; } }
 
+    /// <summary>True while a write of <paramref name="path"/> is waiting or running: what is on disk there may be about to change.</summary>
+    public bool IsWriting(string path)
+    {
+        var full = Path.GetFullPath(path);
+        lock (gate) return writing.Contains(full);
+    }
+
+    /// <summary>
+    /// Blocks (off the main thread) until no write of <paramref name="path"/> is waiting or running, so
+    /// a read then finds the latest contents; false if <paramref name="timeout"/> passed first.
+    /// </summary>
+    public bool WaitFor(string path, TimeSpan timeout)
+    {
+        var full = Path.GetFullPath(path);
+        var deadline = DateTime.UtcNow + timeout;
+        lock (gate)
+        {
+            while (writing.Contains(full))
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(gate, left)) return !writing.Contains(full);
+            }
+            return true;
+        }
+    }
+
     /// <summary>Blocks until every queued write has finished; false if <paramref name="timeout"/> passed first.</summary>
     public bool WaitForAll(TimeSpan timeout)
     {
