@@ -79,6 +79,7 @@ static class Window
                 StartupPictures.FindFont();
                 // The picture libraries' one-time set-up: a warm start does not wait for it (its pictures come from the cache).
                 _ = Task.Run(StartupPictures.WarmUp);
+                _ = Task.Run(DesktopWindow.PrepareInput);   // finds the window's event functions while it opens
                 start = load();
                 if (start.Exit is null && !options.Fullscreen)
                 {

@@ -53,7 +53,12 @@ public sealed class PointerRouter
         HoldBackWhatTheGameMustNotSee();
         if (input.PressStarted)
         {
-            if (!InView(input.Position)) input.HoldBackPointer();
+            if (!InView(input.Position))
+            {
+                uiHasPress = false;
+                pressed = null;
+                input.HoldBackPointer();
+            }
             else
             {
                 uiHasPress = ui.PointerDown(input.Position);
