@@ -84,8 +84,8 @@ public sealed partial class PaintCanvas
 
     void SetToolkitButton(string name, bool on)
     {
-        if (Find(name) is not { } o) return;
-        if (o.GetComponent<ToolkitButton>() is { } button) button.Enabled = on;
+        if (this.Named(name) is not { } o) return;
+        SceneParts.SetButton(o, on);
         // Locked, it looks it (the same picture, paler), as the locked UI controls do.
         if (o.GetComponent<SpriteRenderer>() is { } look) look.color = on ? Color.White : new Color(0.8f, 0.8f, 0.8f, 0.45f);
     }
