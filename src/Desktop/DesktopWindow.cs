@@ -404,7 +404,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             var ratio = RasterScale.Quantise(width / camera.ViewSize.X / Sprite.PixelsPerUnit);
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
-            drawer.Draw(list, camera, view, ratio, new Vector2(host.Screen.Width, host.Screen.Height));
+            cache.StandIns = false;
+            try { drawer.Draw(list, camera, view, ratio, new Vector2(host.Screen.Width, host.Screen.Height)); }
+            finally { cache.StandIns = true; }
             Raylib.EndTextureMode();
 
             var image = Raylib.LoadImageFromTexture(target.Texture);
@@ -441,6 +443,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        changing?.Worker.Join();   // closed while a scene loaded: its pictures are still being made
         drawer.Dispose();
         cache.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

@@ -89,7 +89,7 @@ sealed class TextureCache : IDisposable
             else
             {
                 // The same picture at another step (a panel scaling up) stands in while this one is made on a worker.
-                if (prepared is null && OtherStep(sprite.ResourcePath) is { } standIn)
+                if (prepared is null && StandIns && OtherStep(sprite.ResourcePath) is { } standIn)
                 {
                     MakeAhead(sprite, ratio);
                     standIn.LastUsedFrame = frame;
@@ -105,6 +105,9 @@ sealed class TextureCache : IDisposable
         gpu.LastUsedFrame = frame;
         return gpu;
     }
+
+    /// <summary>False while a picture of the window is taken: it is drawn exactly, each picture at its own step.</summary>
+    public bool StandIns { get; set; } = true;
 
     /// <summary>The picture made at another raster step, the one drawn last; null when there is none.</summary>
     GpuTexture? OtherStep(string path)
@@ -171,11 +174,11 @@ sealed class TextureCache : IDisposable
         var work = toMakeAhead.ToArray();
         // Two cores are left to the window's thread and the GPU's, so the frames meanwhile keep their pace.
         var cores = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
-        _ = Task.Run(() => Parallel.ForEach(work, cores, w =>
+        Working(Task.Run(() => Parallel.ForEach(work, cores, w =>
         {
             var image = RasterizeAt(art, svg, w.sprite, w.ratio, out var problem);
             madeAhead.Enqueue((w.sprite.ResourcePath, w.ratio, image, problem));
-        }));
+        })));
     }
 
     readonly System.Collections.Concurrent.ConcurrentQueue<(string line, int size, GameTexture image)> textsMadeAhead = new();
@@ -209,7 +212,7 @@ sealed class TextureCache : IDisposable
     void MakeAhead(Sprite sprite, float ratio)
     {
         if (!makingAhead.Add((sprite.ResourcePath, ratio))) return;
-        _ = Task.Run(() => madeAhead.Enqueue((sprite.ResourcePath, ratio, RasterizeAt(art, svg, sprite, ratio, out var problem), problem)));
+        Working(Task.Run(() => madeAhead.Enqueue((sprite.ResourcePath, ratio, RasterizeAt(art, svg, sprite, ratio, out var problem), problem))));
     }
 
     /// <summary>
@@ -313,7 +316,16 @@ sealed class TextureCache : IDisposable
     }
 
     /// <summary>Parses, in the background, the SVG files of these pictures (the ones a scene can show), so drawing them later does not wait for it.</summary>
-    public void ParseAhead(IReadOnlySet<string> paths) => _ = svg.Warm(paths.Select(art.FileOf).OfType<string>().ToList());
+    public void ParseAhead(IReadOnlySet<string> paths) => Working(svg.Warm(paths.Select(art.FileOf).OfType<string>().ToList()));
+
+    // Work on the pictures under way on workers: the window's close waits for it before the pictures' native parts are let go.
+    readonly List<Task> working = new();
+
+    void Working(Task task)
+    {
+        working.RemoveAll(t => t.IsCompleted);
+        working.Add(task);
+    }
 
     /// <summary>
     /// From now on the pictures and text lines drawn so far belong to the screen before: a new scene
@@ -395,6 +407,8 @@ sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        try { Task.WaitAll(working.ToArray(), TimeSpan.FromSeconds(10)); }
+        catch (AggregateException) { }   // a failed picture was reported where it failed
         foreach (var g in pictures.Values) Release(g);
         foreach (var g in texts.Values) Release(g);
         foreach (var g in runtime.Values) Release(g);
