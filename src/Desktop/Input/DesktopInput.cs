@@ -135,6 +135,10 @@ sealed class DesktopInput
         };
         for (var i = 0; i < 26; i++) keys.Add((KeyboardKey.A + i, Key.A + i));
         for (var i = 0; i < 10; i++) keys.Add((KeyboardKey.Zero + i, Key.D0 + i));
+        keys.AddRange([(KeyboardKey.LeftControl, Key.Control), (KeyboardKey.RightControl, Key.Control),
+            (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift)]);
+        // A Mac's shortcuts use the command key where other computers use control.
+        if (OperatingSystem.IsMacOS()) keys.AddRange([(KeyboardKey.LeftSuper, Key.Control), (KeyboardKey.RightSuper, Key.Control)]);
         return keys.ToArray();
     }
 }

@@ -32,7 +32,7 @@ public sealed class InputState
     readonly List<Touch> allTouches = new();        // this frame's fingers, held-back ones included
     readonly List<Touch> touches = new();           // what the game sees
     readonly HashSet<int> blockedFingers = new();   // extra fingers while multi-touch is off
-    readonly List<int> heldBackFingers = new();
+    readonly List<int> heldBackFingers = new(10);   // made to size: holding one back in a frame allocates nothing
     int? trackedFinger;
     bool mouseHeldBack, wheelHeldBack, backKeyTaken;
 
