@@ -27,6 +27,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     readonly RasterScale raster = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     Scene? lastScene;
+    GameView lastView;
     bool fullScreenApplied, fullScreenWanted, firstFrameStepped;
     long frames;
 
@@ -36,6 +37,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         this.options = options;
         cache = new TextureCache(host.Content.Art, host.Log, pictures, pictures is null ? StartupPictures.PictureCache(host) : null);
         drawer = new FrameDrawer(cache);
+        input.Listen(host.Log);
     }
 
     /// <summary>Frames drawn and shown so far.</summary>
@@ -52,6 +54,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         pictures ??= StartupPictures.Prepare(host, options);
         if (!Raylib.IsWindowReady() && !Open(options, host.Log)) return 1;
         var window = new DesktopWindow(host, options, pictures) { firstFrameStepped = firstFrameStepped };
+        host.Log.ReserveMemory();   // the log's lines in memory never grow the ring in a frame
         try
         {
             host.Renderer = window;
@@ -201,6 +204,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     }
 
     Platform.Scenes.Scene? prefetchedScene;
+    // The sweep's sets, kept: refilled once a second, they allocate nothing once grown.
+    readonly HashSet<string> inUse = new(StringComparer.Ordinal);
+    readonly HashSet<Sprite> inUseSprites = new();
 
     GameView CurrentView()
     {
@@ -235,10 +241,22 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         if (frames == 2) cache.DropPrepared();
         if (frames == 1) host.Log.Info($"first frame presented {StartupMilliseconds():0} ms after the process started");
 
+        if (host.CurrentScene != lastScene || view.Width != lastView.Width || view.Height != lastView.Height || frames == 2)
+        {
+            cache.NewScreen();
+            // What the scene can show later (hidden, parked, a page not turned to yet) is made on a
+            // worker now, so showing it costs its frame no rasterising; the start's second frame does it for the first scene.
+            if (frames >= 2)
+            {
+                ScenePictures.WorldSpritesInto(inUseSprites, host.Persistent, host.CurrentScene);
+                cache.MakeAhead(inUseSprites, raster.Current);
+            }
+        }
+        lastView = view;
         if (host.CurrentScene != lastScene || frames % 60 == 0)
         {
             lastScene = host.CurrentScene;
-            var inUse = ScenePictures.PathsOf(host.Persistent, host.CurrentScene);
+            ScenePictures.PathsInto(inUse, inUseSprites, host.Persistent, host.CurrentScene);
             cache.Sweep(inUse, raster.Current);
             if (frames == 1) cache.ParseAhead(inUse);   // what the first scene can show later, once it is shown
         }

@@ -25,11 +25,4 @@ static class ContentFolder
         }
         return null;
     }
-
-    /// <summary>The user's application-data folder + "MoodMeter" (the temp folder when there is none).</summary>
-    public static string DefaultDataFolder()
-    {
-        var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        return Path.Combine(string.IsNullOrEmpty(appData) ? Path.GetTempPath() : appData, "MoodMeter");
-    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using MoodMeter.Platform.Content;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Input;
@@ -48,6 +49,7 @@ static class Program
         // The terminal gets start-up, warnings and errors; the game's own diagnostic lines only with --verbose.
         var log = new Log { EchoToConsole = true, ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         var start = new GameStart();
+        using var stopSignals = StopOnSignals(start);
         try
         {
             // With a display and a good input script, the window opens on this thread first; the content,
@@ -81,10 +83,42 @@ static class Program
         }
     }
 
-    /// <summary>Where the game's content and data are, with the scene files being read; null (said) without content.</summary>
-    sealed record GameFiles(string Content, string Data, Task<SceneLibrary> Scenes);
+    /// <summary>
+    /// Ctrl+C and a polite kill (SIGTERM) end a running game as its window's close button does: the
+    /// frame loop stops, then preferences, pictures being written and a --record script are finished.
+    /// Before the game runs, or when it is already stopping, the signal ends the process at once.
+    /// </summary>
+    static IDisposable StopOnSignals(GameStart start)
+    {
+        void Stop(PosixSignalContext context)
+        {
+            if (start.Host is not { QuitRequested: false } host) return;
+            context.Cancel = true;
+            host.Quit();
+        }
+        var registrations = new List<PosixSignalRegistration>();
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            try { registrations.Add(PosixSignalRegistration.Create(signal, Stop)); }
+            catch (PlatformNotSupportedException) { }
+        }
+        return new Registrations(registrations);
+    }
 
-    /// <summary>Finds the content folder, starts reading its scene files and opens the log file in the data folder.</summary>
+    sealed class Registrations(List<PosixSignalRegistration> all) : IDisposable
+    {
+        public void Dispose() => all.ForEach(r => r.Dispose());
+    }
+
+    /// <summary>Where the game's content and data are, with the scene files being read; null (said) without content.</summary>
+    /// <param name="NotSaving">Why nothing can be kept in the data folder; null when it can.</param>
+    sealed record GameFiles(string Content, string Data, string? NotSaving, Task<SceneLibrary> Scenes);
+
+    /// <summary>
+    /// Finds the content folder, starts reading its scene files, makes the data folder and opens the
+    /// log file there. A data folder that cannot be made or written is said once, and the game plays
+    /// without saving.
+    /// </summary>
     static GameFiles? Prepare(GameOptions options, Log log)
     {
         var content = ContentFolder.Find();
@@ -94,13 +128,20 @@ static class Program
             return null;
         }
         var scenes = GameScenes.StartReading(content, options.Scene);
-        var data = Path.GetFullPath(options.DataFolder ?? ContentFolder.DefaultDataFolder());
-        try { log.OpenFile(Path.Combine(data, LogFileName)); }
+        var chosen = options.DataFolder is { } given ? Path.GetFullPath(given) : DataFolder.Choose(DataFolder.ThisMachine);
+        var notSaving = DataFolder.Prepare(chosen);
+        if (notSaving is not null)
+        {
+            log.Warning($"playing without saving preferences, pictures or the log: {notSaving.Full}");
+            // A folder of no one's that is never written, so nothing of another run is read either.
+            return new GameFiles(content, chosen ?? Path.Combine(Path.GetTempPath(), $"moodmeter-unsaved-{Guid.NewGuid():N}"), notSaving.Short, scenes);
+        }
+        try { log.OpenFile(Path.Combine(chosen!, LogFileName)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"cannot write the log file in {LogText.Quote(data)}: {e.Message}");
+            log.Warning($"cannot write the log file in {LogText.Quote(chosen!)}: {e.Message}");
         }
-        return new GameFiles(content, data, scenes);
+        return new GameFiles(content, chosen!, null, scenes);
     }
 
     static GameStart Failed(GameStart start)
@@ -122,8 +163,8 @@ static class Program
     /// </summary>
     static GameStart Start(GameStart start, GameOptions options, GameFiles files, Log log)
     {
-        var (content, data, reading) = files;
-        log.Announce($"Mood Meter: preferences, saved pictures and the log ({LogFileName}) are in {LogText.Quote(data)}");
+        var (content, data, notSaving, reading) = files;
+        if (notSaving is null) log.Announce($"Mood Meter: preferences, saved pictures and the log ({LogFileName}) are in {LogText.Quote(data)}");
         var scenes = GameScenes.Open(reading, log);
         if (scenes is null) { start.Exit = 1; return start; }
         if (!scenes.HasScene(options.Scene))
@@ -141,6 +182,7 @@ static class Program
         {
             ContentRoot = content,
             DataFolder = data,
+            NotSaving = notSaving,
             Scenes = scenes,
             Log = log,
             Headless = options.Headless,

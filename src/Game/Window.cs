@@ -47,16 +47,18 @@ static class Window
         var dumps = TimeOrder(options.Dumps);
         var recorder = options.RecordFile is null ? null
             : new InputRecorder($"recorded in the window on {DateTime.Now:yyyy-MM-dd HH:mm}, from scene {options.Scene}; replay with --input");
+        using var recording = recorder is null ? null : RecordingFile.Open(recorder, options.RecordFile!, log);
         var desktop = new DesktopOptions
         {
             Fullscreen = options.Fullscreen,
             RunSeconds = options.RunSeconds,
             Snapshots = options.Snapshots,
             BeforeFrame = input is null ? null : (h, t) => input.Feed(h, t),
-            Recorder = recorder,
+            Recorder = recording is null ? null : recorder,
             AfterFrame = (h, t) =>
             {
                 collections.End();   // the first frame is shown
+                recording?.TakeNew();
                 while (dumps.Count > 0 && dumps[0].Time <= t + 1e-6)
                 {
                     StateDump.Write(h, dumps[0].File);
@@ -105,24 +107,10 @@ static class Window
             failure?.Throw();
             return start?.Exit ?? 1;
         }
-        try { return DesktopWindow.Run(start!.Host!, desktop, pictures, firstFrameStepped); }
-        finally { if (recorder is not null) SaveRecording(recorder, options.RecordFile!, log); }
+        return DesktopWindow.Run(start!.Host!, desktop, pictures, firstFrameStepped);
     }
 
     /// <summary>The state dumps by time (none asked for, the usual case, costs no sorting at start).</summary>
     static List<(double Time, string File)> TimeOrder(List<(double Time, string File)> dumps) =>
         dumps.Count == 0 ? [] : dumps.OrderBy(d => d.Time).ToList();
-
-    static void SaveRecording(InputRecorder recorder, string file, Log log)
-    {
-        try
-        {
-            recorder.Save(file);
-            log.Info($"input recorded: {LogText.Quote(file)} ({recorder.Events} events)");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            log.Error($"cannot write the recorded input {LogText.Quote(file)}: {e.Message}");
-        }
-    }
 }

@@ -72,6 +72,41 @@ public class InputRecordingTests : IDisposable
         Assert.Single(replay.Events, e => e.Action == ScriptAction.Key && e.Key == Key.Escape && e.Time == 0);
     }
 
+    [NeedsDisplayTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]    // Ctrl+C
+    public void The_script_is_on_disk_as_the_session_goes_and_a_stop_signal_ends_it_whole(string signal)
+    {
+        var script = Write("taps.txt", "1.0 tap option2\n1.6 down -3 -2\n");
+        var recorded = Path.Combine(folder, $"{signal}.txt");
+        using var game = Process.Start(GameProcess.StartInfo(["--scene", "6", "--data", Path.Combine(folder, signal + "-data"), "--input", script, "--record", recorded]))!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        try
+        {
+            // Written while the game still runs: the tap, and the press still held.
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (DateTime.UtcNow < deadline && !(Read(recorded) is { } t && t.Contains(" down -3 -2"))) Thread.Sleep(100);
+            Assert.Contains(" down -3 -2", Read(recorded) ?? "");
+            Assert.False(game.HasExited);
+
+            using (var kill = Process.Start("kill", $"-{signal} {game.Id}")) kill.WaitForExit();
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop on the signal");
+        }
+        finally { if (!game.HasExited) game.Kill(entireProcessTree: true); }
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{output.Result}\n{errors.Result}");
+        var replay = InputScript.Load(recorded);
+        Assert.Empty(replay.Errors);
+        Assert.Equal(2, replay.Events.Count(e => e.Action == ScriptAction.Down));
+        Assert.Equal(ScriptAction.Up, replay.Events[^1].Action);   // the held press let go at the end
+    }
+
+    static string? Read(string file)
+    {
+        try { return File.ReadAllText(file); }
+        catch (IOException) { return null; }
+    }
+
     /// <summary>The "scene N … loaded" lines, in order: the path the session took.</summary>
     static string[] ScenesLoaded(JsonNode dump) =>
         dump["log"]!.AsArray().Select(l => (string)l!["text"]!)

@@ -24,17 +24,26 @@ public sealed class BannerStripTests(ITestOutputHelper output)
 {
     const double SettleSeconds = 10; // every scene's intro tweens are over by then
 
-    [Fact]
-    public void No_tappable_object_in_any_scene_file_meets_the_banner_strip()
+    /// <summary>Each scene file's scene, run for that long (each game ends when the next is asked for).</summary>
+    static IEnumerable<(string File, GameHarness Game)> EveryScene(double seconds)
     {
         var library = GameHarness.Scenes;
-        var problems = new List<string>();
         foreach (var index in library.BuildIndices.Order())
         {
             var file = Path.GetRelativePath(Path.GetDirectoryName(GameHarness.ContentRoot)!, library.FileOf(index));
             using var game = new GameHarness();
             if (!game.Host.Start(index)) continue; // a scene that cannot load is reported by the scene file test
-            game.Run(SettleSeconds);
+            game.Run(seconds);
+            yield return (file, game);
+        }
+    }
+
+    [Fact]
+    public void No_tappable_object_in_any_scene_file_meets_the_banner_strip()
+    {
+        var problems = new List<string>();
+        foreach (var (file, game) in EveryScene(SettleSeconds))
+        {
             var found = Crossings(game.Host, game.Host.CurrentScene!).Select(c => $"{file}: {c}").ToList();
             output.WriteLine($"{file}: {found.Count} tappable objects in the banner strip");
             problems.AddRange(found);
@@ -50,14 +59,9 @@ public sealed class BannerStripTests(ITestOutputHelper output)
     [InlineData(SettleSeconds)]
     public void No_control_waiting_off_the_view_answers_a_press_there(double seconds)
     {
-        var library = GameHarness.Scenes;
         var problems = new List<string>();
-        foreach (var index in library.BuildIndices.Order())
+        foreach (var (file, game) in EveryScene(seconds))
         {
-            var file = Path.GetRelativePath(Path.GetDirectoryName(GameHarness.ContentRoot)!, library.FileOf(index));
-            using var game = new GameHarness();
-            if (!game.Host.Start(index)) continue;
-            game.Run(seconds);
             var host = game.Host;
             var scene = host.CurrentScene!;
             var waiting = OffTheView(host, scene).ToList();
@@ -111,16 +115,9 @@ public sealed class BannerStripTests(ITestOutputHelper output)
     [Fact]
     public void Every_control_a_child_taps_is_at_least_nine_tenths_of_a_unit_across()
     {
-        var library = GameHarness.Scenes;
         var problems = new List<string>();
-        foreach (var index in library.BuildIndices.Order())
-        {
-            var file = Path.GetRelativePath(Path.GetDirectoryName(GameHarness.ContentRoot)!, library.FileOf(index));
-            using var game = new GameHarness();
-            if (!game.Host.Start(index)) continue;
-            game.Run(SettleSeconds);
+        foreach (var (file, game) in EveryScene(SettleSeconds))
             problems.AddRange(TooSmall(game.Host, game.Host.CurrentScene!).Select(c => $"{file}: {c}"));
-        }
         Assert.True(problems.Count == 0, $"controls smaller than {SmallestTap} units ({SmallestTap * 200:0} UI pixels) across:\n" + string.Join("\n", problems));
     }
 

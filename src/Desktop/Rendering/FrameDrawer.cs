@@ -214,7 +214,7 @@ sealed class FrameDrawer : IDisposable
         var pxPerUnit = new Vector2(m.M21, m.M22).Length();
         var pixelSize = TextPixelSize(item, m);
         if (pixelSize < 1) return;
-        var lines = item.Text!.Split('\n');
+        var lines = Lines(item.Text!);
         var lineHeight = item.FontSize * 1.2f;
         var top = item.Size.Y - (item.Size.Y - lineHeight * lines.Length) * (1 - item.Align.Y);
         var tint = Packed(item.Tint);
@@ -230,6 +230,25 @@ sealed class FrameDrawer : IDisposable
             }
             else BuiltInFontLine(lines[i], item, m, y, pixelSize, tint);
         }
+    }
+
+    readonly string[] oneLine = new string[1];
+    readonly Dictionary<string, string[]> splitTexts = new(StringComparer.Ordinal);
+
+    /// <summary>A text's lines, split once per text rather than every frame it is drawn.</summary>
+    ReadOnlySpan<string> Lines(string text)
+    {
+        if (!text.Contains('\n'))
+        {
+            oneLine[0] = text;
+            return oneLine;
+        }
+        if (!splitTexts.TryGetValue(text, out var lines))
+        {
+            if (splitTexts.Count >= 256) splitTexts.Clear();   // a text that changes often does not pile up
+            splitTexts[text] = lines = text.Split('\n');
+        }
+        return lines;
     }
 
     // Without a system font: the window library's own font, upright.

@@ -125,8 +125,9 @@ public sealed class StartupPictures
     public static void FindFont() => fontSearch ??= Task.Run(() => new TextRasterizer());
 
     /// <summary>The drawn pictures kept between runs, in the game's data folder; trimmed in the background.</summary>
-    internal static RasterCache PictureCache(GameHost host)
+    internal static RasterCache? PictureCache(GameHost host)
     {
+        if (host.Files.NotSaving is not null) return null;   // nothing is kept in the data folder this run
         var cache = new RasterCache(Path.Combine(host.Options.DataFolder, "picture-cache"));
         _ = Task.Run(() => cache.Trim());
         return cache;

@@ -15,7 +15,7 @@ namespace MoodMeter.Desktop.Rendering;
 /// </summary>
 sealed class TextureCache : IDisposable
 {
-    /// <summary>A picture not drawn for this many frames, while no loaded scene uses it, is released.</summary>
+    /// <summary>A picture of an earlier screen not drawn for this many frames, while no loaded scene uses it, is released.</summary>
     const int IdleFrames = 120;
 
     readonly ArtLibrary art;
@@ -54,7 +54,11 @@ sealed class TextureCache : IDisposable
     public bool HasSystemFont => text.Available;
     public int PictureCount => pictures.Count;
 
-    public void BeginFrame() => frame++;
+    public void BeginFrame()
+    {
+        frame++;
+        if (!madeAhead.IsEmpty) UploadMadeAhead();
+    }
 
     /// <summary>The sprite's texture at <paramref name="ratio"/> screen pixels per picture pixel (already quantised).</summary>
     public GpuTexture Sprite(Sprite sprite, float ratio)
@@ -125,6 +129,62 @@ sealed class TextureCache : IDisposable
             }
     }
 
+    // ---- pictures made ahead, on a worker, while the screen shows ----
+
+    readonly HashSet<(string path, float ratio)> makingAhead = new();
+    readonly System.Collections.Concurrent.ConcurrentQueue<(string path, float ratio, GameTexture? image, string problem)> madeAhead = new();
+    readonly List<(Sprite sprite, float ratio)> toMakeAhead = new();
+
+    /// <summary>
+    /// Starts making, on a worker, the pictures of <paramref name="sprites"/> at <paramref name="ratio"/>
+    /// that are not made yet (what a scene can show later: parked, hidden, a page not turned to yet),
+    /// so showing them later costs the frame no rasterising; each is sent to the GPU at the start of a
+    /// frame once it is made.
+    /// </summary>
+    public void MakeAhead(IEnumerable<Sprite> sprites, float ratio)
+    {
+        toMakeAhead.Clear();
+        foreach (var sprite in sprites)
+        {
+            if (sprite.Texture is not null || sprite.IsMissing || sprite.ResourcePath.Length == 0 || failed.Contains(sprite.ResourcePath)) continue;
+            var key = (sprite.ResourcePath, ratio);
+            if (pictures.ContainsKey(key) || !makingAhead.Add(key)) continue;
+            toMakeAhead.Add((sprite, ratio));
+        }
+        if (toMakeAhead.Count == 0) return;
+        var work = toMakeAhead.ToArray();
+        // Two cores are left to the window's thread and the GPU's, so the frames meanwhile keep their pace.
+        var cores = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
+        _ = Task.Run(() => Parallel.ForEach(work, cores, w =>
+        {
+            var image = RasterizeAt(art, svg, w.sprite, w.ratio, out var problem);
+            madeAhead.Enqueue((w.sprite.ResourcePath, w.ratio, image, problem));
+        }));
+    }
+
+    /// <summary>Pictures made ahead since the last frame go to the GPU (one that was drawn meanwhile was made then; this one is dropped).</summary>
+    void UploadMadeAhead()
+    {
+        while (madeAhead.TryDequeue(out var made))
+        {
+            var key = (made.path, made.ratio);
+            makingAhead.Remove(key);
+            if (made.image is null)
+            {
+                failed.Add(made.path);
+                log.Once("raster " + made.path, LogLevel.Error, $"cannot draw the picture \"{made.path}\": {made.problem}");
+                continue;
+            }
+            if (pictures.ContainsKey(key)) continue;
+            var gpu = pictures[key] = Make(Upload.New(made.image));
+            gpu.Ratio = made.ratio;
+            gpu.LastUsedFrame = frame;
+        }
+    }
+
+    /// <summary>Pictures still being made ahead.</summary>
+    public int MakingAhead => makingAhead.Count;
+
     /// <summary>Lets go of the pictures made ahead that the first frame did not take.</summary>
     public void DropPrepared()
     {
@@ -193,32 +253,55 @@ sealed class TextureCache : IDisposable
     /// <summary>Parses, in the background, the SVG files of these pictures (the ones a scene can show), so drawing them later does not wait for it.</summary>
     public void ParseAhead(IReadOnlySet<string> paths) => _ = svg.Warm(paths.Select(art.FileOf).OfType<string>().ToList());
 
-    /// <summary>Releases what has not been drawn for a while and that no loaded scene can show (<paramref name="inUse"/> paths).</summary>
+    /// <summary>
+    /// From now on the pictures and text lines drawn so far belong to the screen before: a new scene
+    /// was loaded or the view's size changed (pictures are drawn at another size then).
+    /// </summary>
+    public void NewScreen() => screenStartFrame = frame;
+
+    /// <summary>
+    /// Releases the pictures and text lines that belong to an earlier screen (see <see cref="NewScreen"/>),
+    /// have not been drawn for a while and that no loaded scene can show at the current step (<paramref name="inUse"/>
+    /// paths). What this screen has drawn is kept while it lasts: a face or a label the scene shows now
+    /// and then is not made again each time it comes back.
+    /// </summary>
     public void Sweep(IReadOnlySet<string> inUse, float currentRatio)
     {
-        var stale = new List<(string, float)>();
+        // Kept lists and plain loops: this runs once a second, and a frame allocates nothing.
         foreach (var (key, gpu) in pictures)
-        {
-            if (frame - gpu.LastUsedFrame < IdleFrames) continue;
-            if (key.ratio == currentRatio && inUse.Contains(key.path)) continue;
-            stale.Add(key);
-        }
-        foreach (var key in stale)
+            if (Stale(gpu) && !(key.ratio == currentRatio && inUse.Contains(key.path))) stalePictures.Add(key);
+        foreach (var key in stalePictures)
         {
             Release(pictures[key]);
             pictures.Remove(key);
         }
-        foreach (var key in texts.Where(kv => frame - kv.Value.LastUsedFrame >= IdleFrames).Select(kv => kv.Key).ToList())
+        stalePictures.Clear();
+        foreach (var (key, gpu) in texts)
+            if (Stale(gpu) || (texts.Count > MaxTextLines && frame - gpu.LastUsedFrame >= IdleFrames)) staleTexts.Add(key);
+        foreach (var key in staleTexts)
         {
             Release(texts[key]);
             texts.Remove(key);
         }
-        foreach (var key in runtime.Where(kv => frame - kv.Value.LastUsedFrame >= IdleFrames).Select(kv => kv.Key).ToList())
+        staleTexts.Clear();
+        foreach (var (key, gpu) in runtime)
+            if (frame - gpu.LastUsedFrame >= IdleFrames) staleRuntime.Add(key);
+        foreach (var key in staleRuntime)
         {
             Release(runtime[key]);
             runtime.Remove(key);
         }
+        staleRuntime.Clear();
     }
+
+    bool Stale(GpuTexture gpu) => frame - gpu.LastUsedFrame >= IdleFrames && gpu.LastUsedFrame < screenStartFrame;
+
+    /// <summary>Past this many text lines, a screen whose texts keep changing keeps only the recent ones.</summary>
+    const int MaxTextLines = 200;
+    long screenStartFrame;
+    readonly List<(string, float)> stalePictures = new();
+    readonly List<(string, int)> staleTexts = new();
+    readonly List<GameTexture> staleRuntime = new();
 
     GpuTexture Make(Raylib_cs.Texture2D texture) => new() { Texture = texture, Owner = this };
 

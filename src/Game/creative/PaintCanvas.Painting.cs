@@ -18,6 +18,7 @@ public sealed partial class PaintCanvas
     protected override void OnUpdate()
     {
         if (!checkUpdate || picture is null) return;
+        UndoKeys();
         if (enableTouch) PaintFromTouches();
         else PaintFromMouse();
 
@@ -27,6 +28,15 @@ public sealed partial class PaintCanvas
             textureNeedsUpdate = false;
             UploadTexture();
         }
+    }
+
+    /// <summary>The desktop's shortcuts: control-Z undoes, control-Y or control-shift-Z redoes (not in the middle of a stroke).</summary>
+    void UndoKeys()
+    {
+        var input = Host.Input;
+        if (wasTouching || !input.KeyHeld(Key.Control)) return;
+        if (input.KeyDown(Key.Y) || (input.KeyDown(Key.Z) && input.KeyHeld(Key.Shift))) DoRedo();
+        else if (input.KeyDown(Key.Z)) DoUndo();
     }
 
     void PaintFromTouches()

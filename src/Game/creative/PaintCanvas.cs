@@ -169,6 +169,15 @@ public sealed partial class PaintCanvas : Component
         if (undoPixels.Restore(picture)) UploadTexture();
     }
 
+    /// <summary>Brings back the last undone step; a new stroke or fill that paints drops what is left to redo.</summary>
+    public void DoRedo()
+    {
+        if (!undoEnabled || picture is null) return;
+        if (undoPixels.Redo(picture, maxUndoBuffers)) UploadTexture();
+    }
+
+    public bool CanRedo => undoEnabled && picture is not null && undoPixels.RedoCount > 0;
+
     void TakeUndoSnapshot()
     {
         if (picture is not null) undoPixels.Take(picture, maxUndoBuffers);

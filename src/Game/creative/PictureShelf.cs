@@ -11,7 +11,8 @@ namespace MoodMeter.creative;
 /// a few at a time with arrows to the older and newer ones; a tap shows one large over the menu with
 /// a back arrow. Every picture stays on disk (the shelf offers no way to delete). The folder is listed
 /// and the pictures are read and shrunk on workers, only those in view, so a folder of thousands of
-/// pictures does not slow the menu; each frame fills in when its picture is ready.
+/// pictures does not slow the menu; each frame fills in when its picture is ready. A file that
+/// cannot be read as a picture shows a "cannot open" picture instead (and is logged once).
 /// </summary>
 public sealed class PictureShelf : Component
 {
@@ -31,6 +32,9 @@ public sealed class PictureShelf : Component
     public SceneObject? viewerPicture;
     public Vector2 viewerPictureSize = new(1.36f, 0.92f);
 
+    /// <summary>Shown, in a frame and large, for a file that cannot be read as a picture (damaged, cut short).</summary>
+    public Sprite? cannotOpen;
+
     /// <summary>Every saved picture, newest first, once the folder has been listed.</summary>
     public IReadOnlyList<string> files = [];
     public bool listed;
@@ -44,6 +48,8 @@ public sealed class PictureShelf : Component
     public int thumbsRead;
 
     readonly Dictionary<string, Texture2D> thumbs = new(StringComparer.Ordinal);
+    // Files found not to be pictures: they show the "cannot open" picture and are not read again.
+    readonly HashSet<string> unreadable = new(StringComparer.Ordinal);
 
     protected override void OnStart()
     {
@@ -90,13 +96,15 @@ public sealed class PictureShelf : Component
         if (FileIn(slot) is not { } file || viewer is null || viewing.Length > 0) return;
         viewing = file;
         viewingLarge = false;
-        Show(viewerPicture, thumbs.GetValueOrDefault(file), viewerPictureSize);
+        if (unreadable.Contains(file)) ShowCannotOpen(viewerPicture, viewerPictureSize);
+        else Show(viewerPicture, thumbs.GetValueOrDefault(file), viewerPictureSize);
         viewer.SetActive(true);
         if (viewerFrame is not null)
         {
             viewerFrame.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1);
             viewerFrame.Transform.TweenLocalScale(Vector3.One, 0.4f).Ease(Ease.OutBack);
         }
+        if (unreadable.Contains(file)) return;
         Read([file], LargeWidth, LargeHeight, (f, picture) =>
         {
             if (viewing != f) return;
@@ -128,6 +136,11 @@ public sealed class PictureShelf : Component
             var file = FileIn(s);
             slots[s - 1].SetActive(file is not null);
             if (file is null) continue;
+            if (unreadable.Contains(file))
+            {
+                ShowCannotOpen(PictureOf(slots[s - 1]), slotPictureSize);
+                continue;
+            }
             Show(PictureOf(slots[s - 1]), thumbs.GetValueOrDefault(file), slotPictureSize);
             if (!thumbs.ContainsKey(file)) missing.Add(file);
         }
@@ -157,11 +170,36 @@ public sealed class PictureShelf : Component
                 host.Post(() =>
                 {
                     if (IsDestroyed) return;
-                    if (picture is null) host.Log.Warning($"saved picture {LogText.Quote(file)} cannot be shown: {problem}");
+                    if (picture is null) CannotOpen(file, problem);
                     else arrived(file, picture);
                 });
             }
         });
+    }
+
+    /// <summary>A file that is not a picture: said once, and its frame (and the large view, when it is open on it) shows so.</summary>
+    void CannotOpen(string file, string problem)
+    {
+        if (!unreadable.Add(file)) return;
+        Host.Log.Warning($"saved picture {LogText.Quote(file)} cannot be shown: {problem}");
+        for (var s = 1; s <= slots.Count; s++)
+            if (FileIn(s) == file) ShowCannotOpen(PictureOf(slots[s - 1]), slotPictureSize);
+        if (viewing == file) ShowCannotOpen(viewerPicture, viewerPictureSize);
+    }
+
+    void ShowCannotOpen(SceneObject? at, Vector2 size)
+    {
+        if (at?.GetComponent<SpriteRenderer>() is not { } r) return;
+        if (cannotOpen is null)
+        {
+            Show(at, null, size);
+            return;
+        }
+        // The picture's own shape, as large as fits the frame (scaled, so it is drawn sharp at that size).
+        var fit = Math.Min(size.X / cannotOpen.Size.X, size.Y / cannotOpen.Size.Y);
+        r.sprite = cannotOpen;
+        r.color = Color.White;
+        at.Transform.LocalScale = new Vector3(fit, fit, 1);
     }
 
     void ForgetThumbsOutOfView()
@@ -176,6 +214,7 @@ public sealed class PictureShelf : Component
     static void Show(SceneObject? at, Texture2D? picture, Vector2 size)
     {
         if (at?.GetComponent<SpriteRenderer>() is not { } r) return;
+        at.Transform.LocalScale = Vector3.One;
         r.sprite = picture is null ? null : new Sprite { Texture = picture, PixelSize = size * Sprite.PixelsPerUnit };
         r.color = picture is null ? Color.Invisible : Color.White;
     }

@@ -10,7 +10,9 @@ namespace MoodMeter.creative;
 /// <summary>
 /// Saves the player's picture: a tap on its button draws the main camera into a picture of
 /// captureWidth × captureHeight, writes it as screenshots/TS.&lt;format&gt; in the data folder on a
-/// worker, and lets the photo hop twice and shrink away, then shows a "saved" sign. TS.&lt;format&gt;
+/// worker; once the picture is on disk the photo hops twice and shrinks away, then a "saved" sign
+/// shows. When it cannot be written (a full or read-only disk), a gentle "not kept, we try again" sign
+/// shows instead, the picture stays in memory and the next capture writes it too. TS.&lt;format&gt;
 /// always holds the latest capture; each capture is also kept under its own dated name beside it,
 /// so no picture is lost to the next one. The worker writes one file at a time, through a
 /// temporary file renamed into place, so every file on disk is one whole picture. While the camera
@@ -25,6 +27,8 @@ public sealed class SpaScreenRecorder : Component
     public const string ShutterName = "ScreenshotPhoto";
     public const string SavedSignName = "ScreenshotSaved";
     public const string SavedSignPicture = "7 Coloring Screen/saved";
+    public const string NotSavedSignName = "ScreenshotNotSaved";
+    public const string NotSavedSignPicture = "7 Coloring Screen/not_saved";
     public const float SavedSignSeconds = 1.2f;
 
     public int captureWidth = 1920;
@@ -76,20 +80,54 @@ public sealed class SpaScreenRecorder : Component
         }
         var file = FileName();
         var contents = ScreenshotFile.Contents(format, screenShot, captureWidth, captureHeight, out var problem);
-        photoTexture = renderTexture;
+        var photo = photoTexture = renderTexture;
         if (contents is { } c)
         {
-            Write(file, c.header, c.body);
-            Write(DatedFileName(DateTime.Now), c.header, c.body);
+            WriteAgainWhatWasNotKept();
+            var parts = c.header.Length > 0 ? new[] { c.header, c.body } : new[] { c.body };
+            Write(file, parts);
+            // The picture's own dated copy is the one that keeps it: the photo and its sign wait for that write.
+            var host = Host;
+            var dated = new UnsavedPictures.Picture(DatedFileName(DateTime.Now), parts);
+            Write(dated.File, parts, saved =>
+            {
+                if (!saved) NotKept(host, dated);
+                host.Post(() =>
+                {
+                    if (IsDestroyed) return;
+                    if (saved) Shutter(photo);
+                    else ShowSign(NotSavedSignName, NotSavedSignPicture);
+                });
+            });
         }
-        else Host.Log.Warning($"screenshot not saved: {problem}");
+        else
+        {
+            Host.Log.Warning($"screenshot not saved: {problem}");
+            ShowSign(NotSavedSignName, NotSavedSignPicture);
+        }
 
         if (!optimizeForManyScreenshots)
         {
             renderTexture = null;
             screenShot = null;
         }
-        Shutter();
+    }
+
+    static void NotKept(ISceneHost host, UnsavedPictures.Picture picture)
+    {
+        if (UnsavedPictures.Of(host).Keep(picture) is { } lost)
+            host.Log.Warning($"screenshot {lost.File} could not be written and is let go: only {UnsavedPictures.MaxKept} unsaved pictures are kept");
+    }
+
+    // The pictures earlier captures could not write, tried again before this one.
+    void WriteAgainWhatWasNotKept()
+    {
+        var host = Host;
+        foreach (var picture in UnsavedPictures.Of(host).TakeAll())
+            Write(picture.File, picture.Parts, saved =>
+            {
+                if (!saved) NotKept(host, picture);
+            });
     }
 
     /// <summary>screenshots/TS.&lt;extension&gt; in the data folder; the folder is made on first use.</summary>
@@ -128,18 +166,22 @@ public sealed class SpaScreenRecorder : Component
         return list;
     }
 
-    void Write(string file, byte[] header, byte[] body)
+    /// <summary>Queues the file; <paramref name="outcome"/> (on the writer thread) hears whether it reached the disk.</summary>
+    void Write(string file, byte[][] parts, Action<bool>? outcome = null)
     {
         var log = Host.Log;
-        var parts = header.Length > 0 ? new[] { header, body } : new[] { body };
-        Host.Files.WriteFileInBackground(file, parts, () => log.Info($"Wrote screenshot {file} of size {body.Length}"));
+        Host.Files.WriteFileInBackground(file, parts, () =>
+        {
+            log.Info($"Wrote screenshot {file} of size {parts[^1].Length}");
+            outcome?.Invoke(true);
+        }, _ => outcome?.Invoke(false));
     }
 
     /// <summary>
     /// The photo in the middle of the scene, in its card and nearly as big as the view, hops twice, shrinks away, and a
     /// "saved" sign pops up in its place for a moment.
     /// </summary>
-    void Shutter()
+    void Shutter(Texture2D? photoTexture)
     {
         if (photoTexture is null) return;
         var photo = Host.CreateObject(ShutterName);
@@ -173,19 +215,21 @@ public sealed class SpaScreenRecorder : Component
             .Then(() => photo.Transform.TweenLocalScale(Vector3.Zero, 1f).Ease(Ease.OutQuad).Then(() =>
             {
                 Destroy(photo);
-                ShowSavedSign();
+                ShowSign(SavedSignName, SavedSignPicture);
             }));
     }
 
-    void ShowSavedSign()
+    /// <summary>The "saved" or the "not kept" sign pops up in the middle for a moment.</summary>
+    void ShowSign(string name, string path)
     {
-        if (!Host.Content.Art.TryGet(SavedSignPicture, out var picture, out var problem))
+        if (!Host.Content.Art.TryGet(path, out var picture, out var problem))
         {
-            Host.Log.Once("saved sign", Platform.Logging.LogLevel.Warning, $"the \"saved\" sign cannot be shown: {problem}");
+            Host.Log.Once(name, Platform.Logging.LogLevel.Warning, $"the sign {path} cannot be shown: {problem}");
             return;
         }
-        if (Host.Find(SavedSignName) is { } earlier) Destroy(earlier);
-        var sign = Host.CreateObject(SavedSignName);
+        foreach (var earlier in new[] { SavedSignName, NotSavedSignName })
+            if (Host.Find(earlier) is { } shown) Destroy(shown);
+        var sign = Host.CreateObject(name);
         shutters.Add(sign);
         sign.Transform.LocalPosition = Vector3.Zero;
         sign.Transform.LocalScale = new Vector3(0, 0, 1);

@@ -4,6 +4,7 @@ using MoodMeter.creative;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.shell;
+using MoodMeter.social;
 
 namespace MoodMeter.hub;
 
@@ -15,7 +16,6 @@ namespace MoodMeter.hub;
 /// </summary>
 public sealed class HubDayView : Component
 {
-    public const string BodyDressed = "5 Dressup/On Screen Items/Body/body";
     public const int PictureWidth = 270, PictureHeight = 180;
 
     /// <summary>The girl's root; her parts are found under it by name.</summary>
@@ -43,55 +43,9 @@ public sealed class HubDayView : Component
     protected override void OnStart()
     {
         var day = HubDay.Read(Host);
-        if (day.Outfit is { } outfit) Dress(outfit);
+        if (day.Outfit is { } outfit && girl is not null) GirlOutfit.PutOn(girl, outfit);
         if (day.Dish is { } made) ShowDish(made);
         LoadNewestPicture();
-    }
-
-    // ---- the outfit, as the landscape puts it on ----
-
-    void Dress(HubOutfit o)
-    {
-        SetPicture("body", BodyDressed);
-        if (Garments.IsGarment(o.Hair))
-        {
-            var back = o.Hair is 2 or 4 or 5 or 6;
-            SetPicture("hairFront", "5 Dressup/On Screen Items/Hair/Front/hair" + o.Hair);
-            if (back) SetPicture("hairBack", "5 Dressup/On Screen Items/Hair/Back/back" + o.Hair);
-            SetAlpha("hairBack", back ? 1 : 0);
-        }
-        Wear("shoe", "5 Dressup/On Screen Items/Shoes/Shoe", o.Shoe);
-        Wear("bag", "5 Dressup/On Screen Items/Bags/bag", o.Bag);
-        if (o.DressAndPant)
-        {
-            Wear("dress", "5 Dressup/On Screen Items/Dresses/Dress", o.Dress);
-            SetAlpha("pant", 0);
-        }
-        else
-        {
-            Wear("pant", "5 Dressup/On Screen Items/Pants/Pant", o.Pant);
-            SetAlpha("dress", 0);
-        }
-        Wear("top", "5 Dressup/On Screen Items/Tops/Top", o.Top);
-    }
-
-    void Wear(string part, string prefix, int number)
-    {
-        if (number <= 0) return;
-        SetPicture(part, prefix + number);
-        SetAlpha(part, 1);
-    }
-
-    SpriteRenderer? Part(string name) => girl?.Transform.Find(name)?.Object.GetComponent<SpriteRenderer>();
-
-    void SetPicture(string part, string path)
-    {
-        if (Part(part) is { } r) r.sprite = Host.Content.Art.LoadSprite(path);
-    }
-
-    void SetAlpha(string part, float alpha)
-    {
-        if (Part(part) is { } r) r.color = new Color(1, 1, 1, alpha);
     }
 
     // ---- the dish on the table ----

@@ -19,7 +19,7 @@ namespace MoodMeter.kitchen;
 /// the first thing of the dish, the girl's faces and the finish); each dish adds its own steps in
 /// its own file, and the drag components call back in here when something is dropped in place.
 /// </summary>
-public sealed partial class s2_Kitchen : Component
+public sealed partial class s2_Kitchen : Component, IShowsSprites
 {
     public const string DoorOpenPicture = "3 Kitchen/Kitchen/Front Cabinets/Door Open";
     public const string ExpressionPictures = "2 Mood Meter/olds Exp/exp";
@@ -184,12 +184,25 @@ public sealed partial class s2_Kitchen : Component
     IEnumerator expressionChange()
     {
         yield return Wait.Seconds(1);
-        SetSprite(N("expression"), Host.Content.Art.LoadSprite(ExpressionPictures + 4));
+        SetSprite(N("expression"), Faces[0]);
         yield return Wait.Seconds(3);
-        SetSprite(N("expression"), Host.Content.Art.LoadSprite(ExpressionPictures + 5));
+        SetSprite(N("expression"), Faces[1]);
         yield return Wait.Seconds(4);
-        SetSprite(N("expression"), Host.Content.Art.LoadSprite(ExpressionPictures + 2));
+        SetSprite(N("expression"), Faces[2]);
         StartSequence(expressionChange());
+    }
+
+    // The faces and the open door are put on renderers from code: named here so they are made ahead,
+    // and looked up once (a name put together every 8 s would be garbage in a steady kitchen).
+    Sprite[]? faces;
+
+    /// <summary>The faces in the order they come, every 8 s.</summary>
+    Sprite[] Faces => faces ??= [.. new[] { 4, 5, 2 }.Select(n => Host.Content.Art.LoadSprite(ExpressionPictures + n))];
+
+    void IShowsSprites.CollectSprites(ICollection<Sprite> into)
+    {
+        foreach (var face in Faces) into.Add(face);
+        into.Add(Host.Content.Art.LoadSprite(DoorOpenPicture));
     }
 
     // ---- finish ----

@@ -18,6 +18,7 @@ public sealed class GrownUpsCorner : Component
     public UiText? musicLabel;
     public UiText? soundLabel;
     public UiText? consentLabel;
+    public UiText? picturesHeading;
     public UiText? picturesLabel;
     public UiImage? musicSwitch;
     public UiImage? soundSwitch;
@@ -87,7 +88,9 @@ public sealed class GrownUpsCorner : Component
         if (musicSwitch is not null) musicSwitch.sprite = music ? onPicture : offPicture;
         if (soundSwitch is not null) soundSwitch.sprite = sounds ? onPicture : offPicture;
         if (consentLabel is not null) consentLabel.text = ConsentText(Host.Prefs.GetInt(PreferenceKeys.ConsentSet, -1));
-        if (picturesLabel is not null) picturesLabel.text = Host.Files.PathFor(PicturesFolder);
+        var notSaving = Host.Files.NotSaving;
+        if (picturesHeading is not null) picturesHeading.text = notSaving is null ? "Saved pictures are kept in this folder:" : "Nothing is saved this time (pictures, settings):";
+        if (picturesLabel is not null) picturesLabel.text = notSaving ?? Host.Files.PathFor(PicturesFolder);
     }
 
     public static string ConsentText(int answer) => answer switch

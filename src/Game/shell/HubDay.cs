@@ -14,7 +14,9 @@ namespace MoodMeter.shell;
 /// hub reads it when it starts. It lives in "hubday.json" in the data folder, written whole through
 /// a temporary file by the background writer, and in memory for the rest of the run, so the hub
 /// never waits for the disk. A missing file is a first run; a damaged one is logged and set aside,
-/// and the hub shows itself as on a first run; one that cannot be read just now is left alone.
+/// and the hub shows itself as on a first run; one that cannot be read just now is left alone. A
+/// number the game does not have (a seventh top, left by another version) is logged by its field and
+/// left out; the rest is kept.
 /// </summary>
 public static class HubDay
 {
@@ -36,8 +38,7 @@ public static class HubDay
     /// <summary>The landscape's "next": the outfit in the game state was worn.</summary>
     public static void OutfitWorn(ISceneHost host)
     {
-        var s = GameManager.Instance;
-        var outfit = new HubOutfit(s.hairButton, s.shoeButton, s.bagButton, s.dressButton, s.pantButton, s.topButton, s.dressAndPant);
+        var outfit = HubOutfit.Of(GameManager.Instance);
         if (!outfit.AnyChosen) return;
         Save(host, Read(host) with { Outfit = outfit });
     }
@@ -78,7 +79,7 @@ public static class HubDay
         {
             var record = JsonSerializer.Deserialize<HubDayRecord>(SmallFile.WithoutUtf8Mark(bytes), json)
                 ?? throw new JsonException("the file holds null");
-            return record.Checked();
+            return record.Valid(bad => host.Log.Warning($"{LogText.Quote(path)}: {bad}; the rest of the record is kept"));
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
         {
@@ -107,6 +108,10 @@ public sealed record HubDish(int Number, int Cream, int Sprinkle);
 /// <summary>The garments as the dress-up numbers them (0 = not chosen); a dress is worn when dressAndPant, else trousers.</summary>
 public sealed record HubOutfit(int Hair, int Shoe, int Bag, int Dress, int Pant, int Top, bool DressAndPant)
 {
+    /// <summary>The outfit the game state holds now (the dress-up's choices).</summary>
+    public static HubOutfit Of(GameManager s) =>
+        new(s.hairButton, s.shoeButton, s.bagButton, s.dressButton, s.pantButton, s.topButton, s.dressAndPant);
+
     [JsonIgnore]
     public IEnumerable<int> Garments => [Hair, Shoe, Bag, Dress, Pant, Top];
 
@@ -118,13 +123,52 @@ public sealed record HubDayRecord(HubDish? Dish, HubOutfit? Outfit)
 {
     public static readonly HubDayRecord Empty = new(null, null);
 
-    /// <summary>This record, or a JsonException when a number is one the game never writes (the file was damaged).</summary>
-    public HubDayRecord Checked()
+    /// <summary>
+    /// This record without the numbers the game does not have, each told to <paramref name="problem"/>
+    /// by its field and value. A dish whose number is no dish goes; a topping it does not have goes
+    /// alone. A garment it does not have goes alone; an outfit left with nothing chosen goes.
+    /// </summary>
+    public HubDayRecord Valid(Action<string> problem)
     {
-        if (Dish is not null and not { Number: >= 1 and <= Dishes.Count, Cream: >= 0 and <= Dishes.Creams, Sprinkle: >= 0 and <= Dishes.Sprinkles })
-            throw new JsonException($"no such dish: {Dish}");
-        if (Outfit is not null && (!Outfit.AnyChosen || Outfit.Garments.Any(n => n is < 0 or > Garments.PerKind)))
-            throw new JsonException($"no such outfit: {Outfit}");
-        return this;
+        var dish = Dish;
+        if (dish is not null)
+        {
+            if (!Dishes.IsDish(dish.Number))
+            {
+                problem($"dish.number is {dish.Number}, and the dishes are 1 to {Dishes.Count}");
+                dish = null;
+            }
+            else dish = dish with
+            {
+                Cream = InRange(problem, "dish.cream", dish.Cream, Dishes.Creams),
+                Sprinkle = InRange(problem, "dish.sprinkle", dish.Sprinkle, Dishes.Sprinkles),
+            };
+        }
+        var outfit = Outfit;
+        if (outfit is not null)
+        {
+            outfit = new HubOutfit(
+                InRange(problem, "outfit.hair", outfit.Hair, Garments.PerKind),
+                InRange(problem, "outfit.shoe", outfit.Shoe, Garments.PerKind),
+                InRange(problem, "outfit.bag", outfit.Bag, Garments.PerKind),
+                InRange(problem, "outfit.dress", outfit.Dress, Garments.PerKind),
+                InRange(problem, "outfit.pant", outfit.Pant, Garments.PerKind),
+                InRange(problem, "outfit.top", outfit.Top, Garments.PerKind),
+                outfit.DressAndPant);
+            if (!outfit.AnyChosen)
+            {
+                problem("outfit has no garment chosen");
+                outfit = null;
+            }
+        }
+        return new HubDayRecord(dish, outfit);
+    }
+
+    /// <summary>The number when it is 0 (none) to <paramref name="last"/>, else 0 and the problem told.</summary>
+    static int InRange(Action<string> problem, string field, int value, int last)
+    {
+        if (value >= 0 && value <= last) return value;
+        problem($"{field} is {value}, and the game has 0 (none) to {last}");
+        return 0;
     }
 }

@@ -117,10 +117,10 @@ static class SceneParts
     /// The picture at a resource path plus a number. A number with no picture (0 for a garment never
     /// chosen) gives none, so nothing is drawn; a missing picture for a real number is also logged.
     /// </summary>
-    public static Sprite? NumberedPicture(this Component c, string prefix, int number)
+    public static Sprite? NumberedPicture(this ISceneHost host, string prefix, int number)
     {
         if (number <= 0) return null;
-        var sprite = c.Host.Content.Art.LoadSprite(prefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var sprite = host.Content.Art.LoadSprite(prefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return sprite.IsMissing ? null : sprite;
     }
 }

@@ -17,6 +17,7 @@ namespace MoodMeter.social;
 public sealed partial class s4_Dressup : CoveredSceneController
 {
     public const int LandscapeScene = 5;
+    public const string Girl = "girl";
     public static readonly Vector3 NextRest = new(3.92f, -2.57f, -2);
 
     int shoeCheck;
@@ -62,7 +63,7 @@ public sealed partial class s4_Dressup : CoveredSceneController
         SoundManager.Cheer();
         hairCheck = Garments.After(hairCheck);
         GameManager.Instance.hairButton = hairCheck;
-        GirlOutfit.ShowHair(this, hairCheck);
+        Wear(Garment.Hair, hairCheck);
     }
 
     public void tapShoeBtn()
@@ -73,7 +74,7 @@ public sealed partial class s4_Dressup : CoveredSceneController
         SoundManager.Cheer();
         shoeCheck = Garments.After(shoeCheck);
         GameManager.Instance.shoeButton = shoeCheck;
-        GirlOutfit.SetPicture(this, "shoe", GirlOutfit.Shoes, shoeCheck);
+        Wear(Garment.Shoe, shoeCheck);
     }
 
     /// <summary>The hair and shoe buttons breathe until first used, since "next" waits for them too.</summary>
@@ -88,8 +89,7 @@ public sealed partial class s4_Dressup : CoveredSceneController
     {
         check3 = true;
         GameManager.Instance.bagButton = num;
-        this.SetAlpha("bag", 1);
-        GirlOutfit.SetPicture(this, "bag", GirlOutfit.Bags, num);
+        Wear(Garment.Bag, num);
     }
 
     /// <summary>A dress is worn alone: trousers and top come off.</summary>
@@ -101,10 +101,8 @@ public sealed partial class s4_Dressup : CoveredSceneController
         state.dressAndPant = true;
         this.PlayBurst("flowers");
         SoundManager.Cheer();
-        this.SetAlpha("pant", 0);
-        this.SetAlpha("top", 0);
-        this.SetAlpha("dress", 1);
-        GirlOutfit.SetPicture(this, "dress", GirlOutfit.Dresses, num);
+        ShowDressAlone(true);
+        Wear(Garment.Dress, num);
     }
 
     /// <summary>Trousers come with the top; the dress comes off.</summary>
@@ -116,10 +114,8 @@ public sealed partial class s4_Dressup : CoveredSceneController
         state.dressAndPant = false;
         this.PlayBurst("flowers");
         SoundManager.Cheer();
-        this.SetAlpha("dress", 0);
-        this.SetAlpha("top", 1);
-        this.SetAlpha("pant", 1);
-        GirlOutfit.SetPicture(this, "pant", GirlOutfit.Pants, num);
+        ShowDressAlone(false);
+        Wear(Garment.Pant, num);
     }
 
     /// <summary>
@@ -135,10 +131,18 @@ public sealed partial class s4_Dressup : CoveredSceneController
         state.dressAndPant = false;
         this.PlayHits();
         SoundManager.Cheer();
-        this.SetAlpha("dress", 0);
-        this.SetAlpha("pant", 1);
-        this.SetAlpha("top", 1);
-        GirlOutfit.SetPicture(this, "top", GirlOutfit.Tops, num);
+        ShowDressAlone(false);
+        Wear(Garment.Top, num);
+    }
+
+    void Wear(Garment garment, int number)
+    {
+        if (this.Named(Girl) is { } girl) GirlOutfit.Wear(girl, garment, number);
+    }
+
+    void ShowDressAlone(bool dress)
+    {
+        if (this.Named(Girl) is { } girl) GirlOutfit.ShowDressAlone(girl, dress);
     }
 
     public void nextBtnEffect() => this.StartNextHint();

@@ -17,6 +17,7 @@ public sealed class s5_Lanscape : CoveredSceneController
 {
     public const string LandscapePath = "6 Landscapes/Landscape ";
     public const int Landscapes = 5, HubScene = 1;
+    public const string Girl = "grl3";
     public static readonly Vector3 NextRest = new(3.96f, -0.12f, 1);
     static readonly Vector3 Resting = new(0, 0, 90);
 
@@ -44,26 +45,7 @@ public sealed class s5_Lanscape : CoveredSceneController
 
     void DressGirl()
     {
-        var state = GameManager.Instance;
-        if (Garments.IsGarment(state.hairButton)) GirlOutfit.ShowHair(this, state.hairButton);
-        this.SetColor("shoe", Color.White);
-        GirlOutfit.SetPicture(this, "shoe", GirlOutfit.Shoes, state.shoeButton);
-        this.SetColor("bag", Color.White);
-        GirlOutfit.SetPicture(this, "bag", GirlOutfit.Bags, state.bagButton);
-        if (state.dressAndPant)
-        {
-            this.SetAlpha("dress", 1);
-            this.SetAlpha("pant", 0);
-            GirlOutfit.SetPicture(this, "dress", GirlOutfit.Dresses, state.dressButton);
-        }
-        else
-        {
-            this.SetAlpha("pant", 1);
-            this.SetAlpha("dress", 0);
-            GirlOutfit.SetPicture(this, "pant", GirlOutfit.Pants, state.pantButton);
-        }
-        this.SetAlpha("top", 1);
-        GirlOutfit.SetPicture(this, "top", GirlOutfit.Tops, state.topButton);
+        if (this.Named(Girl) is { } girl) GirlOutfit.PutOn(girl, HubOutfit.Of(GameManager.Instance));
     }
 
     void SlideIn(string figure, Vector3 to, float delay, Action? then)
@@ -143,7 +125,7 @@ public sealed class s5_Lanscape : CoveredSceneController
     /// <summary>Landscape <paramref name="number"/> with the pivot of the picture it replaces; none when it has no picture.</summary>
     Sprite? Landscape(int number, Sprite? replacing)
     {
-        if (this.NumberedPicture(LandscapePath, number) is not { } picture) return null;
+        if (Host.NumberedPicture(LandscapePath, number) is not { } picture) return null;
         var pivot = replacing?.Pivot ?? picture.Pivot;
         return pivot == picture.Pivot ? picture
             : new Sprite { ResourcePath = picture.ResourcePath, PixelSize = picture.PixelSize, Pivot = pivot, Border = picture.Border };

@@ -5,7 +5,8 @@ namespace MoodMeter.Platform.Content;
 
 /// <summary>
 /// Checks each button's binding in a built scene: some component of the target has a method of
-/// that name taking nothing, or one number when the button passes an argument.
+/// that name taking nothing, or one number when the button passes an argument; and a button whose
+/// file sets an argument passes it (the number is never dropped unsaid).
 /// </summary>
 static class BindingCheck
 {
@@ -29,12 +30,26 @@ static class BindingCheck
             {
                 throw new ContentException(file, plan.Line, $"{plan.Type.Name} on '{component.Object.Transform.Path}' cannot tell its binding: {e.Message}");
             }
+            if (!withArgument && plan.Fields.FirstOrDefault(f => f.Member.Name == ArgumentKey) is { } given)
+                throw new ContentException(file, given.Line,
+                    $"{plan.Type.Name} on '{component.Object.Transform.Path}' sets {ArgumentKey}: {Value(given, component)} but not hasArgument: true, " +
+                    $"so {Shape(handler, false)} would be called without it; add hasArgument: true");
             if (string.IsNullOrEmpty(handler) || HasHandler(target, handler, withArgument)) continue;
             throw new ContentException(file, plan.Line,
                 $"{plan.Type.Name} on '{component.Object.Transform.Path}' calls {Shape(handler, withArgument)}, but no component of " +
                 $"'{target.Transform.Path}' ({string.Join(", ", target.Components.Select(c => c.GetType().Name))}) has it{Hint(target, handler, withArgument)}");
         }
     }
+
+    /// <summary>The number field of the engine's buttons; a file that sets it wants it passed.</summary>
+    const string ArgumentKey = "argument";
+
+    static object? Value(FieldPlan field, Component component) => field.Member switch
+    {
+        System.Reflection.FieldInfo f => f.GetValue(component),
+        System.Reflection.PropertyInfo p => p.GetValue(component),
+        _ => null,
+    };
 
     static string Shape(string handler, bool withArgument) => withArgument ? $"{handler}(number)" : $"{handler}()";
 

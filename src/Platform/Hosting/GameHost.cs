@@ -115,10 +115,10 @@ public sealed class GameHost : ISceneHost, IPhysicsHost, IAudioHost, IContentHos
     public GameSettings Settings => settings ??= GameSettings.Load(Content.Root, Options.DataFolder, Options.SettingOverrides, Log);
 
     /// <summary>Integer preferences in the data folder; changes reach the file at most once a frame.</summary>
-    public Preferences Prefs => prefs ??= new Preferences(Path.Combine(Options.DataFolder, PreferencesFileName), Log, Post);
+    public Preferences Prefs => prefs ??= new Preferences(Path.Combine(Options.DataFolder, PreferencesFileName), Log, Post, keptInMemory: Options.NotSaving is not null);
 
     /// <summary>The persistent data folder and file writing, including the background writer.</summary>
-    public DataFiles Files => files ??= new DataFiles(Options.DataFolder, Log);
+    public DataFiles Files => files ??= new DataFiles(Options.DataFolder, Log) { NotSaving = Options.NotSaving };
 
     /// <summary>HTTP GET and reachability; results arrive on the main thread in a later frame.</summary>
     public WebClient Web => web ??= new WebClient(Post, Options.SettingOverrides);

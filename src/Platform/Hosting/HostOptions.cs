@@ -12,6 +12,12 @@ public sealed class HostOptions
     /// <summary>Preferences, screenshots and the log file go here.</summary>
     public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "moodmeter-data");
 
+    /// <summary>
+    /// Why the data folder cannot be written (it could not be made, or is read-only); null when it
+    /// can. With a reason the game plays on without saving: what is there is read, nothing is written.
+    /// </summary>
+    public string? NotSaving { get; set; }
+
     public ISceneBuilder? Scenes { get; set; }
     /// <summary>The log to write to, closed by whoever made it; without one the host makes (and closes) its own.</summary>
     public Log? Log { get; set; }

@@ -8,18 +8,30 @@ namespace MoodMeter.Platform.Images;
 /// Rasterised pictures kept on disk, keyed by the SVG file's content and the pixel size, so a
 /// later start reads the pixels back instead of parsing and drawing the SVG again. A changed SVG
 /// gets a new key; a damaged or unreadable entry is a miss and is written again. Safe to call from
-/// any thread. When the folder grows past <see cref="MaxBytes"/> the least recently used entries go.
+/// any thread. The folder stays within <see cref="MaxBytes"/>: it is trimmed to three quarters of
+/// that at start and again, in the background, each time a quarter of it has been written since, the
+/// least recently used entries (read or written longest ago) going first.
 /// </summary>
 public sealed class RasterCache
 {
     /// <summary>Part of every key: a new way of drawing pictures must not read the old ones.</summary>
     const string Format = "mmraster1";
     const int HeaderBytes = 16;
-    public const long MaxBytes = 256L * 1024 * 1024;
+    public const long MaxBytes = 128L * 1024 * 1024;
 
     readonly string folder;
+    readonly long maxBytes;
+    long writtenSinceTrim;
+    int trimRunning;
 
-    public RasterCache(string folder) => this.folder = folder;
+    public RasterCache(string folder, long maxBytes = MaxBytes)
+    {
+        this.folder = folder;
+        this.maxBytes = maxBytes;
+    }
+
+    /// <summary>The trim started by the latest writes (done at once when none was needed).</summary>
+    public Task Trimming { get; private set; } = Task.CompletedTask;
 
     /// <summary>The key of the file's current content at that size, or null when the file cannot be read.</summary>
     public static string? KeyOf(string svgFile, int width, int height)
@@ -73,26 +85,50 @@ public sealed class RasterCache
             // Written aside, on the disk, and moved in whole, so a reader never sees half a picture
             // and a failed write (a full disk) leaves nothing behind.
             Storage.AtomicFile.Write(PathOf(key), bytes);
+            Grew(bytes.Length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    /// <summary>Drops the least recently used entries while the folder holds more than <paramref name="maxBytes"/>.</summary>
-    public void Trim(long maxBytes = MaxBytes)
+    // The folder was at most three quarters full after the last trim: once a quarter more has been
+    // written it may be full, and is trimmed again, off the thread that wrote.
+    void Grew(long bytes)
     {
+        if (Interlocked.Add(ref writtenSinceTrim, bytes) < maxBytes / 4) return;
+        if (Interlocked.Exchange(ref trimRunning, 1) == 1) return;
+        Interlocked.Exchange(ref writtenSinceTrim, 0);
+        Trimming = Task.Run(() =>
+        {
+            try { Trim(); }
+            finally { Volatile.Write(ref trimRunning, 0); }
+        });
+    }
+
+    /// <summary>Trims the folder to three quarters of its size limit, so writes have room before the next trim.</summary>
+    public void Trim() => Trim(maxBytes / 4 * 3);
+
+    /// <summary>Drops the least recently used entries while the folder holds more than <paramref name="limit"/> bytes.</summary>
+    public void Trim(long limit)
+    {
+        List<FileInfo> files;
         try
         {
             if (!Directory.Exists(folder)) return;
-            var files = new DirectoryInfo(folder).GetFiles("*.rgba").OrderBy(f => f.LastWriteTimeUtc).ToList();
-            var total = files.Sum(f => f.Length);
-            foreach (var f in files)
-            {
-                if (total <= maxBytes) break;
-                total -= f.Length;
-                f.Delete();
-            }
+            files = new DirectoryInfo(folder).GetFiles("*.rgba").OrderBy(f => f.LastWriteTimeUtc).ToList();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        var total = files.Sum(f => f.Length);
+        foreach (var f in files)
+        {
+            if (total <= limit) break;
+            var length = f.Length;
+            try
+            {
+                f.Delete();
+                total -= length;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }   // held by a reader: the next one goes
+        }
     }
 
     static readonly long Magic = BinaryPrimitives.ReadInt64LittleEndian("mmraster"u8);

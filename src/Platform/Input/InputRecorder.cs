@@ -18,6 +18,7 @@ public sealed class InputRecorder
     Vector2? lastWorld;
     double lastTime;
     int lines;
+    int taken;
 
     public InputRecorder(string heading) => text.Append("# ").Append(heading).Append('\n');
 
@@ -60,20 +61,25 @@ public sealed class InputRecorder
     }
 
     /// <summary>The script so far, with whatever is still held let go one frame after the last.</summary>
-    public string Text()
+    public string Text() => text + Closing();
+
+    /// <summary>What was written since the last call (the heading first), for a file written as the session goes.</summary>
+    public string TakeNew()
     {
-        var end = new StringBuilder(text.ToString());
+        var added = text.ToString(taken, text.Length - taken);
+        taken = text.Length;
+        return added;
+    }
+
+    /// <summary>The lines that let go of whatever is still held, one frame after the last: the end of the script.</summary>
+    public string Closing()
+    {
+        var end = new StringBuilder();
         var t = Seconds(lastTime + 1.0 / 60);
         foreach (var key in before.KeysHeld) end.Append(t).Append(" key ").Append(KeyName(key)).Append('\n');
         if (before.Touches.Count > 0) end.Append(t).Append(" touches 0\n");
         else if (before.MouseButtonHeld) end.Append(t).Append(" up\n");
         return end.ToString();
-    }
-
-    public void Save(string file)
-    {
-        if (Path.GetDirectoryName(Path.GetFullPath(file)) is { } dir) Directory.CreateDirectory(dir);
-        File.WriteAllText(file, Text());
     }
 
     // Rounded down, so a replay stepping the same frames finds each event due in its own frame.

@@ -5,17 +5,21 @@ namespace MoodMeter.Platform.Input;
 /// <summary>
 /// What the backend (or an input script) sees at the start of a frame: levels, not edges.
 /// The input state derives "went down" and "went up" by comparing with the previous frame.
-/// Positions are view pixels, origin bottom left, y up.
+/// Positions are view pixels, origin bottom left, y up. A value, so a backend feeding one every
+/// frame allocates nothing for it.
 /// </summary>
-public sealed record InputSnapshot
+public readonly record struct InputSnapshot
 {
+    readonly IReadOnlyList<TouchPoint>? touches;
+    readonly IReadOnlyCollection<Key>? keysHeld;
+
     public Vector2 MousePosition { get; init; }
     public bool MouseButtonHeld { get; init; }
 
     /// <summary>Fingers on the screen now, in the order they went down.</summary>
-    public IReadOnlyList<TouchPoint> Touches { get; init; } = Array.Empty<TouchPoint>();
+    public IReadOnlyList<TouchPoint> Touches { get => touches ?? Array.Empty<TouchPoint>(); init => touches = value; }
 
-    public IReadOnlyCollection<Key> KeysHeld { get; init; } = Array.Empty<Key>();
+    public IReadOnlyCollection<Key> KeysHeld { get => keysHeld ?? Array.Empty<Key>(); init => keysHeld = value; }
 
     /// <summary>Mouse-wheel notches turned since the last frame: positive away from the player (zoom in).</summary>
     public float ScrollWheel { get; init; }

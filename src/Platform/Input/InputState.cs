@@ -24,6 +24,7 @@ public sealed class InputState
     readonly Func<Vector2, Vector3> screenToWorld;
     readonly Queue<InputSnapshot> within = new(MostWithinFrame);
     InputSnapshot? pending;
+    bool pendingCarried;   // pending was fed before a frame that took a state from within instead
     InputSnapshot current = InputSnapshot.Idle;
     float wheelFed;
 
@@ -31,7 +32,7 @@ public sealed class InputState
     readonly List<Touch> allTouches = new();        // this frame's fingers, held-back ones included
     readonly List<Touch> touches = new();           // what the game sees
     readonly HashSet<int> blockedFingers = new();   // extra fingers while multi-touch is off
-    readonly List<int> heldBackFingers = new();
+    readonly List<int> heldBackFingers = new(10);   // made to size: holding one back in a frame allocates nothing
     int? trackedFinger;
     bool mouseHeldBack, wheelHeldBack, backKeyTaken;
 
@@ -96,6 +97,9 @@ public sealed class InputState
     /// <summary>Queues what the backend sees; applied at the start of the next step.</summary>
     public void Feed(InputSnapshot snapshot)
     {
+        // Levels fed before a frame that stepped a state seen within a frame instead still come, in turn.
+        if (pending is { } carried && pendingCarried && !InputSnapshot.SameLevels(carried, snapshot)) Enqueue(carried);
+        pendingCarried = false;
         pending = snapshot;
         wheelFed += snapshot.ScrollWheel;
     }
@@ -108,13 +112,24 @@ public sealed class InputState
     public void FeedWithinFrame(InputSnapshot snapshot)
     {
         wheelFed += snapshot.ScrollWheel;
+        if (pending is { } before)
+        {
+            Enqueue(before);    // fed before: it comes first
+            pending = null;
+            pendingCarried = false;
+        }
+        Enqueue(snapshot);
+    }
+
+    void Enqueue(InputSnapshot snapshot)
+    {
         var last = within.Count > 0 ? LastWithin() : current;
         if (within.Count < MostWithinFrame && !InputSnapshot.SameLevels(last, snapshot)) within.Enqueue(snapshot);
     }
 
     InputSnapshot LastWithin()
     {
-        InputSnapshot last = null!;
+        InputSnapshot last = default;
         foreach (var s in within) last = s;   // a queue's enumerator is a struct: no garbage
         return last;
     }
@@ -122,7 +137,11 @@ public sealed class InputState
     /// <summary>Frame step 1: takes the oldest state seen within a frame, or else the snapshot fed since the last frame.</summary>
     public void BeginFrame()
     {
-        if (within.Count > 0) current = within.Dequeue();
+        if (within.Count > 0)
+        {
+            current = within.Dequeue();
+            pendingCarried = pending is not null;
+        }
         else
         {
             current = pending ?? current;

@@ -37,6 +37,15 @@ public sealed class Log : IDisposable
         set { lock (gate) lines.Capacity = value; }
     }
 
+    /// <summary>
+    /// Makes memory's room for <see cref="MemoryLimit"/> lines now (a long session in the window), so
+    /// that a line written later, in a frame, never grows the ring.
+    /// </summary>
+    public void ReserveMemory()
+    {
+        lock (gate) lines.Reserve();
+    }
+
     /// <summary>Lines no longer held in memory (still in the log file).</summary>
     public long LinesDropped { get { lock (gate) return lines.Dropped; } }
 

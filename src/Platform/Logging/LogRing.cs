@@ -30,6 +30,12 @@ sealed class LogRing(int capacity)
         }
     }
 
+    /// <summary>Makes room for the whole capacity now, so adding lines later never grows the array.</summary>
+    public void Reserve()
+    {
+        if (items.Length < capacity) Resize(capacity);
+    }
+
     public void Add(in LogLine line)
     {
         if (count == capacity)
@@ -39,7 +45,7 @@ sealed class LogRing(int capacity)
             Dropped++;
             return;
         }
-        if (count == items.Length) Grow();
+        if (count == items.Length) Resize(Math.Min(capacity, Math.Max(16, items.Length * 2)));
         items[(start + count) % items.Length] = line;
         count++;
     }
@@ -58,9 +64,9 @@ sealed class LogRing(int capacity)
         return false;
     }
 
-    void Grow()
+    void Resize(int size)
     {
-        var bigger = new LogLine[Math.Min(capacity, Math.Max(16, items.Length * 2))];
+        var bigger = new LogLine[size];
         for (var i = 0; i < count; i++) bigger[i] = items[(start + i) % items.Length];
         items = bigger;
         start = 0;

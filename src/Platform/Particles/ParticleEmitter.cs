@@ -73,6 +73,8 @@ public sealed class ParticleEmitter : Component, IWorldDrawing, IShowsSprites
         }
     }
 
+    bool IShowsSprites.DrawsInWorld => false;
+
     void IShowsSprites.CollectSprites(ICollection<Sprite> into)
     {
         if (ParticleSprite is not null) into.Add(ParticleSprite);

@@ -84,6 +84,7 @@ public abstract class Component
     // ---- engine side: the host, the pointer and the physics call the steps through these ----
 
     internal void RunStart() => OnStart();
+    Action? enableStep, disableStep;
     internal void RunUpdate() => OnUpdate();
     internal void RunDestroyed() => OnDestroyed();
     internal void RunPress() => OnPress();
@@ -116,7 +117,8 @@ public abstract class Component
     {
         if (EnabledCallbackState == on) return;
         EnabledCallbackState = on;
-        if (on) Host.Guard(this, "enable step", OnEnabled);
-        else Host.Guard(this, "disable step", OnDisabled);
+        // The steps' delegates are made once: a button lit up again and again allocates nothing.
+        if (on) Host.Guard(this, "enable step", enableStep ??= OnEnabled);
+        else Host.Guard(this, "disable step", disableStep ??= OnDisabled);
     }
 }

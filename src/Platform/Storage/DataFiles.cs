@@ -21,6 +21,12 @@ public sealed class DataFiles
     /// <summary>The absolute path of the data folder (created on first write).</summary>
     public string PersistentDataPath { get; }
 
+    /// <summary>
+    /// Why nothing can be written in the data folder, said once when the game started; null when it
+    /// can. While set, every write here is refused without a word (and a background write reports it as failed).
+    /// </summary>
+    public string? NotSaving { get; init; }
+
     /// <summary>Writes files on a worker thread, one at a time per path, the latest request winning.</summary>
     public BackgroundFileWriter Writer { get; }
 
@@ -30,6 +36,7 @@ public sealed class DataFiles
     /// <summary>Creates the folder and its parents; an existing folder is fine.</summary>
     public bool CreateDirectory(string path)
     {
+        if (NotSaving is not null) return false;
         try
         {
             Directory.CreateDirectory(path);
@@ -45,6 +52,7 @@ public sealed class DataFiles
     /// <summary>Writes the whole file through a temporary file and a rename, on this thread.</summary>
     public bool WriteFileAtomically(string path, ReadOnlyMemory<byte> bytes)
     {
+        if (NotSaving is not null) return false;
         try
         {
             AtomicFile.Write(path, bytes);
@@ -58,8 +66,15 @@ public sealed class DataFiles
     }
 
     /// <summary>Queues a write on the background writer (see <see cref="BackgroundFileWriter.Queue(string, IReadOnlyList{byte[]}, Action?, Action{string}?)"/>).</summary>
-    public void WriteFileInBackground(string path, IReadOnlyList<byte[]> parts, Action? written = null, Action<string>? failed = null) =>
+    public void WriteFileInBackground(string path, IReadOnlyList<byte[]> parts, Action? written = null, Action<string>? failed = null)
+    {
+        if (NotSaving is { } why)
+        {
+            if (failed is not null) Task.Run(() => failed(why));   // on a worker, as a real failure would be
+            return;
+        }
         Writer.Queue(path, parts, written, failed);
+    }
 
     /// <summary>
     /// Removes what interrupted writes left in the data folder (temporary files of a killed run);
@@ -67,6 +82,7 @@ public sealed class DataFiles
     /// </summary>
     public int RemoveUnfinishedWrites()
     {
+        if (NotSaving is not null) return 0;
         var (count, bytes) = (0, 0L);
         foreach (var file in AtomicFile.UnfinishedWrites(PersistentDataPath))
         {

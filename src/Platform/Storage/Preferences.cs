@@ -28,15 +28,20 @@ public sealed class Preferences
 
     /// <param name="path">The preferences file; read now if it exists.</param>
     /// <param name="postToNextFrame">Schedules the coalesced write; null writes only on <see cref="Save"/>.</param>
-    public Preferences(string path, Log log, Action<Action>? postToNextFrame = null)
+    /// <param name="keptInMemory">The data folder cannot be written: the file is read, never written or moved.</param>
+    public Preferences(string path, Log log, Action<Action>? postToNextFrame = null, bool keptInMemory = false)
     {
         FilePath = Path.GetFullPath(path);
         this.log = log;
         this.postToNextFrame = postToNextFrame;
+        KeptInMemory = keptInMemory;
         Load();
     }
 
     public string FilePath { get; }
+
+    /// <summary>Changes stay in memory for this run only (the game has said why, once).</summary>
+    public bool KeptInMemory { get; }
 
     /// <summary>True while a change has not reached the file yet.</summary>
     public bool HasUnsavedChanges => dirty;
@@ -81,6 +86,7 @@ public sealed class Preferences
     public bool Save()
     {
         if (!dirty) return true;
+        if (KeptInMemory) return false;
         if (changesWhileUnread is not null && !ReadAgain()) return false;
         try
         {
@@ -99,7 +105,7 @@ public sealed class Preferences
     void Changed()
     {
         dirty = true;
-        if (postToNextFrame is null || savePosted) return;
+        if (postToNextFrame is null || savePosted || KeptInMemory) return;
         savePosted = true;
         postToNextFrame(() =>
         {
@@ -252,7 +258,7 @@ public sealed class Preferences
 
     void SetAside(string problem)
     {
-        var where = SmallFile.SetAside(FilePath);
+        var where = KeptInMemory ? "left as it is" : SmallFile.SetAside(FilePath);
         var kept = values.Count == 0 ? "starting from defaults" : $"keeping its {values.Count} good entries";
         log.Warning($"preferences file {LogText.Quote(FilePath)} is damaged ({problem}); {where}; {kept}");
     }

@@ -121,7 +121,7 @@ public sealed class TweenRunner
         byOwner.TryGetValue(target, out var list) ? list.Where(t => t.IsAlive).ToArray() : Array.Empty<Tween>();
 
     // Kept, so the frame a tween ends lets it go without allocating.
-    readonly List<SceneObject> emptied = new();
+    readonly List<SceneObject> emptied = new(16);
 
     void RemoveDead()
     {

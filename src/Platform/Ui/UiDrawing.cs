@@ -32,8 +32,10 @@ static class UiDrawing
         var rect = obj.GetComponent<UiRect>();
         if (rect is not null)
         {
-            foreach (var c in obj.Components)
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)   // an index, not foreach: the list's enumerator would be boxed
             {
+                var c = components[i];
                 if (!c.Enabled || c.IsDestroyed) continue;
                 if (c is UiImage image) AddImage(list, screen, rect, image, key.WithSub(sub++));
                 else if (c is UiText text) AddText(list, screen, rect, text, key.WithSub(sub++));

@@ -10,6 +10,8 @@ public sealed class UiImage : Component, IShowsSprites
     public Color color = new(1, 1, 1, 1);
     public bool raycastTarget = true;
 
+    bool IShowsSprites.DrawsInWorld => false;
+
     void IShowsSprites.CollectSprites(ICollection<Sprite> into)
     {
         if (sprite is not null) into.Add(sprite);

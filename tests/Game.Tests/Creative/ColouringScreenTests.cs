@@ -133,6 +133,8 @@ public sealed class ColouringScreenTests
         h.Tap("ButtonColor3");
         h.Tap("ToggleFillMode");                  // a fill floods a whole region: a tap let through shows
         h.Tap("capture");
+        Assert.True(h.Host.Files.WaitForWriters(TimeSpan.FromSeconds(10)));
+        h.Step();                                 // the photo hops once the picture is on disk
         var before = (byte[])canvas.pixels!.Clone();
         h.Tap(0, 0);                              // on the hopping photo
         h.Run(2.3);
@@ -178,6 +180,54 @@ public sealed class ColouringScreenTests
         Assert.Equal(6, h.Host.CurrentScene!.BuildIndex);
         Assert.Equal(3, h.Host.Prefs.GetInt(RatingPrompt.EventsKey));
         Assert.True(GameManager.Instance.prizeWheelDue);      // a finished picture earns the hub's prize wheel
+    }
+
+    [Fact]
+    public void Redo_beside_undo_brings_back_what_undo_took_until_a_new_stroke_and_the_keys_do_the_same()
+    {
+        using var h = Unlocked();
+        var canvas = Canvas(h);
+        var redo = h.Get<UiSelectable>("ButtonRedo");
+        var red = new Color32(0xF2, 0x54, 0x5B, 255);
+        Color32 Middle() => canvas.Picture!.ColourAt(230, canvas.texHeight - 1 - 60);
+        void Stroke(int y)
+        {
+            var from = At(h, 60, y);
+            var to = At(h, 400, y);
+            h.Drag(from.X, from.Y, to.X, to.Y, 0.3f);
+        }
+
+        Stroke(60);
+        h.Step();
+        Assert.False(redo.interactable, "redo is lit with nothing to redo");
+        h.Tap("ButtonUndo");
+        h.Step();
+        Assert.NotEqual(red, Middle());
+        Assert.True(redo.interactable);
+        h.Tap("ButtonRedo");
+        h.Step();
+        Assert.Equal(red, Middle());
+        Assert.False(redo.interactable);
+
+        h.Keys("control", "z");
+        Assert.NotEqual(red, Middle());
+        h.Keys("control", "y");
+        Assert.Equal(red, Middle());
+        h.Keys("control", "z");
+        h.Keys("control", "shift", "z");
+        Assert.Equal(red, Middle());
+        h.Keys("z");                           // without control a key paints nothing away
+        Assert.Equal(red, Middle());
+
+        h.Tap("ButtonUndo");
+        Stroke(120);                           // a new stroke: what was undone is gone for good
+        h.Step();
+        Assert.False(redo.interactable);
+        h.Tap("ButtonRedo");
+        h.Keys("control", "y");
+        Assert.NotEqual(red, Middle());
+        Assert.Equal(red, canvas.Picture!.ColourAt(230, canvas.texHeight - 1 - 120));
+        Assert.Empty(h.Errors);
     }
 
     [Fact]

@@ -145,7 +145,7 @@ public sealed class PictureShelfTests
     }
 
     [Fact]
-    public void With_hundreds_of_pictures_only_those_in_view_are_read_and_an_unreadable_one_is_skipped_with_a_warning()
+    public void With_hundreds_of_pictures_only_those_in_view_are_read_and_an_unreadable_one_says_it_cannot_be_opened()
     {
         using var h = Menu(m =>
         {
@@ -160,9 +160,18 @@ public sealed class PictureShelfTests
         Assert.Equal(401, shelf.files.Count);
         Assert.Equal(4, shelf.thumbsRead);
         Assert.EndsWith("TS.jpg", shelf.FileIn(1));
-        Assert.Null(Shown(h, 1));
+        Assert.Equal(shelf.cannotOpen!.ResourcePath, ShownPicture(shelf.slots[0]));
         Assert.NotNull(Shown(h, 2));
-        Assert.Contains(h.Log, l => l.Level == Platform.Logging.LogLevel.Warning && l.Text.Contains("TS.jpg") && l.Text.Contains("cannot be shown"));
+
+        // Large, it says the same, and nothing is read again.
+        h.Run(3);
+        h.Tap("slot1");
+        h.Run(0.5);
+        Assert.Equal(shelf.cannotOpen.ResourcePath, h.Get<SpriteRenderer>("bigPicture") is { color.a: > 0 } big ? big.sprite!.ResourcePath : null);
+        Assert.Single(h.Log, l => l.Level == Platform.Logging.LogLevel.Warning && l.Text.Contains("TS.jpg") && l.Text.Contains("cannot be shown"));
         Assert.Empty(h.Errors);
     }
+
+    static string? ShownPicture(Platform.Scenes.SceneObject slot) =>
+        slot.Transform.Find("picture")!.Object.GetComponent<SpriteRenderer>() is { color.a: > 0 } r ? r.sprite?.ResourcePath : null;
 }

@@ -6,6 +6,8 @@ using MoodMeter.Platform.Images;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Ui;
+using MoodMeter.Tests.Storage;
+using Xunit.Abstractions;
 using Format = MoodMeter.creative.SpaScreenRecorder.Format;
 
 namespace MoodMeter.Tests.Creative;
@@ -30,8 +32,9 @@ sealed class RecorderWorld : IDisposable
 {
     public readonly string DataFolder = Path.Combine(Path.GetTempPath(), "mm-shots-" + Guid.NewGuid().ToString("N"));
 
-    public RecorderWorld(Format format, int width, int height, IFrameRenderer? renderer = null, bool optimize = true)
+    public RecorderWorld(Format format, int width, int height, IFrameRenderer? renderer = null, bool optimize = true, string? dataFolder = null)
     {
+        DataFolder = dataFolder ?? DataFolder;
         Directory.CreateDirectory(DataFolder);
         Host = new GameHost(new HostOptions { DataFolder = DataFolder, Headless = true });
         Host.StartEmpty();
@@ -56,9 +59,16 @@ sealed class RecorderWorld : IDisposable
 
     public byte[] Capture()
     {
+        CaptureAndWait();
+        return File.ReadAllBytes(Recorder.FileName());
+    }
+
+    /// <summary>Captures, lets the writes end and steps the frame that hears how they went.</summary>
+    public void CaptureAndWait()
+    {
         Recorder.takeScreenShot();
         Assert.True(Host.Files.WaitForWriters(TimeSpan.FromSeconds(10)));
-        return File.ReadAllBytes(Recorder.FileName());
+        Host.Step(1 / 60f);
     }
 
     public void Dispose()
@@ -69,7 +79,7 @@ sealed class RecorderWorld : IDisposable
     }
 }
 
-public sealed class ScreenRecorderTests
+public sealed class ScreenRecorderTests(ITestOutputHelper output)
 {
     /// <summary>Every pixel tells where it is: R = x, G = y (counted from the bottom row), B = the capture number.</summary>
     static Texture2D Gradient(int w, int h, int call)
@@ -170,6 +180,9 @@ public sealed class ScreenRecorderTests
         using var world = new RecorderWorld(Format.RAW, 1920, 1080, renderer);
         world.Host.Find("capture")!.GetComponent<UiButton>()!.Click();
         Assert.Equal(1, renderer.Calls);
+        Assert.Null(world.Host.Find(SpaScreenRecorder.ShutterName));   // not before the picture is on disk
+        Assert.True(world.Host.Files.WaitForWriters(TimeSpan.FromSeconds(10)));
+        world.Host.Step(1 / 60f);
         var photo = world.Host.Find(SpaScreenRecorder.ShutterName)!;
         var sprite = photo.GetComponent<SpriteRenderer>()!;
         Assert.Equal((1000, new Vector2(19.2f, 10.8f)), (sprite.sortingOrder, sprite.DrawnSize));
@@ -245,10 +258,10 @@ public sealed class ScreenRecorderTests
         world.Host.Step(1 / 60f);
         var overlay = world.Host.Persistent.Find("AdOverlay")!;
         renderer.Probe = () => overlay.ActiveSelf || world.Host.CurrentScene!.AllObjects().Any(o => o.Name == SpaScreenRecorder.ShutterName && o.ActiveInHierarchy);
-        world.Recorder.takeScreenShot();
+        world.CaptureAndWait();
         world.Host.Run(0.3);
-        world.Recorder.takeScreenShot();  // the first photo is still hopping
-        world.Recorder.takeScreenShot();
+        world.CaptureAndWait();  // the first photo is still hopping
+        world.CaptureAndWait();
         Assert.Equal([false, false, false], renderer.Probed);
         Assert.True(overlay.ActiveSelf);
         Assert.Equal(3, world.Host.CurrentScene!.AllObjects().Count(o => o.Name == SpaScreenRecorder.ShutterName && o.ActiveSelf));
@@ -264,5 +277,52 @@ public sealed class ScreenRecorderTests
         Assert.Contains(world.Host.Log.Lines, l => l.Text.StartsWith("screenshot not taken", StringComparison.Ordinal));
         Assert.True(world.Logo.ActiveSelf);
         Assert.Null(world.Host.Find(SpaScreenRecorder.ShutterName));
+    }
+
+    [Theory]
+    [InlineData("a file in the folder's place")]
+    [InlineData("a full disk")]
+    [InlineData("a read-only disk")]
+    public void A_picture_that_cannot_be_written_shows_the_not_kept_sign_and_is_written_with_the_next_capture(string fault)
+    {
+        using var disk = fault == "a file in the folder's place" ? null : SmallDisk.TryMount(4 * 1024 * 1024);
+        if (fault != "a file in the folder's place" && disk is null) { output.WriteLine("not checked: a small disk cannot be mounted here"); return; }
+        using var world = new RecorderWorld(Format.PNG, 64, 32, new PictureRenderer(Gradient), dataFolder: disk?.Path);
+        var shots = world.ShotsFolder;
+        Action fail = fault switch
+        {
+            "a full disk" => () => disk!.Fill(),
+            "a read-only disk" => () => disk!.MakeReadOnly(),
+            _ => () => File.WriteAllText(shots, "in the way"),
+        };
+        fail();
+        var mend = fault switch
+        {
+            "a full disk" => disk!.Empty,
+            "a read-only disk" => disk!.MakeWritable,
+            _ => (Action)(() => File.Delete(shots)),
+        };
+
+        world.CaptureAndWait();
+        var sign = world.Host.Find(SpaScreenRecorder.NotSavedSignName);
+        Assert.Equal(SpaScreenRecorder.NotSavedSignPicture, sign?.GetComponent<SpriteRenderer>()!.sprite!.ResourcePath);
+        for (var t = 0; t < 150; t++)   // as long as the photo would hop: neither it nor the "saved" sign
+        {
+            world.Host.Step(1 / 60f);
+            Assert.Null(world.Host.Find(SpaScreenRecorder.ShutterName));
+            Assert.Null(world.Host.Find(SpaScreenRecorder.SavedSignName));
+        }
+        Assert.Contains(world.Host.Log.Lines, l => l.Text.StartsWith("cannot write file", StringComparison.Ordinal));
+        Assert.False(Directory.Exists(shots) && Directory.EnumerateFiles(shots).Any());
+
+        // Room again: the next capture keeps both pictures, and says so.
+        mend();
+        world.CaptureAndWait();
+        var dated = Directory.GetFiles(shots, "TS *.png").Select(f => ImageCodec.Decode(File.ReadAllBytes(f)).Value!).ToList();
+        Assert.Equal([0, 1], dated.Select(p => (int)p.Pixels[2]).Order());   // B = the capture number
+        Assert.True(File.Exists(Path.Combine(shots, "TS.png")));
+        world.Host.Run(2.5);
+        Assert.NotNull(world.Host.Find(SpaScreenRecorder.SavedSignName));
+        Assert.Null(world.Host.Find(SpaScreenRecorder.NotSavedSignName));
     }
 }

@@ -31,12 +31,16 @@ public sealed partial class GameHarness
     }
 
     /// <summary>Presses and releases a key; "back" is the device back key (Escape).</summary>
-    public void Key(string key)
+    public void Key(string key) => Keys(key);
+
+    /// <summary>Presses the keys together (the first ones held a frame before the last, as fingers do) and releases them: Keys("control", "z").</summary>
+    public void Keys(params string[] keys)
     {
-        var k = key.Equals("back", StringComparison.OrdinalIgnoreCase) ? Platform.Input.Key.Escape
+        var k = keys.Select(key => key.Equals("back", StringComparison.OrdinalIgnoreCase) ? Platform.Input.Key.Escape
             : Enum.TryParse<Platform.Input.Key>(key, ignoreCase: true, out var parsed) ? parsed
-            : throw new ArgumentException($"unknown key \"{key}\"", nameof(key));
-        Queue(last with { KeysHeld = new[] { k } });
+            : throw new ArgumentException($"unknown key \"{key}\"", nameof(keys))).ToArray();
+        if (k.Length > 1) Queue(last with { KeysHeld = k[..^1] });
+        Queue(last with { KeysHeld = k });
         Queue(last with { KeysHeld = Array.Empty<Platform.Input.Key>() });
         RunQueued();
     }

@@ -5,13 +5,22 @@ public sealed class NeedsDisplayFactAttribute : FactAttribute
 {
     public const string RequireVariable = "MOODMETER_REQUIRE_DISPLAY";
 
-    public NeedsDisplayFactAttribute()
+    public NeedsDisplayFactAttribute() => Skip = NoDisplay();
+
+    /// <summary>Why a window test cannot run here, or null when it can.</summary>
+    public static string? NoDisplay()
     {
         var hasDisplay = !OperatingSystem.IsLinux()
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         // CI sets the variable so a missing display fails the run instead of skipping the test.
-        if (!hasDisplay && Environment.GetEnvironmentVariable(RequireVariable) != "1")
-            Skip = "skipped: no display (run under xvfb-run -a to include the window smoke test)";
+        return !hasDisplay && Environment.GetEnvironmentVariable(RequireVariable) != "1"
+            ? "skipped: no display (run under xvfb-run -a to include the window smoke test)" : null;
     }
+}
+
+/// <summary>A table of cases that each need a display, skipped as <see cref="NeedsDisplayFactAttribute"/> is.</summary>
+public sealed class NeedsDisplayTheoryAttribute : TheoryAttribute
+{
+    public NeedsDisplayTheoryAttribute() => Skip = NeedsDisplayFactAttribute.NoDisplay();
 }

@@ -58,7 +58,7 @@ public sealed class HubDayTests : IDisposable
         Assert.Null(h.Find("hubTable"));
         Assert.Null(h.Find("wallFrame"));
         Assert.Equal("Girl/body", Worn(h, "body"));
-        Assert.Equal("Girl/hair_front", Worn(h, "hairFront"));
+        Assert.Equal("Girl/hair_front", Worn(h, "hair"));
         Assert.All(new[] { "shoe", "pant", "dress", "top", "bag" }, p => Assert.Null(Worn(h, p)));
     }
 
@@ -161,8 +161,8 @@ public sealed class HubDayTests : IDisposable
         void AssertOutfit(GameHarness h)
         {
             Assert.Equal("5 Dressup/On Screen Items/Body/body", Worn(h, "body"));
-            Assert.Equal("5 Dressup/On Screen Items/Hair/Front/hair4", Worn(h, "hairFront"));
-            Assert.Equal("5 Dressup/On Screen Items/Hair/Back/back4", Worn(h, "hairBack"));
+            Assert.Equal("5 Dressup/On Screen Items/Hair/Front/hair4", Worn(h, "hair"));
+            Assert.Equal("5 Dressup/On Screen Items/Hair/Back/back4", Worn(h, "backhair"));
             Assert.Equal("5 Dressup/On Screen Items/Shoes/Shoe2", Worn(h, "shoe"));
             Assert.Equal("5 Dressup/On Screen Items/Bags/bag3", Worn(h, "bag"));
             Assert.Equal("5 Dressup/On Screen Items/Tops/Top1", Worn(h, "top"));
@@ -198,8 +198,6 @@ public sealed class HubDayTests : IDisposable
 
     [Theory]
     [InlineData("not json at all")]
-    [InlineData("{ \"dish\": { \"number\": 9, \"cream\": 0, \"sprinkle\": 0 } }")]
-    [InlineData("{ \"outfit\": { \"hair\": 1, \"shoe\": -3, \"bag\": 0, \"dress\": 0, \"pant\": 0, \"top\": 0, \"dressAndPant\": false } }")]
     [InlineData("{ \"dish\": { \"number\": 2, \"cream\": 3, \"spri")]
     [InlineData("null")]
     public void A_damaged_record_gives_the_hub_as_it_always_was_says_so_and_is_set_aside_not_overwritten(string contents)
@@ -249,6 +247,52 @@ public sealed class HubDayTests : IDisposable
         using var h = await hub;
         AssertTodaysHub(h);
         Assert.Single(Directory.GetFiles(data, "hubday.damaged-*.json"));
+    }
+
+    [Fact]
+    public void A_garment_the_game_does_not_have_is_left_out_by_name_and_the_rest_of_the_record_is_kept()
+    {
+        File.WriteAllText(Path.Combine(data, HubDay.FileName), """
+            { "dish": { "number": 2, "cream": 3, "sprinkle": 2 },
+              "outfit": { "hair": 4, "shoe": 2, "bag": 3, "dress": 0, "pant": 1, "top": 7, "dressAndPant": false } }
+            """);
+        using (var h = Hub())
+        {
+            Assert.Equal("3 Kitchen/Kitchen/Donut Topping/Donut Popup/Creams/c3", h.Get<SpriteRenderer>("dishCream").sprite!.ResourcePath);
+            Assert.Equal("5 Dressup/On Screen Items/Hair/Front/hair4", Worn(h, "hair"));
+            Assert.Equal("5 Dressup/On Screen Items/Pants/Pant1", Worn(h, "pant"));
+            Assert.Null(Worn(h, "top"));
+            var warning = Assert.Single(h.Log, l => l.Level == Platform.Logging.LogLevel.Warning && l.Text.Contains(HubDay.FileName)).Text;
+            Assert.Contains("outfit.top is 7", warning);
+            Assert.DoesNotContain("damaged", warning);
+            Assert.DoesNotContain("<>", warning);
+
+            GameManager.Instance.foodSelectionCount = Dishes.Milkshake;  // the next dish keeps the outfit in the file
+            HubDay.DishMade(h.Host);
+            Assert.True(h.Host.Files.WaitForWriters());
+        }
+        using var next = Run();
+        var saved = HubDay.Read(next.Host);
+        Assert.Equal(new HubDish(Dishes.Milkshake, 0, 0), saved.Dish);
+        Assert.Equal(new HubOutfit(4, 2, 3, 0, 1, 0, false), saved.Outfit);
+    }
+
+    [Theory]
+    [InlineData("""{ "dish": { "number": 9, "cream": 0, "sprinkle": 0 }, "outfit": { "hair": 1, "shoe": 0, "bag": 0, "dress": 0, "pant": 0, "top": 0, "dressAndPant": false } }""",
+        "dish.number is 9", null, "1,0,0,0,0,0")]
+    [InlineData("""{ "dish": { "number": 2, "cream": 9, "sprinkle": 1 } }""", "dish.cream is 9", "2,0,1", null)]
+    [InlineData("""{ "outfit": { "hair": 1, "shoe": -3, "bag": 0, "dress": 0, "pant": 0, "top": 0, "dressAndPant": false } }""",
+        "outfit.shoe is -3", null, "1,0,0,0,0,0")]
+    [InlineData("""{ "dish": { "number": 4, "cream": 0, "sprinkle": 0 }, "outfit": { "hair": 0, "shoe": 0, "bag": 0, "dress": 8, "pant": 0, "top": 0, "dressAndPant": true } }""",
+        "outfit.dress is 8", "4,0,0", null)]
+    public void Each_number_the_game_does_not_have_goes_alone(string contents, string logged, string? dish, string? garments)
+    {
+        File.WriteAllText(Path.Combine(data, HubDay.FileName), contents);
+        using var h = Run();
+        var record = HubDay.Read(h.Host);
+        Assert.Equal(dish, record.Dish is { } d ? $"{d.Number},{d.Cream},{d.Sprinkle}" : null);
+        Assert.Equal(garments, record.Outfit is { } o ? string.Join(",", o.Garments) : null);
+        Assert.Contains(h.Log, l => l.Level == Platform.Logging.LogLevel.Warning && l.Text.Contains(logged, StringComparison.Ordinal));
     }
 
     [Fact]

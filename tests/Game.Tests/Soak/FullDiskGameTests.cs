@@ -72,7 +72,8 @@ public sealed class FullDiskGameTests(ITestOutputHelper output) : IDisposable
         var state = File.ReadAllText(dump);
         File.Delete(dump);
         Assert.Contains("\"PrivacyPanelShownOnce\": 1", state);   // the grown-up's settings were read, not replaced by defaults
-        Assert.Equal(1, Count(console, "cannot write preferences file"));
+        Assert.Equal(1, Count(console, "playing without saving"));   // said once, at the start
+        Assert.Equal(0, Count(console, "cannot write"));
         Assert.DoesNotContain("damaged", console);
         Assert.Equal(PreferencesJson, File.ReadAllText(disk["preferences.json"]));
         Assert.Equal(HubDayJson, File.ReadAllText(disk["hubday.json"]));

@@ -42,6 +42,8 @@ public sealed class SceneErrorTests : IDisposable
         { "buildIndex: 0\nobjects:\n  - name: Main\n    components: [FxHandlers]\n  - name: b\n    components:\n      - FxButton: { target: Main, handler: play, argument: 1 }\n", 7, "calls play(number), but no component of 'Main' (FxHandlers) has it; play() takes no number" },
         { "buildIndex: 0\nobjects:\n  - name: Main\n    components: [FxHandlers]\n  - name: b\n    components:\n      - FxButton: { target: Main, handler: pick }\n", 7, "calls pick(), but no component of 'Main' (FxHandlers) has it; pick takes a number" },
         { "buildIndex: 0\nobjects:\n  - name: b\n    components:\n      - FxButton: { handler: play }\n", 5, "no component of 'b'" },
+        { "buildIndex: 0\nobjects:\n  - name: Main\n    components: [FxHandlers]\n  - name: b\n    components:\n      - ToolkitButton:\n          target: Main\n          handler: play\n          argument: 2\n", 10, "ToolkitButton on 'b' sets argument: 2 but not hasArgument: true" },
+        { "buildIndex: 0\nobjects:\n  - name: Main\n    components: [FxHandlers]\n  - name: Canvas\n    children:\n      - name: OK\n        components:\n          - UiButton: { target: Main, handler: play, argument: 1, hasArgument: false }\n", 9, "UiButton on 'Canvas/OK' sets argument: 1 but not hasArgument: true" },
         { "buildIndex: 0\nobjects:\n  - nmae: a\n", 3, "an object has no 'nmae'; did you mean name" },
         { "buildIndex: 0\nobjects:\n  - tag: a\n", 3, "needs a 'name'" },
     };

@@ -21,6 +21,26 @@ public class InputStateTests
     }
 
     [Fact]
+    public void A_snapshot_made_without_its_lists_reads_as_no_fingers_and_no_keys()
+    {
+        // A snapshot is a value: a default one (an array's empty slot, a field never set) has no lists of its own.
+        using var f = new InputFixture();
+        var input = f.Host.Input;
+        InputSnapshot blank = default;
+        Assert.Empty(blank.Touches);
+        Assert.Empty(blank.KeysHeld);
+
+        f.Frame_(1, 1, true, Key.Escape);
+        input.Feed(blank);
+        f.Host.Step(InputFixture.Frame);
+
+        Assert.True(input.WentUp && input.BackKeyUp);
+        Assert.All(input.Touches, t => Assert.Equal(TouchPhase.Ended, t.Phase));
+        f.Host.Step(InputFixture.Frame);
+        Assert.Equal(0, input.TouchCount);
+    }
+
+    [Fact]
     public void The_pointer_goes_down_and_up_once_and_the_frame_sees_one_state()
     {
         using var f = new InputFixture();
@@ -99,5 +119,84 @@ public class InputStateTests
         Assert.Equal("0E", Describe(f.Host.Input));
         f.Release(0, 0);
         Assert.Equal(0, f.Host.Input.TouchCount);
+    }
+}
+
+/// <summary>States the window saw pass within one frame: each change of a button or key gets a frame of its own, in order.</summary>
+public class QuickInputTests
+{
+    static readonly InputSnapshot Up = InputSnapshot.Idle;
+    static readonly InputSnapshot Down = new() { MouseButtonHeld = true };
+    static readonly InputSnapshot Back = new() { KeysHeld = [Key.Escape] };
+
+    /// <summary>Feeds one frame (the states seen within it, then its levels), steps it and says what the game saw.</summary>
+    static string Frame(InputFixture f, InputSnapshot level, params InputSnapshot[] within)
+    {
+        foreach (var s in within) f.Host.Input.FeedWithinFrame(s);
+        f.Host.Input.Feed(level);
+        f.Host.Step(InputFixture.Frame);
+        var i = f.Host.Input;
+        var seen = (i.WentDown ? "D" : "") + (i.WentUp ? "U" : "") + (i.BackKeyUp ? "B" : "");
+        return seen.Length == 0 ? (i.Held ? "h" : "-") : seen;
+    }
+
+    [Fact]
+    public void A_click_or_a_double_click_within_one_frame_goes_down_and_up_in_frames_of_its_own()
+    {
+        using var f = new InputFixture();
+        var seen = new List<string>
+        {
+            Frame(f, Up, Down),                 // a 5 ms click
+            Frame(f, Up),
+            Frame(f, Up, Down, Up, Down),       // a double click
+            Frame(f, Up),
+            Frame(f, Up),
+            Frame(f, Up),
+            Frame(f, Up),
+        };
+        Assert.Equal(["D", "U", "D", "U", "D", "U", "-"], seen);
+    }
+
+    [Fact]
+    public void Levels_a_passing_state_held_back_still_come_in_turn_before_the_next_press()
+    {
+        using var f = new InputFixture();
+        var seen = new List<string>
+        {
+            Frame(f, Up, Down),                 // click 1 within the frame
+            Frame(f, Down),                     // the next frame: pressed again and held
+            Frame(f, Down),
+            Frame(f, Down),
+            Frame(f, Down, Up, Down, Up),       // let go, a click, pressed again, within one frame
+            Frame(f, Up),
+            Frame(f, Up),
+            Frame(f, Up),
+            Frame(f, Up),
+        };
+        Assert.Equal(["D", "U", "D", "h", "U", "D", "U", "D", "U"], seen);
+    }
+
+    [Fact]
+    public void A_quick_back_key_is_released_once_and_mere_moves_take_no_frame()
+    {
+        using var f = new InputFixture();
+        var moved = Up with { MousePosition = new(40, 40) };
+        Assert.Equal("-", Frame(f, Up with { MousePosition = new(80, 80) }, moved));
+        Assert.Equal(new(80, 80), f.Host.Input.Position);       // the levels of this frame, not a passing move
+        Assert.Equal("-", Frame(f, Up, Back));
+        Assert.Equal("B", Frame(f, Up));
+        Assert.Equal("-", Frame(f, Up));
+    }
+
+    [Fact]
+    public void The_wheel_turned_in_passing_states_counts_once()
+    {
+        using var f = new InputFixture();
+        f.Host.Input.FeedWithinFrame(Down with { ScrollWheel = 1 });
+        f.Host.Input.Feed(Up with { ScrollWheel = 2 });
+        f.Host.Step(InputFixture.Frame);
+        Assert.Equal(3, f.Host.Input.ScrollWheel);
+        f.Host.Step(InputFixture.Frame);
+        Assert.Equal(0, f.Host.Input.ScrollWheel);
     }
 }

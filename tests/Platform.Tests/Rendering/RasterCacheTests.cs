@@ -55,8 +55,36 @@ public class RasterCacheTests
 
         using (var svg = new SvgRasterizer(new RasterCache(folder))) svg.Rasterize(svgFile, 40, 20, out _);
         File.SetLastWriteTimeUtc(entry, DateTime.UtcNow.AddDays(-1));
-        new RasterCache(folder).Trim(maxBytes: 16 + 40 * 20 * 4);
+        new RasterCache(folder).Trim(limit: 16 + 40 * 20 * 4);
         Assert.False(File.Exists(entry));                                 // the least recently used went
         Assert.Single(Directory.GetFiles(folder, "*.rgba"));
+    }
+
+    [Fact]
+    public async Task While_the_game_runs_the_cache_keeps_within_its_size_and_the_least_recently_used_go_first()
+    {
+        using var temp = new TempFolder();
+        var folder = Path.Combine(temp.Path, "cache");
+        const int entry = 16 + 50 * 50 * 4;
+        var cache = new RasterCache(folder, maxBytes: 4 * entry);
+        var picture = new MoodMeter.Platform.Rendering.Texture2D(50, 50);
+        string File(string key) => Directory.GetFiles(folder, $"*-{key}.rgba").Single();
+
+        foreach (var key in new[] { "a", "b", "c" })
+        {
+            cache.Write(key, picture);
+            await cache.Trimming;
+        }
+        var now = DateTime.UtcNow;
+        System.IO.File.SetLastWriteTimeUtc(File("a"), now.AddHours(-3));
+        System.IO.File.SetLastWriteTimeUtc(File("b"), now.AddHours(-2));
+        System.IO.File.SetLastWriteTimeUtc(File("c"), now.AddHours(-1));
+        Assert.NotNull(cache.Read("a", 50, 50));          // read again: now the most recently used
+
+        cache.Write("d", picture);                        // a fourth would fill it: trimmed to three quarters
+        await cache.Trimming;
+        var left = Directory.GetFiles(folder, "*.rgba").Select(f => Path.GetFileNameWithoutExtension(f)[^1..]).Order().ToArray();
+        Assert.Equal(["a", "c", "d"], left);
+        Assert.True(Directory.GetFiles(folder).Sum(f => new FileInfo(f).Length) <= 4 * entry);
     }
 }

@@ -31,8 +31,22 @@ public class ScenePicturesTests
         scene.CreateObject("missing").AddComponent(new SpriteRenderer { sprite = new Sprite { ResourcePath = "gone", IsMissing = true } });
         new MoodMeter.Platform.Scenes.SceneObject("music", host.Persistent).AddComponent(new UiImage { sprite = Art("ui/note") });
 
-        var paths = ScenePictures.PathsOf(host.Persistent, host.CurrentScene);
+        scene.CreateObject("kitchen").AddComponent(new FacesLater(Art("girl/frown")));
 
-        Assert.Equal(["fx/star", "girl/body", "girl/smile", "ui/note", "ui/panel"], paths.Order(StringComparer.Ordinal));
+        var paths = ScenePictures.PathsOf(host.Persistent, host.CurrentScene);
+        Assert.Equal(["fx/star", "girl/body", "girl/frown", "girl/smile", "ui/note", "ui/panel"], paths.Order(StringComparer.Ordinal));
+
+        // The same into kept sets, refilled; the world's pictures (made ahead at the world's step) leave out UI and particles.
+        var kept = new HashSet<string>(StringComparer.Ordinal) { "old" };
+        var sprites = new HashSet<Sprite>();
+        ScenePictures.PathsInto(kept, sprites, host.Persistent, host.CurrentScene);
+        Assert.Equal(paths.Order(StringComparer.Ordinal), kept.Order(StringComparer.Ordinal));
+        ScenePictures.WorldSpritesInto(sprites, host.Persistent, host.CurrentScene);
+        Assert.Equal(["", "girl/body", "girl/frown", "girl/smile", "gone"], sprites.Select(s => s.ResourcePath).Order(StringComparer.Ordinal));
+    }
+
+    sealed class FacesLater(Sprite face) : MoodMeter.Platform.Scenes.Component, IShowsSprites
+    {
+        public void CollectSprites(ICollection<Sprite> into) => into.Add(face);
     }
 }

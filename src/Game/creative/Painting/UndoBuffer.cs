@@ -4,7 +4,8 @@ using MoodMeter.Platform.Rendering;
 namespace MoodMeter.creative.Painting;
 
 /// <summary>
-/// The last few states of the painting, newest last; the oldest goes when it is full. A snapshot
+/// The last few states of the painting, newest last; the oldest goes when it is full. Undone steps
+/// can be redone until the painting changes again. A snapshot
 /// copies nothing when it is taken: the painting operations hand it each 64 × 64 tile just before
 /// they first write into it, so a snapshot holds only the tiles its stroke changed, and tile
 /// buffers are kept for reuse. Restoring writes those tiles back.
@@ -13,6 +14,10 @@ namespace MoodMeter.creative.Painting;
 /// Snapshot k holds, for every tile changed after it was taken and before snapshot k + 1, the tile
 /// as it was when k was taken. Restoring the newest therefore brings back its state exactly; the one
 /// before it then describes the difference to its own state, so undos can follow each other.
+/// Undoing a snapshot keeps the same tiles as they were just before, as a redo step; redoing writes
+/// them back and keeps what they replaced as a snapshot again. Together the two never hold more
+/// steps than the undo limit. A new snapshot drops the redo steps once something is written into
+/// it (a tap that paints nothing leaves them).
 /// </remarks>
 public sealed class UndoBuffer
 {
@@ -27,6 +32,7 @@ public sealed class UndoBuffer
     }
 
     readonly List<Snapshot> snapshots = new();
+    readonly List<Snapshot> redos = new();
     readonly Stack<byte[]> spareTiles = new();
     readonly Stack<Snapshot> spareSnapshots = new();
     Texture2D? picture;
@@ -34,21 +40,26 @@ public sealed class UndoBuffer
     // savedIn[t] == the newest snapshot's serial: tile t is already kept there.
     int[] savedIn = [];
     int serial;
+    // A snapshot was taken since the last undo or redo: its first written tile drops the redo steps.
+    bool takenSinceUndo;
 
     public int Count => snapshots.Count;
 
-    /// <summary>Bytes of picture the snapshots hold.</summary>
-    public long KeptBytes => snapshots.Sum(s => (long)s.Tiles.Count) * TileBytes;
+    /// <summary>Undone steps that can be redone.</summary>
+    public int RedoCount => redos.Count;
+
+    /// <summary>Bytes of picture the snapshots and redo steps hold.</summary>
+    public long KeptBytes => (snapshots.Sum(s => (long)s.Tiles.Count) + redos.Sum(s => (long)s.Tiles.Count)) * TileBytes;
 
     /// <summary>Starts a snapshot of <paramref name="of"/>, dropping the oldest when <paramref name="maxUndoBuffers"/> are held.</summary>
     public void Take(Texture2D of, int maxUndoBuffers)
     {
         if (maxUndoBuffers <= 0) return;
         if (!ReferenceEquals(of, picture)) Bind(of);
-        while (snapshots.Count >= maxUndoBuffers) Drop(0);
-        var s = spareSnapshots.Count > 0 ? spareSnapshots.Pop() : new Snapshot();
-        s.Serial = ++serial;
+        while (snapshots.Count >= maxUndoBuffers) Drop(snapshots, 0);
+        var s = NewSnapshot();
         snapshots.Add(s);
+        takenSinceUndo = true;
     }
 
     /// <summary>Keeps the tiles under <paramref name="area"/> that the newest snapshot does not hold yet; call before writing there.</summary>
@@ -77,13 +88,10 @@ public sealed class UndoBuffer
     {
         if (snapshots.Count == 0) return false;
         var newest = snapshots[^1];
-        if (ReferenceEquals(into, picture))
-        {
-            var changed = PixelRect.Empty;
-            foreach (var (tile, pixels) in newest.Tiles) changed = changed.Union(CopyTile(pixels, into, tile, toPicture: true));
-            into.MarkChanged(changed);
-        }
-        Drop(snapshots.Count - 1);
+        snapshots.RemoveAt(snapshots.Count - 1);
+        if (ReferenceEquals(into, picture)) redos.Add(Swap(newest, into));
+        Recycle(newest);
+        takenSinceUndo = false;
         // The snapshot below is the newest again: its tiles count as kept.
         if (snapshots.Count > 0)
         {
@@ -94,9 +102,54 @@ public sealed class UndoBuffer
         return true;
     }
 
+    /// <summary>Puts the last undone step back into the picture, as a snapshot again; false when there is none.</summary>
+    public bool Redo(Texture2D into, int maxUndoBuffers)
+    {
+        if (redos.Count == 0 || !ReferenceEquals(into, picture) || maxUndoBuffers <= 0) return false;
+        var step = redos[^1];
+        redos.RemoveAt(redos.Count - 1);
+        while (snapshots.Count >= maxUndoBuffers) Drop(snapshots, 0);
+        var again = Swap(step, into);
+        Recycle(step);
+        again.Serial = ++serial;
+        foreach (var (tile, _) in again.Tiles) savedIn[tile] = again.Serial;
+        snapshots.Add(again);
+        takenSinceUndo = false;
+        return true;
+    }
+
     public void Clear()
     {
-        while (snapshots.Count > 0) Drop(snapshots.Count - 1);
+        while (snapshots.Count > 0) Drop(snapshots, snapshots.Count - 1);
+        ClearRedo();
+    }
+
+    void ClearRedo()
+    {
+        while (redos.Count > 0) Drop(redos, redos.Count - 1);
+    }
+
+    /// <summary>Writes the step's tiles into the picture; what they replaced comes back as a new step.</summary>
+    Snapshot Swap(Snapshot step, Texture2D into)
+    {
+        var replaced = NewSnapshot();
+        var changed = PixelRect.Empty;
+        foreach (var (tile, pixels) in step.Tiles)
+        {
+            var now = spareTiles.Count > 0 ? spareTiles.Pop() : new byte[TileBytes];
+            CopyTile(now, into, tile, toPicture: false);
+            replaced.Tiles.Add((tile, now));
+            changed = changed.Union(CopyTile(pixels, into, tile, toPicture: true));
+        }
+        into.MarkChanged(changed);
+        return replaced;
+    }
+
+    Snapshot NewSnapshot()
+    {
+        var s = spareSnapshots.Count > 0 ? spareSnapshots.Pop() : new Snapshot();
+        s.Serial = ++serial;
+        return s;
     }
 
     void Bind(Texture2D of)
@@ -109,6 +162,11 @@ public sealed class UndoBuffer
 
     void KeepTiles(int band, int c0, int c1)
     {
+        if (takenSinceUndo)
+        {
+            takenSinceUndo = false;
+            ClearRedo();
+        }
         var newest = snapshots[^1];
         for (var c = c0; c <= c1; c++)
         {
@@ -134,10 +192,15 @@ public sealed class UndoBuffer
         return area;
     }
 
-    void Drop(int index)
+    void Drop(List<Snapshot> from, int index)
     {
-        var s = snapshots[index];
-        snapshots.RemoveAt(index);
+        var s = from[index];
+        from.RemoveAt(index);
+        Recycle(s);
+    }
+
+    void Recycle(Snapshot s)
+    {
         foreach (var (_, pixels) in s.Tiles) spareTiles.Push(pixels);
         s.Tiles.Clear();
         spareSnapshots.Push(s);

@@ -1,0 +1,85 @@
+using System.Numerics;
+using MoodMeter.Desktop.Rendering;
+using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Logging;
+using MoodMeter.Platform.Rendering;
+using Raylib_cs;
+
+namespace MoodMeter.Tests.Desktop;
+
+/// <summary>The window's GPU pictures: what a screen has drawn is kept while it lasts, what an earlier screen drew is let go.</summary>
+public class TextureCacheTests
+{
+    const string Svg = """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="8"><circle cx="4" cy="4" r="4" fill="#f80"/></svg>""";
+
+    [NeedsDisplayFact]
+    public void A_picture_this_screen_drew_survives_the_sweep_and_one_of_the_screen_before_is_let_go()
+    {
+        WithCache((cache, art) =>
+        {
+            var face = art("face");
+            cache.BeginFrame();
+            var first = cache.Sprite(face, 1);
+            Idle(cache, 300);
+            cache.Sweep(new HashSet<string>(), 1);
+            Assert.Equal(1, cache.PictureCount);   // a face the scene shows now and then is not made again
+            Assert.Same(first, cache.Sprite(face, 1));
+
+            Idle(cache, 1);
+            cache.NewScreen();   // a new scene: what is drawn from now on is its own
+            Idle(cache, 300);
+            cache.Sweep(new HashSet<string> { "face" }, 2);   // in use, but at another step: the old one goes
+            Assert.Equal(0, cache.PictureCount);
+            Assert.True(first.Released);
+        });
+    }
+
+    [NeedsDisplayFact]
+    public void Pictures_made_ahead_arrive_at_the_start_of_a_frame_and_are_not_made_again_when_drawn()
+    {
+        WithCache((cache, art) =>
+        {
+            var (a, b) = (art("a"), art("b"));
+            cache.MakeAhead([a, b, art("missing")], 1);
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (cache.MakingAhead > 0 && DateTime.UtcNow < deadline) { cache.BeginFrame(); Thread.Sleep(5); }
+
+            Assert.Equal(0, cache.MakingAhead);
+            Assert.Equal(2, cache.PictureCount);   // the missing file is not drawn, and is not tried again
+            cache.MakeAhead([a, art("missing")], 1);
+            Assert.Equal(0, cache.MakingAhead);
+            var drawn = cache.Sprite(b, 1);
+            Assert.Equal(2, cache.PictureCount);
+            Assert.Equal((8, 8), (drawn.Width, drawn.Height));
+        });
+    }
+
+    static void Idle(TextureCache cache, int frames)
+    {
+        for (var i = 0; i < frames; i++) cache.BeginFrame();
+    }
+
+    static void WithCache(Action<TextureCache, Func<string, Sprite>> test)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "mm-texture-cache-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "art"));
+        foreach (var name in new[] { "face", "a", "b" }) File.WriteAllText(Path.Combine(root, "art", name + ".svg"), Svg);
+        lock (WindowLock.Gate)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(16, 16, "texture cache test");
+            try
+            {
+                using var host = new GameHost(new HostOptions { Log = new Log(), ContentRoot = root, DataFolder = root });
+                using var cache = new TextureCache(host.Content.Art, host.Log);
+                test(cache, path => new Sprite { ResourcePath = path, PixelSize = new Vector2(8, 8) });
+            }
+            finally
+            {
+                Raylib.CloseWindow();
+                Directory.Delete(root, recursive: true);
+            }
+        }
+    }
+}
