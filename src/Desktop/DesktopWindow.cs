@@ -258,7 +258,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             lastScene = host.CurrentScene;
             ScenePictures.PathsInto(inUse, inUseSprites, host.Persistent, host.CurrentScene);
             cache.Sweep(inUse, raster.Current);
-            if (frames == 1) cache.ParseAhead(inUse);   // what the first scene can show later, once it is shown
+            // What the first scene can show later, once it has been shown for a moment (the start's own
+            // work is done by then, and a start that stops at once does not pay for it).
+            if (frames == ParseAheadFrame) cache.ParseAhead(inUse);
         }
     }
 
@@ -325,6 +327,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     /// <summary>Milliseconds since the operating system started this process.</summary>
     public static double StartupMilliseconds() =>
         (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    /// <summary>The frame at which the first scene's other pictures are parsed ahead (a second into the title).</summary>
+    const int ParseAheadFrame = 60;
 
     // The bars beside a view that does not fill the window: the art's deep plum, not black.
     static readonly Raylib_cs.Color LetterboxColour = new(0x5B, 0x3A, 0x55, 0xFF);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
+using MoodMeter.Platform.Ui;
 using MoodMeter.Platform.Tweens;
 using MoodMeter.shell;
 using static MoodMeter.kitchen.KitchenLooks;
@@ -15,7 +16,7 @@ namespace MoodMeter.kitchen;
 /// The kitchen adds it when a step offers the object; a box the size of the picture (at least a
 /// finger wide) comes with it, and both go when the drop succeeds.
 /// </summary>
-public sealed class s2_drag : Component
+public sealed class s2_drag : Component, ICarriedByTap
 {
     // Depth at which the pointer is put into the world; the kitchen works on the z = 0 plane.
     readonly Vector3 screenPoint = Vector3.Zero;
@@ -36,6 +37,8 @@ public sealed class s2_drag : Component
     SpriteRenderer? Picture => Object.GetComponent<SpriteRenderer>();
 
     protected override void OnCreated() => EnsureTouchBox(Object);
+
+    public void OnPickedUp() => LiftShadow.Under(Object);
 
     protected override void OnStart() => Begin();
 

@@ -68,7 +68,7 @@ public sealed class GameHost : ISceneHost, IPhysicsHost, IAudioHost, IContentHos
         Input = new InputState(ScreenToWorld);
         Physics2D = new PhysicsWorld2D(guard);
         EventSystem = new EventSystem(Input, Screen, guard);
-        Pointer = new PointerRouter(Input, EventSystem, Physics2D, ScreenToWorld, guard, Screen);
+        Pointer = new PointerRouter(Input, EventSystem, Physics2D, ScreenToWorld, guard, Screen, () => Time.UnscaledTime);
         Sequences = new SequenceRunner(Time, guard, Log);
         Tweens = new TweenRunner(Time, guard, Log);
         Persistent = new Scene(this, -1, "KeptAcrossLoads");

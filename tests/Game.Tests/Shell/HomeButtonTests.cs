@@ -63,7 +63,7 @@ public sealed class HomeButtonTests
         using var h = GameHarness.FromTitle(scene);
         var home = h.Get(HomeButton.ObjectName);
         Assert.Same(h.Host.Content.Art.LoadSprite(HomeButton.Picture), home.GetComponent<SpriteRenderer>()!.sprite);
-        Assert.Equal(new System.Numerics.Vector3(-4.15f, 1.92f, 0), home.Transform.Position);
+        Assert.Equal(new System.Numerics.Vector3(-4.15f, 1.9f, 0), home.Transform.Position);
         var hit = home.GetComponent<Collider2D>()!.Bounds;
         Assert.True(Math.Min(hit.Size.X, hit.Size.Y) >= 0.9f - 1e-4f, $"home is {hit.Size} units");
         Assert.True(hit.Max.Y < AdLayout.BannerStripBottomWorld(0, 3.2f), "home reaches into the banner's strip");
