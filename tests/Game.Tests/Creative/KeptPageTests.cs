@@ -206,6 +206,22 @@ public sealed class KeptPageTests
     }
 
     [Fact]
+    public void The_bin_puts_her_page_on_the_shelf_before_it_clears_and_undo_still_brings_it_back()
+    {
+        using var h = new GameHarness();
+        var canvas = Open(h, 1, start: true);
+        Fill(h, "ButtonColor3", 30, 30);
+        var painted = (byte[])canvas.pixels!.Clone();
+        h.Tap("ButtonClear");
+        Assert.True(Blank(canvas));
+        h.Tap("ButtonUndo");
+        Assert.True(painted.AsSpan().SequenceEqual(canvas.pixels));
+        Assert.True(h.Host.Files.WaitForWriters());
+        var picture = Assert.Single(Directory.GetFiles(Shelf(h), "*.png"));
+        Assert.True(PageFile.Read(KeptPages.PageBeside(picture), out _, out _)!.Pixels.AsSpan().SequenceEqual(painted));
+    }
+
+    [Fact]
     public void Colour_more_on_a_captured_picture_opens_its_page_and_the_page_it_replaces_goes_to_the_shelf()
     {
         using var h = new GameHarness();
