@@ -121,4 +121,23 @@ public sealed class TracingPageTests
         h.Step(2);
         Assert.Single(h.Get<TracingPage>("Tracing").Lines);
     }
+
+    [Fact]
+    public void A_tap_lifts_the_crayon_to_draw_where_the_mouse_goes_and_a_second_tap_sends_it_home()
+    {
+        using var h = OpenTracing();
+        var home = h.Get("crayon").Transform.Position;
+        h.Tap(home.X, home.Y + 0.3f);
+        h.Move(-2f, 0.8f, frames: 20);
+        h.Move(-1f, 0.2f, frames: 20);
+        var line = Assert.Single(h.Get<TracingPage>("Tracing").Lines);
+        Assert.True(line.positionCount > 10);
+        Assert.NotEqual(home, h.Get("crayon").Transform.Position);
+
+        h.Tap(-1f, 0.2f);
+        h.Step(2);
+        Assert.Equal(home, h.Get("crayon").Transform.Position);
+        Assert.Single(h.Get<TracingPage>("Tracing").Lines);
+        Assert.Empty(h.Errors);
+    }
 }
