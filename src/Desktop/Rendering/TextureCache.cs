@@ -30,6 +30,11 @@ sealed class TextureCache : IDisposable
     readonly HashSet<string> failed = new(StringComparer.Ordinal);
     byte[] scratch = [];
     long frame;
+    // Work on the pool that draws with the rasterizer; Dispose waits for it, so no worker draws with
+    // pictures that are let go (a window closed right after it opened crashed so).
+    readonly List<Task> background = new();
+    volatile bool closing;
+    bool disposed;
 
     /// <param name="prepared">The first frame's pictures made (and maybe sent to the GPU) while the window opened; its rasterizer and font are taken over.</param>
     /// <param name="pictureCache">Where drawn pictures are kept between runs, when nothing was prepared.</param>
@@ -155,11 +160,12 @@ sealed class TextureCache : IDisposable
         var work = toMakeAhead.ToArray();
         // Two cores are left to the window's thread and the GPU's, so the frames meanwhile keep their pace.
         var cores = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
-        _ = Task.Run(() => Parallel.ForEach(work, cores, w =>
+        InBackground(Task.Run(() => Parallel.ForEach(work, cores, (w, loop) =>
         {
+            if (closing) { loop.Stop(); return; }
             var image = RasterizeAt(art, svg, w.sprite, w.ratio, out var problem);
             madeAhead.Enqueue((w.sprite.ResourcePath, w.ratio, image, problem));
-        }));
+        })));
     }
 
     /// <summary>Pictures made ahead since the last frame go to the GPU (one that was drawn meanwhile was made then; this one is dropped).</summary>
@@ -251,7 +257,16 @@ sealed class TextureCache : IDisposable
     }
 
     /// <summary>Parses, in the background, the SVG files of these pictures (the ones a scene can show), so drawing them later does not wait for it.</summary>
-    public void ParseAhead(IReadOnlySet<string> paths) => _ = svg.Warm(paths.Select(art.FileOf).OfType<string>().ToList());
+    public void ParseAhead(IReadOnlySet<string> paths) => InBackground(svg.Warm(paths.Select(art.FileOf).OfType<string>().ToList()));
+
+    void InBackground(Task task)
+    {
+        background.RemoveAll(t => t.IsCompleted);
+        background.Add(task);
+    }
+
+    /// <summary>Background drawing or reading still running (none once the cache is disposed).</summary>
+    public int BackgroundRunning => background.Count(t => !t.IsCompleted);
 
     /// <summary>
     /// From now on the pictures and text lines drawn so far belong to the screen before: a new scene
@@ -326,6 +341,11 @@ sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
+        closing = true;
+        try { Task.WaitAll(background.ToArray(), TimeSpan.FromSeconds(10)); }
+        catch (AggregateException) { }   // a failed picture was reported where it failed
         foreach (var g in pictures.Values) Release(g);
         foreach (var g in texts.Values) Release(g);
         foreach (var g in runtime.Values) Release(g);
