@@ -33,6 +33,7 @@ sealed class TextureCache : IDisposable
     // Work on the pool that draws with the rasterizer; Dispose waits for it, so no worker draws with
     // pictures that are let go (a window closed right after it opened crashed so).
     readonly List<Task> background = new();
+    readonly StartupPictures? startup;
     volatile bool closing;
     bool disposed;
 
@@ -41,6 +42,8 @@ sealed class TextureCache : IDisposable
     public TextureCache(ArtLibrary art, Log log, StartupPictures? prepared = null, RasterCache? pictureCache = null)
     {
         this.prepared = prepared;
+        startup = prepared;
+        if (prepared is not null) background.Add(prepared.Later);
         svg = prepared?.Svg ?? new SvgRasterizer(pictureCache);
         text = prepared?.Text ?? new TextRasterizer();
         this.art = art;
@@ -344,6 +347,7 @@ sealed class TextureCache : IDisposable
         if (disposed) return;
         disposed = true;
         closing = true;
+        startup?.StopMakingLater();
         try { Task.WaitAll(background.ToArray(), TimeSpan.FromSeconds(10)); }
         catch (AggregateException) { }   // a failed picture was reported where it failed
         foreach (var g in pictures.Values) Release(g);
