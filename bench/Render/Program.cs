@@ -4,6 +4,7 @@ using MoodMeter.Bench;
 //   sprites [N] [seconds] [rounds]  N rotated, tinted, alpha-blended 16 × 16 sprites a frame (default 5000, 1 s a phase, 5 rounds)
 //   scenes [seconds] [rounds]  the hub and the colouring screen in the game's window loop, against a full-window picture
 //   frames-alloc [frames] [rounds]  bytes a window frame allocates in each scene, on the game's thread and the process, against a bare loop
+//   changes [rounds]        the main thread's frames around every scene change of a tour, against the steady frames
 //   startup [runs]          process start to the first presented frame of the title, against a bare window
 //   bare-window             (used by startup) opens a window, presents one frame, prints its time
 return args.FirstOrDefault() switch
@@ -11,6 +12,7 @@ return args.FirstOrDefault() switch
     "sprites" => SpriteBench.Run(args.Length > 1 ? int.Parse(args[1]) : 5000, args.Length > 2 ? double.Parse(args[2]) : 1, args.Length > 3 ? int.Parse(args[3]) : 5),
     "scenes" => SceneBench.Run(args.Length > 1 ? double.Parse(args[1]) : 2, args.Length > 2 ? int.Parse(args[2]) : 5),
     "frames-alloc" => WindowFrames.Run(args.Length > 1 ? int.Parse(args[1]) : 5000, args.Length > 2 ? int.Parse(args[2]) : 2),
+    "changes" => WindowChanges.Run(args.Length > 1 ? int.Parse(args[1]) : 5),
     "startup" => StartupBench.Run(args.Length > 1 ? int.Parse(args[1]) : 5),
     "bare-window" => StartupBench.BareWindow(),
     _ => Usage(),
@@ -18,6 +20,6 @@ return args.FirstOrDefault() switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: MoodMeter.Bench sprites [N] [seconds] [rounds] | scenes [seconds] [rounds] | frames-alloc [frames] [rounds] | startup [runs]");
+    Console.Error.WriteLine("usage: MoodMeter.Bench sprites [N] [seconds] [rounds] | scenes [seconds] [rounds] | frames-alloc [frames] [rounds] | changes [rounds] | startup [runs]");
     return 2;
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using MoodMeter.Desktop.Input;
 using MoodMeter.Desktop.Rendering;
 using MoodMeter.Platform.Hosting;
@@ -58,12 +59,14 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         try
         {
             host.Renderer = window;
+            host.HoldsLoads = true;   // a scene change loads on a worker while the screen before stays up
             window.Loop();
             host.Log.Announce($"frames presented: {window.frames}");
             return 0;
         }
         finally
         {
+            host.HoldsLoads = false;
             host.Renderer = new NoFrameRenderer();
             window.Dispose();
         }
@@ -88,7 +91,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     static void Step(GameHost host, DesktopOptions options, double elapsed, float dt)
     {
         options.BeforeFrame?.Invoke(host, elapsed);
-        options.Recorder?.Add(host.Input.Next, elapsed, host.ScreenToWorld);
+        options.Recorder?.Add(host.Input.Next, elapsed, host.ScreenToWorld, carrying: host.Input.Latched);
         host.Step(dt);
     }
 
@@ -128,6 +131,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         Raylib.UnloadTexture(texture);
     }
 
+    /// <summary>Gets ready to read the window's events one by one; any thread, before <see cref="Run"/> (the start-up's loading thread).</summary>
+    public static void PrepareInput() => WindowEvents.Prepare();
+
     /// <summary>False when there is no display to open a window on.</summary>
     public static bool DisplayIsSet =>
         !OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }
@@ -161,6 +167,17 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         var first = true;
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
+            if (changing is not null)
+            {
+                // A scene change: the screen before stays up until the new one is made and sent to the GPU.
+                if (!ChangeDone()) continue;
+                var shown = changing.Value.View;
+                changing = null;
+                Present(shown);
+                AfterPresent(elapsed, snapshotsDue, shown);
+                if (options.RunSeconds is { } ends && elapsed + 1e-6 >= ends) break;
+                continue;
+            }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) fullScreenWanted = !fullScreenWanted;
             ApplyScreenSettings();
             var view = CurrentView();
@@ -168,24 +185,116 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             {
                 input.Read(host, view);
                 var dt = first ? 0f : Math.Min(Raylib.GetFrameTime(), GameHost.MaxFrameSeconds);
+                if (afterLoad) dt = Math.Min(dt, 1f / 60);   // the load's wait is not game time
+                afterLoad = false;
+                if (host.LoadWaiting)
+                {
+                    StartChange(view, elapsed, dt);
+                    elapsed += dt;
+                    afterLoad = true;
+                    continue;
+                }
                 Step(host, options, elapsed, dt);
                 elapsed += dt;
             }
             first = false;
 
             Present(view);
-            options.AfterFrame?.Invoke(host, elapsed);
-
-            while (snapshotsDue.TryPeek(out var snap) && elapsed + 1e-6 >= snap.Time)
-            {
-                snapshotsDue.Dequeue();
-                SaveSnapshot(view, snap.File);
-            }
+            AfterPresent(elapsed, snapshotsDue, view);
             if (options.RunSeconds is { } run && elapsed + 1e-6 >= run) break;
         }
         foreach (var missed in snapshotsDue)
             host.Log.Warning($"the snapshot {LogText.Quote(missed.File)} at {missed.Time:0.###} s was not saved: the run ended at {elapsed:0.###} s");
     }
+
+    void AfterPresent(double elapsed, Queue<(double Time, string File)> snapshotsDue, GameView view)
+    {
+        Looked();
+        options.AfterFrame?.Invoke(host, elapsed);
+        while (snapshotsDue.TryPeek(out var snap) && elapsed + 1e-6 >= snap.Time)
+        {
+            snapshotsDue.Dequeue();
+            SaveSnapshot(view, snap.File);
+        }
+    }
+
+    bool afterLoad;
+    (Thread Worker, GameView View)? changing;
+    ExceptionDispatchInfo? changeFailure;
+
+    /// <summary>
+    /// A scene change: the frame's step, with the load the last one asked for (see <see cref="GameHost.HoldsLoads"/>),
+    /// runs on a worker, which also makes the pictures and text lines the new scene's first frame
+    /// draws; this thread meanwhile only keeps the window alive, so the screen before stays up, then sends
+    /// what was made to the GPU a few milliseconds at a time. The child never sees a half-built scene,
+    /// and no frame of the window waits for the load. Game code still runs on one thread at a time.
+    /// </summary>
+    void StartChange(GameView view, double elapsed, float dt)
+    {
+        var ratio = raster.Current;
+        changeFailure = null;
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                host.LoadWaitingScene();
+                Step(host, options, elapsed, dt);
+                var lines = new List<(string line, int pixelSize)>();
+                var screen = new Vector2(view.Width, view.Height);
+                var wanted = FrameDrawer.Wanted(host.BuildDrawList(), host.MainCamera, view, ratio, screen, lines: lines);
+                // The scene's world pictures that do not show yet (faded out, parked, hidden) too: they come in soon after.
+                var world = new HashSet<Sprite>();
+                ScenePictures.WorldSpritesInto(world, host.Persistent, host.CurrentScene);
+                foreach (var sprite in world) wanted.Add((sprite, ratio));
+                cache.MakeForNextScreen(wanted, lines);
+            }
+            catch (Exception e) { changeFailure = ExceptionDispatchInfo.Capture(e); }
+        }) { Name = "loading a scene", IsBackground = true };
+        changing = (worker, view);
+        worker.Start();
+    }
+
+    /// <summary>One look at the window while a change is under way; true once the new scene can be drawn.</summary>
+    bool ChangeDone()
+    {
+        var worker = changing!.Value.Worker;
+        if (worker.IsAlive)
+        {
+            Looked();
+            worker.Join(4);   // waiting is not work: the stretch starts again after it
+            stretch.Restart();
+            Raylib.PollInputEvents();
+            return false;
+        }
+        changeFailure?.Throw();
+        if (cache.UploadMadeAhead(UploadMillisecondsAFrame)) return true;
+        Looked();
+        Raylib.PollInputEvents();
+        return false;
+    }
+
+    readonly Stopwatch stretch = Stopwatch.StartNew();
+    double longestStretch;
+
+    void Looked()
+    {
+        longestStretch = Math.Max(longestStretch, stretch.Elapsed.TotalMilliseconds);
+        stretch.Restart();
+    }
+
+    /// <summary>
+    /// The longest time this thread worked without looking at the window (a frame's step and drawing, or
+    /// one stretch of a scene change's work) since the last call; for the benchmarks.
+    /// </summary>
+    public double TakeLongestBusyMilliseconds()
+    {
+        var longest = longestStretch;
+        longestStretch = 0;
+        return longest;
+    }
+
+    /// <summary>How long sending a new scene's pictures to the GPU may hold the window's thread before it looks at the window again.</summary>
+    const double UploadMillisecondsAFrame = 6;
 
     void ApplyScreenSettings()
     {
@@ -258,7 +367,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             lastScene = host.CurrentScene;
             ScenePictures.PathsInto(inUse, inUseSprites, host.Persistent, host.CurrentScene);
             cache.Sweep(inUse, raster.Current);
-            if (frames == 1) cache.ParseAhead(inUse);   // what the first scene can show later, once it is shown
+            // What the first scene can show later, once it has been shown for a moment (the start's own
+            // work is done by then, and a start that stops at once does not pay for it).
+            if (frames == ParseAheadFrame) cache.ParseAhead(inUse);
         }
     }
 
@@ -298,7 +409,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             var ratio = RasterScale.Quantise(width / camera.ViewSize.X / Sprite.PixelsPerUnit);
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
-            drawer.Draw(list, camera, view, ratio, new Vector2(host.Screen.Width, host.Screen.Height));
+            cache.StandIns = false;
+            try { drawer.Draw(list, camera, view, ratio, new Vector2(host.Screen.Width, host.Screen.Height)); }
+            finally { cache.StandIns = true; }
             Raylib.EndTextureMode();
 
             var image = Raylib.LoadImageFromTexture(target.Texture);
@@ -326,6 +439,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     public static double StartupMilliseconds() =>
         (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
+    /// <summary>The frame at which the first scene's other pictures are parsed ahead (a second into the title).</summary>
+    const int ParseAheadFrame = 60;
+
     // The bars beside a view that does not fill the window: the art's deep plum, not black.
     static readonly Raylib_cs.Color LetterboxColour = new(0x5B, 0x3A, 0x55, 0xFF);
 
@@ -335,6 +451,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        changing?.Worker.Join();   // closed while a scene loaded: its pictures are still being made
         drawer.Dispose();
         cache.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

@@ -128,7 +128,7 @@ static class Program
             return null;
         }
         var scenes = GameScenes.StartReading(content, options.Scene);
-        var chosen = options.DataFolder is { } given ? Path.GetFullPath(given) : DataFolder.Choose(DataFolder.ThisMachine);
+        var chosen = DataFolderOf(options);
         var notSaving = DataFolder.Prepare(chosen);
         if (notSaving is not null)
         {
@@ -143,6 +143,10 @@ static class Program
         }
         return new GameFiles(content, chosen!, null, scenes);
     }
+
+    /// <summary>Where this run keeps its preferences, pictures and log: the one given, or the platform's (null when there is none).</summary>
+    internal static string? DataFolderOf(GameOptions options) =>
+        options.DataFolder is { } given ? Path.GetFullPath(given) : DataFolder.Choose(DataFolder.ThisMachine);
 
     static GameStart Failed(GameStart start)
     {

@@ -77,8 +77,10 @@ static class Window
             {
                 // Started here, not on the window's thread: the first task also starts the thread pool.
                 StartupPictures.FindFont();
-                // The picture libraries' one-time set-up: a warm start does not wait for it (its pictures come from the cache).
-                _ = Task.Run(StartupPictures.WarmUp);
+                // The picture libraries' one-time set-up, for a start that draws its pictures; a start that finds
+                // them in the picture cache leaves it for later (the first use after the title is shown).
+                _ = Task.Run(() => StartupPictures.WarmUp(Program.DataFolderOf(options) is not { } data || StartupPictures.DrawsPictures(data)));
+                _ = Task.Run(DesktopWindow.PrepareInput);   // finds the window's event functions while it opens
                 start = load();
                 if (start.Exit is null && !options.Fullscreen)
                 {

@@ -137,17 +137,31 @@ public sealed class StartupPictures
     internal static RasterCache? PictureCache(GameHost host)
     {
         if (host.Files.NotSaving is not null) return null;   // nothing is kept in the data folder this run
-        var cache = new RasterCache(Path.Combine(host.Options.DataFolder, "picture-cache"));
+        var cache = new RasterCache(PictureCacheFolder(host.Options.DataFolder));
         _ = Task.Run(() => cache.Trim());
         return cache;
     }
 
+    static string PictureCacheFolder(string dataFolder) => Path.Combine(dataFolder, "picture-cache");
+
     /// <summary>
-    /// The picture libraries' one-time set-up (over 100 ms) and the picture cache's hashing, which
-    /// every picture read from the cache waits for, run in the background while the first scene loads.
+    /// Whether this start will draw its pictures from their SVG files: it will when the picture cache
+    /// is empty (a first start, or a new data folder); otherwise they come from the cache.
     /// </summary>
-    public static void WarmUp()
+    public static bool DrawsPictures(string dataFolder)
     {
+        try { return !Directory.EnumerateFileSystemEntries(PictureCacheFolder(dataFolder)).Any(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
+    }
+
+    /// <summary>
+    /// The picture cache's hashing, which every picture read from the cache waits for, and, for a start
+    /// that draws its pictures, the picture libraries' one-time set-up (over 100 ms): run in the
+    /// background while the first scene loads.
+    /// </summary>
+    public static void WarmUp(bool pictureLibrary)
+    {
+        if (!pictureLibrary) { RasterCache.WarmUp(); return; }
         _ = Task.Run(RasterCache.WarmUp);
         SvgRasterizer.WarmUp();
     }

@@ -30,9 +30,7 @@ sealed class TextureCache : IDisposable
     readonly HashSet<string> failed = new(StringComparer.Ordinal);
     byte[] scratch = [];
     long frame;
-    // Work on the pool that draws with the rasterizer; Dispose waits for it, so no worker draws with
-    // pictures that are let go (a window closed right after it opened crashed so).
-    readonly List<Task> background = new();
+    // The window closes: picture work on workers starts nothing more (Dispose waits for what runs).
     readonly StartupPictures? startup;
     volatile bool closing;
     bool disposed;
@@ -43,7 +41,7 @@ sealed class TextureCache : IDisposable
     {
         this.prepared = prepared;
         startup = prepared;
-        if (prepared is not null) background.Add(prepared.Later);
+        if (prepared is not null) working.Add(prepared.Later);
         svg = prepared?.Svg ?? new SvgRasterizer(pictureCache);
         text = prepared?.Text ?? new TextRasterizer();
         this.art = art;
@@ -65,7 +63,7 @@ sealed class TextureCache : IDisposable
     public void BeginFrame()
     {
         frame++;
-        if (!madeAhead.IsEmpty) UploadMadeAhead();
+        if (!madeAhead.IsEmpty || !textsMadeAhead.IsEmpty) UploadMadeAhead(double.PositiveInfinity);
     }
 
     /// <summary>The sprite's texture at <paramref name="ratio"/> screen pixels per picture pixel (already quantised).</summary>
@@ -96,6 +94,13 @@ sealed class TextureCache : IDisposable
             if (prepared?.TakeUploaded(sprite.ResourcePath, ratio) is { } sent) gpu = Make(sent);
             else
             {
+                // The same picture at another step (a panel scaling up) stands in while this one is made on a worker.
+                if (prepared is null && StandIns && OtherStep(sprite.ResourcePath) is { } standIn)
+                {
+                    MakeAhead(sprite, ratio);
+                    standIn.LastUsedFrame = frame;
+                    return standIn;
+                }
                 var image = prepared?.Take(sprite.ResourcePath, ratio) ?? Rasterize(sprite, ratio);
                 if (image is null) return Placeholder;
                 gpu = Make(Upload.New(image));
@@ -105,6 +110,18 @@ sealed class TextureCache : IDisposable
         }
         gpu.LastUsedFrame = frame;
         return gpu;
+    }
+
+    /// <summary>False while a picture of the window is taken: it is drawn exactly, each picture at its own step.</summary>
+    public bool StandIns { get; set; } = true;
+
+    /// <summary>The picture made at another raster step, the one drawn last; null when there is none.</summary>
+    GpuTexture? OtherStep(string path)
+    {
+        GpuTexture? found = null;
+        foreach (var (key, gpu) in pictures)
+            if (key.path == path && (found is null || gpu.LastUsedFrame > found.LastUsedFrame)) found = gpu;
+        return found;
     }
 
     /// <summary>Rasterises the missing ones in parallel, then uploads them here on the main thread.</summary>
@@ -163,7 +180,7 @@ sealed class TextureCache : IDisposable
         var work = toMakeAhead.ToArray();
         // Two cores are left to the window's thread and the GPU's, so the frames meanwhile keep their pace.
         var cores = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
-        InBackground(Task.Run(() => Parallel.ForEach(work, cores, (w, loop) =>
+        Working(Task.Run(() => Parallel.ForEach(work, cores, (w, loop) =>
         {
             if (closing) { loop.Stop(); return; }
             var image = RasterizeAt(art, svg, w.sprite, w.ratio, out var problem);
@@ -171,10 +188,55 @@ sealed class TextureCache : IDisposable
         })));
     }
 
-    /// <summary>Pictures made ahead since the last frame go to the GPU (one that was drawn meanwhile was made then; this one is dropped).</summary>
-    void UploadMadeAhead()
+    readonly System.Collections.Concurrent.ConcurrentQueue<(string line, int size, GameTexture image)> textsMadeAhead = new();
+
+    /// <summary>
+    /// Makes, on the calling worker, the pictures and text lines of a screen about to be shown that
+    /// are not made yet (while the window's thread shows the screen before and touches no picture);
+    /// <see cref="UploadMadeAhead"/> then sends them to the GPU.
+    /// </summary>
+    public void MakeForNextScreen(IReadOnlyList<(Sprite sprite, float ratio)> wanted, IReadOnlyList<(string line, int pixelSize)> lines)
     {
-        while (madeAhead.TryDequeue(out var made))
+        var todo = new List<(Sprite sprite, float ratio)>();
+        var listed = new HashSet<(string, float)>();
+        foreach (var w in wanted)
+            if (w.sprite.Texture is null && !w.sprite.IsMissing && w.sprite.ResourcePath.Length > 0 && !failed.Contains(w.sprite.ResourcePath)
+                && !pictures.ContainsKey((w.sprite.ResourcePath, w.ratio)) && listed.Add((w.sprite.ResourcePath, w.ratio)))
+                todo.Add(w);
+        Parallel.ForEach(todo, w =>
+        {
+            var image = RasterizeAt(art, svg, w.sprite, w.ratio, out var problem);
+            madeAhead.Enqueue((w.sprite.ResourcePath, w.ratio, image, problem));
+        });
+        if (!text.Available) return;
+        var linesListed = new HashSet<(string, int)>();
+        foreach (var (line, size) in lines)
+            if (!texts.ContainsKey((line, size)) && linesListed.Add((line, size)) && text.Render(line, size) is { } image)
+                textsMadeAhead.Enqueue((line, size, image));
+    }
+
+    /// <summary><see cref="MakeAhead(IEnumerable{Sprite}, float)"/> for one picture; nothing is allocated when it is already under way.</summary>
+    void MakeAhead(Sprite sprite, float ratio)
+    {
+        if (!makingAhead.Add((sprite.ResourcePath, ratio))) return;
+        Working(Task.Run(() => madeAhead.Enqueue((sprite.ResourcePath, ratio, RasterizeAt(art, svg, sprite, ratio, out var problem), problem))));
+    }
+
+    /// <summary>
+    /// Pictures and text lines made ahead go to the GPU, until <paramref name="budgetMilliseconds"/> have
+    /// passed (one drawn meanwhile was made then; this one is dropped). True when none is left.
+    /// </summary>
+    public bool UploadMadeAhead(double budgetMilliseconds)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool Spent() => System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMilliseconds;
+        while (!Spent() && textsMadeAhead.TryDequeue(out var line))
+            if (!texts.ContainsKey((line.line, line.size)))
+            {
+                var gpu = texts[(line.line, line.size)] = Make(Upload.New(line.image));
+                gpu.LastUsedFrame = frame;
+            }
+        while (!Spent() && madeAhead.TryDequeue(out var made))
         {
             var key = (made.path, made.ratio);
             makingAhead.Remove(key);
@@ -189,6 +251,7 @@ sealed class TextureCache : IDisposable
             gpu.Ratio = made.ratio;
             gpu.LastUsedFrame = frame;
         }
+        return madeAhead.IsEmpty && textsMadeAhead.IsEmpty;
     }
 
     /// <summary>Pictures still being made ahead.</summary>
@@ -260,16 +323,19 @@ sealed class TextureCache : IDisposable
     }
 
     /// <summary>Parses, in the background, the SVG files of these pictures (the ones a scene can show), so drawing them later does not wait for it.</summary>
-    public void ParseAhead(IReadOnlySet<string> paths) => InBackground(svg.Warm(paths.Select(art.FileOf).OfType<string>().ToList()));
+    public void ParseAhead(IReadOnlySet<string> paths) => Working(svg.Warm(paths.Select(art.FileOf).OfType<string>().ToList()));
 
-    void InBackground(Task task)
+    // Work on the pictures under way on workers: the window's close waits for it before the pictures' native parts are let go.
+    readonly List<Task> working = new();
+
+    void Working(Task task)
     {
-        background.RemoveAll(t => t.IsCompleted);
-        background.Add(task);
+        working.RemoveAll(t => t.IsCompleted);
+        working.Add(task);
     }
 
-    /// <summary>Background drawing or reading still running (none once the cache is disposed).</summary>
-    public int BackgroundRunning => background.Count(t => !t.IsCompleted);
+    /// <summary>Picture work still running on workers (none once the cache is disposed).</summary>
+    public int BackgroundRunning => working.Count(t => !t.IsCompleted);
 
     /// <summary>
     /// From now on the pictures and text lines drawn so far belong to the screen before: a new scene
@@ -286,8 +352,14 @@ sealed class TextureCache : IDisposable
     public void Sweep(IReadOnlySet<string> inUse, float currentRatio)
     {
         // Kept lists and plain loops: this runs once a second, and a frame allocates nothing.
+        // Of a picture the loaded scenes can show, the one at the world's step and the one drawn last are kept
+        // (a UI picture is drawn at its own step: the banner's pictures come back in the next scene).
+        latestDrawn.Clear();
         foreach (var (key, gpu) in pictures)
-            if (Stale(gpu) && !(key.ratio == currentRatio && inUse.Contains(key.path))) stalePictures.Add(key);
+            if (inUse.Contains(key.path) && (!latestDrawn.TryGetValue(key.path, out var latest) || gpu.LastUsedFrame > latest.LastUsedFrame))
+                latestDrawn[key.path] = gpu;
+        foreach (var (key, gpu) in pictures)
+            if (Stale(gpu) && !(inUse.Contains(key.path) && (key.ratio == currentRatio || latestDrawn[key.path] == gpu))) stalePictures.Add(key);
         foreach (var key in stalePictures)
         {
             Release(pictures[key]);
@@ -318,6 +390,7 @@ sealed class TextureCache : IDisposable
     const int MaxTextLines = 200;
     long screenStartFrame;
     readonly List<(string, float)> stalePictures = new();
+    readonly Dictionary<string, GpuTexture> latestDrawn = new(StringComparer.Ordinal);
     readonly List<(string, int)> staleTexts = new();
     readonly List<GameTexture> staleRuntime = new();
 
@@ -348,7 +421,7 @@ sealed class TextureCache : IDisposable
         disposed = true;
         closing = true;
         startup?.StopMakingLater();
-        try { Task.WaitAll(background.ToArray(), TimeSpan.FromSeconds(10)); }
+        try { Task.WaitAll(working.ToArray(), TimeSpan.FromSeconds(10)); }
         catch (AggregateException) { }   // a failed picture was reported where it failed
         foreach (var g in pictures.Values) Release(g);
         foreach (var g in texts.Values) Release(g);

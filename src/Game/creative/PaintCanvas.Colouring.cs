@@ -1,4 +1,5 @@
 using System.Numerics;
+using MoodMeter.Platform.Logging;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Tweens;
 using MoodMeter.Platform.Ui;
@@ -30,14 +31,29 @@ public sealed partial class PaintCanvas
             Host.Log.Error($"the colouring screen has no {OutlinePictureList.ObjectName} with the outline pictures");
             return;
         }
-        var chosen = GameManager.Instance.shapeSelection;
+        var game = GameManager.Instance;
+        var chosen = game.shapeSelection;
+        // "Colour more" from the shelf names the outline by its picture, wherever the menu has it now.
+        if (game.pageToColourMore.Length > 0)
+        {
+            var at = list.images.FindIndex(i => i.ResourcePath == game.outlineToColourMore);
+            if (at >= 0) chosen = at + 1;
+            else
+            {
+                Host.Log.Warning($"the page {LogText.Quote(game.pageToColourMore)} belongs to an outline the colouring screen no longer has ({LogText.Quote(game.outlineToColourMore)})");
+                game.pageToColourMore = "";
+            }
+        }
         if (chosen < 1 || chosen > list.images.Count)
         {
             // Opened without a choice (straight from the command line): the first picture.
             Host.Log.Warning($"no drawing {chosen} was chosen in the menu; showing the first outline picture");
             chosen = 1;
         }
-        if (list.Load(chosen - 1) is { } outline) maskTex = outline;
+        if (list.Load(chosen - 1) is not { } outline) return;
+        maskTex = outline;
+        outlinePath = list.images[chosen - 1].ResourcePath;
+        outlineNumber = chosen;
     }
 
     protected override void OnStart()
@@ -84,8 +100,8 @@ public sealed partial class PaintCanvas
 
     void SetToolkitButton(string name, bool on)
     {
-        if (Find(name) is not { } o) return;
-        if (o.GetComponent<ToolkitButton>() is { } button) button.Enabled = on;
+        if (this.Named(name) is not { } o) return;
+        SceneParts.SetButton(o, on);
         // Locked, it looks it (the same picture, paler), as the locked UI controls do.
         if (o.GetComponent<SpriteRenderer>() is { } look) look.color = on ? Color.White : new Color(0.8f, 0.8f, 0.8f, 0.45f);
     }

@@ -17,7 +17,8 @@ public sealed partial class PaintCanvas
 
     protected override void OnUpdate()
     {
-        if (!checkUpdate || picture is null) return;
+        KeepPageStep();
+        if (!checkUpdate || picture is null || !PageReady) return;
         UndoKeys();
         if (enableTouch) PaintFromTouches();
         else PaintFromMouse();

@@ -25,6 +25,7 @@ public sealed partial class PaintCanvas
         if (createCanvasMesh) ChooseOutlinePicture();
         StartupChecks();
         Initialise();
+        BeginKeptPage();
     }
 
     void StartupChecks()

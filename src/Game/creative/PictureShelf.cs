@@ -3,6 +3,7 @@ using MoodMeter.Platform.Logging;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Tweens;
+using MoodMeter.shell;
 
 namespace MoodMeter.creative;
 
@@ -31,6 +32,12 @@ public sealed class PictureShelf : Component
     public SceneObject? viewerFrame;
     public SceneObject? viewerPicture;
     public Vector2 viewerPictureSize = new(1.36f, 0.92f);
+
+    /// <summary>In the large view, for a picture whose page was kept beside it: opens that page for more colouring.</summary>
+    public SceneObject? colourMoreButton;
+
+    /// <summary>The kept page of the picture shown large, once its lines have been read; null while unknown or when it has none.</summary>
+    public PageFile.About? viewingPage;
 
     /// <summary>Shown, in a frame and large, for a file that cannot be read as a picture (damaged, cut short).</summary>
     public Sprite? cannotOpen;
@@ -105,6 +112,9 @@ public sealed class PictureShelf : Component
             viewerFrame.Transform.TweenLocalScale(Vector3.One, 0.4f).Ease(Ease.OutBack);
         }
         if (unreadable.Contains(file)) return;
+        colourMoreButton?.SetActive(false);
+        viewingPage = null;
+        ReadPageAbout(file);
         Read([file], LargeWidth, LargeHeight, (f, picture) =>
         {
             if (viewing != f) return;
@@ -116,9 +126,41 @@ public sealed class PictureShelf : Component
     /// <summary>A picture is shown large.</summary>
     public bool IsViewing => viewer is not null && viewer.ActiveSelf;
 
+    /// <summary>"Colour more": the picture's page opens on the colouring screen, with its outline.</summary>
+    public void colourMore()
+    {
+        if (viewing.Length == 0 || viewingPage is not { } about) return;
+        var game = GameManager.Instance;
+        game.pageToColourMore = KeptPages.PageBeside(viewing);
+        game.outlineToColourMore = about.Outline;
+        game.shapeSelection = about.Number;
+        Host.LoadScene(s6_Drawing.ColouringScene);
+    }
+
+    // The lines of the page beside the picture (a picture of the colouring screen has one), read on a worker.
+    void ReadPageAbout(string file)
+    {
+        var host = Host;
+        Task.Run(() =>
+        {
+            var page = KeptPages.PageBeside(file);
+            var problem = "";
+            var about = File.Exists(page) ? PageFile.ReadAbout(page, out problem) : null;
+            host.Post(() =>
+            {
+                if (problem.Length > 0) host.Log.Warning($"the page beside {LogText.Quote(file)} cannot be read ({problem}): it cannot be coloured more");
+                if (IsDestroyed || viewing != file) return;
+                viewingPage = about;
+                colourMoreButton?.SetActive(about is not null);
+            });
+        });
+    }
+
     public void closePicture()
     {
         viewing = "";
+        viewingPage = null;
+        colourMoreButton?.SetActive(false);
         viewingLarge = false;
         viewer?.SetActive(false);
         Show(viewerPicture, null, viewerPictureSize);

@@ -89,6 +89,8 @@ public sealed class SpaScreenRecorder : Component
             // The picture's own dated copy is the one that keeps it: the photo and its sign wait for that write.
             var host = Host;
             var dated = new UnsavedPictures.Picture(DatedFileName(DateTime.Now), parts);
+            // Her page beside the photo, so the shelf can open it again for more colouring.
+            if (PaintManager.canvas is { IsDestroyed: false } canvas && canvas.ShelvePage(dated.File)) canvas.SavePage();
             Write(dated.File, parts, saved =>
             {
                 if (!saved) NotKept(host, dated);

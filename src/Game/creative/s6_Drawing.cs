@@ -57,8 +57,7 @@ public sealed class s6_Drawing : Component
 
     public void optionBtns()
     {
-        for (var n = 1; n <= OptionCount; n++)
-            if (Find("option" + n)?.GetComponent<ToolkitButton>() is { } button) button.Enabled = true;
+        for (var n = 1; n <= OptionCount; n++) this.SetButton("option" + n, true);
     }
 
     public void tapDrawing(int num)

@@ -2,6 +2,7 @@ using System.Numerics;
 using MoodMeter.Platform.Physics;
 using MoodMeter.shell;
 using MoodMeter.Platform.Scenes;
+using MoodMeter.Platform.Ui;
 using MoodMeter.Platform.Tweens;
 using static MoodMeter.kitchen.KitchenLooks;
 using static MoodMeter.shell.SceneParts;
@@ -13,7 +14,7 @@ namespace MoodMeter.kitchen;
 /// a little flour falls from its heap into the bowl. When the flour in the bowl is full it lets go
 /// and the kitchen takes the sieve away. Holding it still sifts nothing.
 /// </summary>
-public sealed class meshDrag : Component
+public sealed class meshDrag : Component, ICarriedByTap
 {
     public const float Left = 0.79f, Right = 1.05f, Height = -0.24f, SiftStep = 0.05f;
 
@@ -28,8 +29,14 @@ public sealed class meshDrag : Component
     /// <summary>0: take a new reference position; 1: the reference position is stored.</summary>
     public int a;
     public Vector3 cpos;
+    bool siftedThisPress;
+
+    // A little shake that sifted some flour was a drag, however short.
+    public bool TapPicksUp => !siftedThisPress;
 
     protected override void OnCreated() => EnsureTouchBox(Object);
+
+    public void OnPickedUp() => LiftShadow.Under(Object);
 
     Vector3 PointerWorld()
     {
@@ -40,6 +47,7 @@ public sealed class meshDrag : Component
     protected override void OnPress()
     {
         offset = Transform.Position - PointerWorld();
+        siftedThisPress = false;
         Object.PauseTweens();
         ActionDownEvent?.Invoke();
     }
@@ -66,6 +74,7 @@ public sealed class meshDrag : Component
         if (layer.LocalScale.X < 1)
         {
             this.PlayBurst("meshpar");
+            siftedThisPress = true;
             var s = layer.LocalScale;
             layer.LocalScale = new Vector3(s.X + SiftStep, s.Y + SiftStep, 0);
             if (Host.Named("flour")?.Transform is { } heap)

@@ -38,6 +38,13 @@ public sealed class GameManager
     /// </summary>
     public bool prizeWheelDue;
 
+    /// <summary>
+    /// A page on the picture shelf chosen for more colouring, and the picture of its outline: the
+    /// colouring screen opens that outline with it and clears both. Empty otherwise.
+    /// </summary>
+    public string pageToColourMore = "";
+    public string outlineToColourMore = "";
+
     /// <summary>What the title and the hub do when they start: every choice back to nothing.</summary>
     public void ClearChoices()
     {

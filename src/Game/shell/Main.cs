@@ -68,7 +68,7 @@ public sealed class Main : Component
 
     void IntroTitle()
     {
-        EnableAnimator(Find("expression"));
+        this.SetAnimator("expression", true);
         Find("title")?.Transform.TweenLocalPosition(new Vector3(-2.53f, 1, 1), 1f).Ease(Ease.OutBounce).Then(IntroPopup);
     }
 
@@ -78,14 +78,9 @@ public sealed class Main : Component
     void IntroPlay()
     {
         Host.Log.Info("a");
-        EnableAnimator(Find("popup"));
+        this.SetAnimator("popup", true);
         Find("play")?.Transform.TweenLocalPosition(new Vector3(-2.62f, -1.37f, 1), 0.7f).Ease(Ease.InOutBack).Delay(0.1f)
-            .Then(() => Find("magical")?.GetComponent<ParticleEmitter>()?.Play());
-    }
-
-    static void EnableAnimator(SceneObject? o)
-    {
-        if (o?.GetComponent<Animator>() is { } a) a.Enabled = true;
+            .Then(() => this.PlayBurst("magical"));
     }
 
     void OpenExitDialog()
@@ -98,8 +93,7 @@ public sealed class Main : Component
     /// <summary>"Play" and the privacy button together, as the title's panels switch them.</summary>
     internal void SetTitleButtons(bool on)
     {
-        foreach (var name in new[] { "Play", "PrivacyBtn" })
-            if (Find(name)?.GetComponent<ToolkitButton>() is { } b) b.Enabled = on;
+        foreach (var name in new[] { "Play", "PrivacyBtn" }) this.SetButton(name, on);
     }
 
     void SetPrivacyUiButton(bool on)

@@ -68,7 +68,7 @@ public sealed class GameHost : ISceneHost, IPhysicsHost, IAudioHost, IContentHos
         Input = new InputState(ScreenToWorld);
         Physics2D = new PhysicsWorld2D(guard);
         EventSystem = new EventSystem(Input, Screen, guard);
-        Pointer = new PointerRouter(Input, EventSystem, Physics2D, ScreenToWorld, guard, Screen);
+        Pointer = new PointerRouter(Input, EventSystem, Physics2D, ScreenToWorld, guard, Screen, () => Time.UnscaledTime);
         Sequences = new SequenceRunner(Time, guard, Log);
         Tweens = new TweenRunner(Time, guard, Log);
         Persistent = new Scene(this, -1, "KeptAcrossLoads");
@@ -177,8 +177,28 @@ public sealed class GameHost : ISceneHost, IPhysicsHost, IAudioHost, IContentHos
         return CurrentScene;
     }
 
-    /// <summary>Requests a scene load; it happens at the end of this frame.</summary>
+    /// <summary>Requests a scene load; it happens at the end of this frame (see <see cref="HoldsLoads"/>).</summary>
     public void LoadScene(int buildIndex) => pendingLoad = buildIndex;
+
+    /// <summary>
+    /// When set, a scene load asked for waits, after the step that asked, for <see cref="LoadWaitingScene"/>
+    /// instead of happening at the end of that frame: the window loads it on a worker while the screen
+    /// before stays up, so the load costs its frames nothing.
+    /// </summary>
+    public bool HoldsLoads { get; set; }
+
+    /// <summary>A load asked for and held (<see cref="HoldsLoads"/>).</summary>
+    public bool LoadWaiting => HoldsLoads && pendingLoad is not null;
+
+    /// <summary>Does the held load, as the end of the frame that asked would have (on any one thread, while no other touches the host).</summary>
+    public void LoadWaitingScene()
+    {
+        RunningHost.Current = this;
+        if (pendingLoad is not int next) return;
+        pendingLoad = null;
+        LoadNow(next);
+        FlushDestroyed();
+    }
 
     public void Quit() => QuitRequested = true;
 
@@ -196,7 +216,7 @@ public sealed class GameHost : ISceneHost, IPhysicsHost, IAudioHost, IContentHos
         RunMainThreadQueue();              // 5: finished web requests, ad events…
         Sequences.Step();                  //    …then sequences and delayed calls
         Tweens.Step();                     // 6
-        if (pendingLoad is int next)       // 7
+        if (pendingLoad is int next && !HoldsLoads)   // 7
         {
             pendingLoad = null;
             LoadNow(next);

@@ -32,6 +32,7 @@ public static class HostFacilities
         public WebClient Web => host.Game.Web;
         public UrlOpener Urls => host.Game.Urls;
         public EventSystem EventSystem => host.Game.EventSystem;
+        public PointerRouter Pointer => host.Game.Pointer;
         public TweenRunner Tweens => host.Game.Tweens;
 
         public Texture2D? RenderCameraToPixels(Camera camera, int width, int height) => host.Game.RenderCameraToPixels(camera, width, height);

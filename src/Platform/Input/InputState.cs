@@ -35,6 +35,7 @@ public sealed class InputState
     readonly List<int> heldBackFingers = new(10);   // made to size: holding one back in a frame allocates nothing
     int? trackedFinger;
     bool mouseHeldBack, wheelHeldBack, backKeyTaken;
+    bool latched, latchEnded;
 
     HashSet<Key> keysHeld = new();   // swapped with keysBefore each frame
     HashSet<Key> keysBefore = new();
@@ -53,9 +54,15 @@ public sealed class InputState
 
     public Vector2 Position { get; private set; }
     public Vector2 PositionDelta => Position - pointerBefore;
-    public bool Held => pointerHeld && !PointerHeldBack;
+    public bool Held => (pointerHeld && !PointerHeldBack) || latched;
     public bool WentDown => pointerHeld && !pointerWasHeld && !PointerHeldBack;
-    public bool WentUp => !pointerHeld && pointerWasHeld && !PointerHeldBack;
+    public bool WentUp => latchEnded || (!pointerHeld && pointerWasHeld && !PointerHeldBack && !latched);
+
+    /// <summary>
+    /// A tap picked something up (the pointer router carries it): its press has ended, but the game
+    /// sees the pointer held until the next press, whose going down is the release it sees.
+    /// </summary>
+    public bool Latched => latched;
 
     /// <summary>The pointer's press was taken by an overlay or landed outside the view: the game does not see it.</summary>
     public bool PointerHeldBack => PointerFinger is int id ? heldBackFingers.Contains(id) : mouseHeldBack;
@@ -149,7 +156,7 @@ public sealed class InputState
         }
         wheel = wheelFed;
         wheelFed = 0;
-        wheelHeldBack = backKeyTaken = false;
+        wheelHeldBack = backKeyTaken = latchEnded = false;
 
         (keysBefore, keysHeld) = (keysHeld, keysBefore);
         keysHeld.Clear();
@@ -204,6 +211,17 @@ public sealed class InputState
         if (heldBackFingers.Contains(fingerId)) return;
         heldBackFingers.Add(fingerId);
         SeenTouches();
+    }
+
+    /// <summary>The press that ends this frame goes on for the game: <see cref="Held"/> stays true, no <see cref="WentUp"/>.</summary>
+    internal void Latch() => latched = true;
+
+    /// <summary>The latched press ends now: the game sees it go up in this frame.</summary>
+    internal void Unlatch()
+    {
+        if (!latched) return;
+        latched = false;
+        latchEnded = true;
     }
 
     /// <summary>This frame's wheel turn is not the game's.</summary>

@@ -11,7 +11,7 @@ namespace MoodMeter.Platform.Storage;
 /// </summary>
 public sealed class BackgroundFileWriter
 {
-    sealed record Job(IReadOnlyList<byte[]> Parts, Action? Written, Action<string>? Failed);
+    sealed record Job(Func<IReadOnlyList<byte[]>> Contents, Action? Written, Action<string>? Failed);
 
     readonly Log log;
     readonly object gate = new();
@@ -29,8 +29,19 @@ public sealed class BackgroundFileWriter
     /// </summary>
     public void Queue(string path, IReadOnlyList<byte[]> parts, Action? written = null, Action<string>? failed = null)
     {
+        var copy = parts.ToArray();
+        Queue(path, () => copy, written, failed);
+    }
+
+    /// <summary>
+    /// As above, with contents made on the writer thread just before the write (an encoding too slow
+    /// for a frame); a request replaced before its turn is never made. A <paramref name="contents"/>
+    /// that throws fails the write, leaving the file as it was.
+    /// </summary>
+    public void Queue(string path, Func<IReadOnlyList<byte[]>> contents, Action? written = null, Action<string>? failed = null)
+    {
         var full = Path.GetFullPath(path);
-        var job = new Job(parts.ToArray(), written, failed);
+        var job = new Job(contents, written, failed);
         lock (gate)
         {
             waiting[full] = job;
@@ -43,6 +54,32 @@ public sealed class BackgroundFileWriter
 
     /// <summary>True while any write is waiting or running.</summary>
     public bool Busy { get { lock (gate) return writing.Count > 0; } }
+
+    /// <summary>True while a write of <paramref name="path"/> is waiting or running: what is on disk there may be about to change.</summary>
+    public bool IsWriting(string path)
+    {
+        var full = Path.GetFullPath(path);
+        lock (gate) return writing.Contains(full);
+    }
+
+    /// <summary>
+    /// Blocks (off the main thread) until no write of <paramref name="path"/> is waiting or running, so
+    /// a read then finds the latest contents; false if <paramref name="timeout"/> passed first.
+    /// </summary>
+    public bool WaitFor(string path, TimeSpan timeout)
+    {
+        var full = Path.GetFullPath(path);
+        var deadline = DateTime.UtcNow + timeout;
+        lock (gate)
+        {
+            while (writing.Contains(full))
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(gate, left)) return !writing.Contains(full);
+            }
+            return true;
+        }
+    }
 
     /// <summary>Blocks until every queued write has finished; false if <paramref name="timeout"/> passed first.</summary>
     public bool WaitForAll(TimeSpan timeout)
@@ -81,9 +118,10 @@ public sealed class BackgroundFileWriter
     {
         try
         {
+            var parts = job.Contents();
             AtomicFile.Write(path, stream =>
             {
-                foreach (var part in job.Parts) stream.Write(part);
+                foreach (var part in parts) stream.Write(part);
             });
         }
         catch (Exception e)

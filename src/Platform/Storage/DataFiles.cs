@@ -76,6 +76,10 @@ public sealed class DataFiles
         Writer.Queue(path, parts, written, failed);
     }
 
+    /// <summary>Queues a write whose contents are made on the writer thread (see <see cref="BackgroundFileWriter.Queue(string, Func{IReadOnlyList{byte[]}}, Action?, Action{string}?)"/>).</summary>
+    public void WriteFileInBackground(string path, Func<IReadOnlyList<byte[]>> contents, Action? written = null, Action<string>? failed = null) =>
+        Writer.Queue(path, contents, written, failed);
+
     /// <summary>
     /// Removes what interrupted writes left in the data folder (temporary files of a killed run);
     /// the game calls it once at start. Returns how many files went.

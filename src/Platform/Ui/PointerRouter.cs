@@ -19,6 +19,12 @@ namespace MoodMeter.Platform.Ui;
 /// outside the view is held back from the rest of the game (<see cref="InputState.PointerHeldBack"/>),
 /// so what stops a tap also stops a swipe or a drag; so is any other finger landing there, and
 /// the wheel turned there.
+/// A tap (a press that ends within <see cref="TapSlop"/> of where it began) on an object with an
+/// <see cref="ICarriedByTap"/> component picks it up instead: no release, and the game sees the
+/// press go on (<see cref="InputState.Latched"/>); the object gets OnDrag every frame, following the
+/// pointer, until the next press, which puts it down there (OnDrag at that point, then OnRelease
+/// unless the drag was taken away) and reaches nothing else. Not put down within
+/// <see cref="CarrySeconds"/>, it is released where it is with <see cref="GoingHome"/> set.
 /// </summary>
 public sealed class PointerRouter
 {
@@ -29,11 +35,24 @@ public sealed class PointerRouter
     readonly Guard guard;
     readonly Screen view;
     readonly List<ToolkitButton> boundsButtons = new();
+    readonly Func<double> clock;
     SceneObject? pressed;
     bool uiHasPress;
+    Vector2 pressedAt;
+    float pressTravel;
+    SceneObject? carried;
+    double carriedSince;
 
-    public PointerRouter(InputState input, EventSystem ui, PhysicsWorld2D physics, Func<Vector2, Vector3> screenToWorld, Guard guard, Screen view)
+    /// <summary>How far, in world units, a press may wander and still be a tap.</summary>
+    public const float TapSlop = 0.25f;
+
+    /// <summary>How long a tapped-up object waits to be put down before it goes home.</summary>
+    public const double CarrySeconds = 10;
+
+    /// <param name="clock">Seconds of real time (not scaled), for the carry's wait.</param>
+    public PointerRouter(InputState input, EventSystem ui, PhysicsWorld2D physics, Func<Vector2, Vector3> screenToWorld, Guard guard, Screen view, Func<double> clock)
     {
+        this.clock = clock;
         this.view = view;
         this.input = input;
         this.ui = ui;
@@ -45,6 +64,12 @@ public sealed class PointerRouter
     /// <summary>The world object that took the press being held, if any.</summary>
     public SceneObject? Pressed => pressed;
 
+    /// <summary>The object a tap picked up, following the pointer until the next press.</summary>
+    public SceneObject? Carried => carried;
+
+    /// <summary>True while a carried object that waited too long is released: it goes home, whatever lies under it.</summary>
+    public bool GoingHome { get; private set; }
+
     internal void AddButton(ToolkitButton b) { if (!boundsButtons.Contains(b)) boundsButtons.Add(b); }
     internal void RemoveButton(ToolkitButton b) => boundsButtons.Remove(b);
 
@@ -53,7 +78,13 @@ public sealed class PointerRouter
         HoldBackWhatTheGameMustNotSee();
         if (input.PressStarted)
         {
-            if (!InView(input.Position)) input.HoldBackPointer();
+            if (carried is not null) PutDown(InView(input.Position));
+            else if (!InView(input.Position))
+            {
+                uiHasPress = false;
+                pressed = null;
+                input.HoldBackPointer();
+            }
             else
             {
                 uiHasPress = ui.PointerDown(input.Position);
@@ -61,7 +92,9 @@ public sealed class PointerRouter
                 else
                 {
                     ui.CurrentSelected = null;
-                    pressed = TopmostAt(World(input.Position));
+                    pressedAt = World(input.Position);
+                    pressTravel = 0;
+                    pressed = TopmostAt(pressedAt);
                     if (pressed?.GetComponent<StopsPresses>() is { IsActiveAndEnabled: true }) input.HoldBackPointer();
                     if (pressed is not null) Send(pressed, "press", static c => c.RunPress());
                 }
@@ -70,8 +103,13 @@ public sealed class PointerRouter
         else if (input.PressHeld)
         {
             if (uiHasPress) ui.PointerHeld(input.Position);
-            else if (Alive(pressed)) Send(pressed!, "drag", static c => c.RunDrag());
+            else if (Alive(pressed))
+            {
+                Travel();
+                Send(pressed!, "drag", static c => c.RunDrag());
+            }
         }
+        else if (carried is not null) Carry();
         if (!input.PressEnded) return;
 
         if (uiHasPress)
@@ -83,10 +121,71 @@ public sealed class PointerRouter
         var released = pressed;
         pressed = null;
         if (!Alive(released)) return;
+        Travel();
+        if (pressTravel <= TapSlop && HasCarriable(released!, pickingUp: true))
+        {
+            PickUp(released!);
+            return;
+        }
         Send(released!, "release", static c => c.RunRelease());
         if (Alive(released) && TopmostAt(World(input.Position)) == released)
             foreach (var c in released!.Components.ToArray())
                 if (c is IPointerClick click && c.IsActiveAndEnabled) guard.Run(c, "click", click.OnPointerClick);
+    }
+
+    void Travel() => pressTravel = Math.Max(pressTravel, Vector2.Distance(pressedAt, World(input.Position)));
+
+    static bool HasCarriable(SceneObject o, bool pickingUp = false)
+    {
+        foreach (var c in o.Components)
+            if (c is ICarriedByTap carriable && (!pickingUp || carriable.TapPicksUp) && c.IsActiveAndEnabled && !c.DestroyPending) return true;
+        return false;
+    }
+
+    void PickUp(SceneObject o)
+    {
+        carried = o;
+        carriedSince = clock();
+        input.Latch();
+        Send(o, "pick-up", static c => (c as ICarriedByTap)?.OnPickedUp());
+    }
+
+    // Each frame between the taps: it follows the pointer, until its drag is taken away (a drop on
+    // the way), its object goes, or it has waited too long.
+    void Carry()
+    {
+        if (!Alive(carried) || !HasCarriable(carried!))
+        {
+            carried = null;
+            input.Unlatch();
+            return;
+        }
+        if (clock() - carriedSince < CarrySeconds)
+        {
+            Send(carried!, "drag", static c => c.RunDrag());
+            return;
+        }
+        var home = carried!;
+        carried = null;
+        input.Unlatch();
+        GoingHome = true;
+        try { Send(home, "release", static c => c.RunRelease()); }
+        finally { GoingHome = false; }
+    }
+
+    // The second tap: a release there, as a drag let go there would have; outside the view the
+    // object only goes home. That press reaches nothing else.
+    void PutDown(bool inView)
+    {
+        var o = carried!;
+        carried = null;
+        input.Unlatch();
+        input.HoldBackPointer();
+        if (!Alive(o)) return;
+        if (inView) Send(o, "drag", static c => c.RunDrag());
+        GoingHome = !inView;
+        try { Send(o, "release", static c => { if (!c.DestroyPending) c.RunRelease(); }); }
+        finally { GoingHome = false; }
     }
 
     /// <summary>Whether a view point lies in the view (not on the bars beside it).</summary>

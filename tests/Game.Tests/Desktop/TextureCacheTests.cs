@@ -28,7 +28,9 @@ public class TextureCacheTests
             Idle(cache, 1);
             cache.NewScreen();   // a new scene: what is drawn from now on is its own
             Idle(cache, 300);
-            cache.Sweep(new HashSet<string> { "face" }, 2);   // in use, but at another step: the old one goes
+            cache.Sweep(new HashSet<string> { "face" }, 2);   // at another step, but the one drawn last of a picture in use (the banner's)
+            Assert.Equal(1, cache.PictureCount);
+            cache.Sweep(new HashSet<string>(), 2);
             Assert.Equal(0, cache.PictureCount);
             Assert.True(first.Released);
         });

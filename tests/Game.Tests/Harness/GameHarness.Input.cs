@@ -50,6 +50,15 @@ public sealed partial class GameHarness
 
     public void Up() { Queue(last with { MouseButtonHeld = false }); RunQueued(); }
 
+    /// <summary>The mouse moves to a world point without its button, in a straight line over that many frames.</summary>
+    public void Move(float x, float y, int frames = 1)
+    {
+        var from = last.MousePosition;
+        var to = Host.WorldToScreen(new Vector3(x, y, 0));
+        for (var i = 1; i <= frames; i++) Queue(Pointer(Vector2.Lerp(from, to, (float)i / frames), held: false));
+        RunQueued();
+    }
+
     /// <summary>One finger on the touch screen at a world point (the mouse untouched); <see cref="Lift"/> takes it away.</summary>
     public void Touch(float x, float y)
     {

@@ -19,9 +19,11 @@ public sealed partial class GameHarness : IDisposable
     static SceneLibrary? sharedScenes;
     static readonly object scenesGate = new();
 
-    public GameHarness(Action<HostOptions>? configure = null)
+    public GameHarness(Action<HostOptions>? configure = null) : this(null, configure) { }
+
+    GameHarness(string? dataFolder, Action<HostOptions>? configure)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "mm-harness-" + Guid.NewGuid().ToString("N"));
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "mm-harness-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         GameManager.ResetForNewRun();
         var options = new HostOptions
@@ -106,8 +108,22 @@ public sealed partial class GameHarness : IDisposable
 
     public string Dump() => StateDump.ToJson(Host);
 
+    /// <summary>
+    /// The game closed (its host let go, as when the window closes) and started again over the same
+    /// data folder, which the new harness then owns. Use the returned harness from here on.
+    /// </summary>
+    public GameHarness Restarted(Action<HostOptions>? configure = null)
+    {
+        Host.Dispose();
+        restarted = true;
+        return new GameHarness(DataFolder, configure);
+    }
+
+    bool restarted;
+
     public void Dispose()
     {
+        if (restarted) return;
         Host.Dispose();
         try { Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }

@@ -14,11 +14,18 @@ public sealed class KitchenScriptTests
     [InlineData("donut.txt", "sprinkle")]
     [InlineData("parfait.txt", "parfrait")]
     [InlineData("cake.txt", "baked")]
+    // A child who cannot hold a button down: every thing tapped up and tapped down where it goes.
+    [InlineData("tap-milkshake.txt", "filledglass")]
+    [InlineData("tap-donut.txt", "sprinkle")]
+    [InlineData("tap-parfait.txt", "parfrait")]
+    [InlineData("tap-cake.txt", "baked")]
     public void Each_dish_script_plays_from_the_dish_board_to_next(string script, string finished)
     {
         var file = Path.Combine(GameHarness.RepoRoot!, "tests", "Game.Tests", "Kitchen", "scripts", script);
         var input = InputScript.Load(file);
         Assert.Empty(input.Errors);
+        if (script.StartsWith("tap-", StringComparison.Ordinal))
+            Assert.DoesNotContain(input.Events, e => e.Action is ScriptAction.Drag or ScriptAction.Down);
         using var h = new GameHarness().Start(2);
         new HeadlessRunner(h.Host, new HeadlessRunOptions { Input = new InputScriptPlayer(input), RunSeconds = 45 }).Run();
 

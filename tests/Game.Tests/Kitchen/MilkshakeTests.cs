@@ -100,6 +100,7 @@ public sealed class MilkshakeTests
         Assert.Equal(60, k.H.Get<SpriteRenderer>("ing2").sortingOrder);
         Assert.Equal(70f, k.Get("cap").Transform.LocalEulerAngles.Z);
         Assert.Equal(1f, k.Alpha("arrw"));
+        k.H.Down(start.X + 0.5f, start.Y);          // moved: let go, it is a drag (a tap in place picks it up)
         k.H.Up();
         k.H.Drag(start.X, start.Y, -3.0f, -0.5f, 0.3f);
         k.H.Step();

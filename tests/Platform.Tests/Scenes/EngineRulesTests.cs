@@ -112,6 +112,31 @@ public class EngineRulesTests
     }
 
     [Fact]
+    public void A_held_load_waits_past_its_frame_and_then_loads_on_another_thread_as_the_frame_would_have()
+    {
+        // The window holds loads and does them on a worker while the screen before stays up.
+        var scenes = new TestScenes().Add(0, s => s.CreateObject("title")).Add(1, s => s.CreateObject("hub"));
+        using var host = TestScenes.Host(scenes);
+        host.Start(0);
+        host.HoldsLoads = true;
+        host.LoadScene(1);
+        host.Step(Frame);
+        Assert.True(host.LoadWaiting);
+        Assert.NotNull(host.Find("title"));
+        host.Step(Frame);   // another frame of the old scene keeps it waiting, not lost
+        Assert.True(host.LoadWaiting);
+
+        var loader = new Thread(host.LoadWaitingScene);
+        loader.Start();
+        loader.Join();
+
+        Assert.False(host.LoadWaiting);
+        Assert.Equal(1, host.CurrentScene!.BuildIndex);
+        Assert.Null(host.Find("title"));
+        Assert.NotNull(host.Find("hub"));
+    }
+
+    [Fact]
     public void A_load_of_a_missing_scene_is_refused_with_an_error_and_the_scene_stays()
     {
         using var host = TestScenes.Host(new TestScenes().Add(0, s => s.CreateObject("title")));

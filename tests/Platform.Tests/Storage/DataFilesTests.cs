@@ -78,6 +78,34 @@ public sealed class DataFilesTests : IDisposable
     }
 
     [Fact]
+    public void Contents_made_on_the_writer_are_made_only_for_the_request_that_is_written_and_a_failing_maker_keeps_the_old_file()
+    {
+        var files = new DataFiles(folder.Path, log);
+        var path = files.PathFor("pages/page.bin");
+        var made = new List<int>();
+        using var hold = new ManualResetEventSlim();
+        using var making = new ManualResetEventSlim();
+        files.WriteFileInBackground(path, () => { making.Set(); hold.Wait(); lock (made) made.Add(0); return [[0]]; });
+        Assert.True(making.Wait(TimeSpan.FromSeconds(10)));
+        for (var i = 1; i <= 5; i++)
+        {
+            var n = i;
+            files.WriteFileInBackground(path, () => { lock (made) made.Add(n); return [[(byte)n]]; });
+        }
+        hold.Set();
+        Assert.True(files.WaitForWriters());
+        Assert.Equal([0, 5], made);                       // the four in between were replaced before their turn
+        Assert.Equal([5], File.ReadAllBytes(path));
+
+        string? reason = null;
+        files.WriteFileInBackground(path, () => throw new InvalidDataException("the picture would not encode"), failed: r => reason = r);
+        Assert.True(files.WaitForWriters());
+        Assert.Equal("the picture would not encode", reason);
+        Assert.Equal([5], File.ReadAllBytes(path));
+        Assert.Empty(AtomicFile.UnfinishedWrites(folder.Path));
+    }
+
+    [Fact]
     public void A_background_write_that_fails_is_logged_and_skips_its_callback()
     {
         var files = new DataFiles(folder.Path, log);

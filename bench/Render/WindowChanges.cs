@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using MoodMeter.Desktop;
+using MoodMeter.Platform.Content;
+using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Logging;
+using MoodMeter.shell;
+
+namespace MoodMeter.Bench;
+
+/// <summary>
+/// The main thread's work for each frame around a scene change in the game's own window loop (the
+/// longest stretch it worked without looking at the window, as the window reports it: a frame's step
+/// and drawing, or a piece of a change's work), for the frame whose step asks for the next scene and
+/// the frames after it, against the steady frames of the same scenes (the baseline), round after round
+/// of the same tour of every change the game makes.
+/// </summary>
+static class WindowChanges
+{
+    const int Width = 1200, Height = 800;
+    const int FramesWatched = 90;
+
+    /// <summary>The tour: each change, from the scene before it to this one.</summary>
+    static readonly (string Name, int To)[] Tour =
+    [
+        ("title -> hub", 1), ("hub -> kitchen", 2), ("kitchen -> hub", 1),
+        ("hub -> conversation", 3), ("conversation -> dress-up", 4), ("dress-up -> landscape", 5), ("landscape -> hub", 1),
+        ("hub -> drawing menu", 6), ("drawing menu -> colouring", 7), ("colouring -> drawing menu", 6), ("drawing menu -> hub", 1),
+        ("hub -> title", 0),
+    ];
+
+    public static int Run(int rounds, double settle = 2.5)
+    {
+        var content = ContentRoot();
+        var library = new SceneLibrary(content, typeof(GameManager).Assembly);
+        var worst = Tour.Select(_ => new List<double>()).ToArray();
+        var first = Tour.Select(_ => new List<double>()).ToArray();
+        var steady = new List<double>();
+
+        var data = Path.Combine(Path.GetTempPath(), "mm-window-changes-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            var log = new Log();
+            log.OpenFile(Path.Combine(data, "moodmeter.log"));
+            using var host = new GameHost(new HostOptions { ContentRoot = content, DataFolder = data, Scenes = library, Log = log });
+            host.Prefs.SetInt("PrivacyPanelShownOnce", 1);   // a second run: ads are on
+            GameManager.Instance.shapeSelection = 1;
+            if (!host.Start(0)) throw new InvalidOperationException("the title did not load");
+
+            var step = 0;          // the change now watched, over all rounds
+            var since = -1;        // frames since its load was asked for; -1 while settling
+            var settledAt = 0.0;
+            var frames = new double[FramesWatched];
+            var options = new DesktopOptions
+            {
+                Width = Width, Height = Height,
+                AfterFrame = (h, t) =>
+                {
+                    var frame = ((DesktopWindow)h.Renderer).TakeLongestBusyMilliseconds();
+                    if (h.Ads.Showing is not null) h.Ads.PressClose();
+                    if (since >= 0)
+                    {
+                        if (since < FramesWatched) frames[since] = frame;
+                        since++;
+                        if (since < FramesWatched) return;
+                        var c = step % Tour.Length;
+                        worst[c].Add(frames.Max());
+                        first[c].Add(frames[0]);
+                        since = -1;
+                        settledAt = t;
+                        step++;
+                        if (step == rounds * Tour.Length) h.Quit();
+                        return;
+                    }
+                    var waited = t - settledAt;
+                    if (waited < settle)
+                    {
+                        if (waited > settle - 1) steady.Add(frame);   // the last second before a change: steady frames
+                        return;
+                    }
+                    var from = Tour[(step + Tour.Length - 1) % Tour.Length].To;
+                    if (h.CurrentScene?.BuildIndex != from) throw new InvalidOperationException($"the tour expected scene {from}, the game is on {h.CurrentScene?.BuildIndex}");
+                    h.LoadScene(Tour[step % Tour.Length].To);   // done in the next frame's step, as a button's load is
+                    since = 0;
+                },
+            };
+            if (DesktopWindow.Run(host, options) != 0) throw new InvalidOperationException("the window did not run");
+        }
+        finally { Directory.Delete(data, recursive: true); }
+
+        Console.WriteLine($"scene changes in the window, {Width} x {Height}, ads on: {rounds} rounds of the tour, {Environment.ProcessorCount} cores; longest ms the main thread works without looking at the window, a frame");
+        Console.WriteLine($"  steady frames (baseline)        : min {steady.Min(),6:0.0}  median {Median(steady),6:0.0}  ({steady.Count} frames)");
+        Console.WriteLine($"  {"change",-30}   worst of its {FramesWatched} frames: min / median / max      the frame asking: min / median");
+        for (var c = 0; c < Tour.Length; c++)
+            Console.WriteLine($"  {Tour[c].Name,-30}   {worst[c].Min(),8:0.0} / {Median(worst[c]),6:0.0} / {worst[c].Max(),6:0.0}  ({worst[c].Max() / Median(steady),4:0.0}x steady)   {first[c].Min(),6:0.0} / {Median(first[c]),6:0.0}");
+        var all = worst.SelectMany(w => w).ToList();
+        Console.WriteLine($"  every change: worst frame {all.Max():0.0} ms, median of the worsts {Median(all):0.0} ms (goal <= 16.7)");
+        return 0;
+    }
+
+    static string ContentRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "MoodMeter.sln"))) return Path.Combine(dir.FullName, "content");
+        throw new InvalidOperationException("run the benchmark inside the repository: its content folder was not found");
+    }
+
+    static double Median(List<double> xs)
+    {
+        var s = xs.Order().ToArray();
+        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+    }
+}
