@@ -52,6 +52,20 @@ sealed class TextureCache : IDisposable
     public GpuTexture Placeholder { get; }
 
     public bool HasSystemFont => text.Available;
+
+    /// <summary>Bytes of the textures held on the GPU now (four a pixel).</summary>
+    public long GpuBytes
+    {
+        get
+        {
+            long bytes = 4L * (White.Width * White.Height + Placeholder.Width * Placeholder.Height);
+            foreach (var g in pictures.Values) bytes += 4L * g.Width * g.Height;
+            foreach (var g in texts.Values) bytes += 4L * g.Width * g.Height;
+            foreach (var g in runtime.Values) bytes += 4L * g.Width * g.Height;
+            foreach (var g in shapes.Values) bytes += 4L * g.Width * g.Height;
+            return bytes;
+        }
+    }
     public int PictureCount => pictures.Count;
 
     public void BeginFrame()
@@ -321,6 +335,12 @@ sealed class TextureCache : IDisposable
     // Work on the pictures under way on workers: the window's close waits for it before the pictures' native parts are let go.
     readonly List<Task> working = new();
 
+    bool WorkUnderWay()
+    {
+        foreach (var t in working) if (!t.IsCompleted) return true;
+        return false;
+    }
+
     void Working(Task task)
     {
         working.RemoveAll(t => t.IsCompleted);
@@ -350,12 +370,16 @@ sealed class TextureCache : IDisposable
                 latestDrawn[key.path] = gpu;
         foreach (var (key, gpu) in pictures)
             if (Stale(gpu) && !(inUse.Contains(key.path) && (key.ratio == currentRatio || latestDrawn[key.path] == gpu))) stalePictures.Add(key);
+        var freed = stalePictures.Count > 0;
         foreach (var key in stalePictures)
         {
             Release(pictures[key]);
             pictures.Remove(key);
+            // Its parsed drawing goes too when no loaded scene shows it (not while workers may be drawing it).
+            if (!inUse.Contains(key.Item1) && !WorkUnderWay() && art.FileOf(key.Item1) is { } file) svg.Forget(file);
         }
         stalePictures.Clear();
+        if (freed && !WorkUnderWay()) Working(Task.Run(CHeap.GiveBackFreed));
         foreach (var (key, gpu) in texts)
             if (Stale(gpu) || (texts.Count > MaxTextLines && frame - gpu.LastUsedFrame >= IdleFrames)) staleTexts.Add(key);
         foreach (var key in staleTexts)
