@@ -135,6 +135,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         Raylib.UnloadTexture(texture);
     }
 
+    /// <summary>Gets ready to read the window's events one by one; any thread, before <see cref="Run"/> (the start-up's loading thread).</summary>
+    public static void PrepareInput() => WindowEvents.Prepare();
+
     /// <summary>False when there is no display to open a window on.</summary>
     public static bool DisplayIsSet =>
         !OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }

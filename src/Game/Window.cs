@@ -80,6 +80,7 @@ static class Window
                 // The picture libraries' one-time set-up, for a start that draws its pictures; a start that finds
                 // them in the picture cache leaves it for later (the first use after the title is shown).
                 _ = Task.Run(() => StartupPictures.WarmUp(Program.DataFolderOf(options) is not { } data || StartupPictures.DrawsPictures(data)));
+                _ = Task.Run(DesktopWindow.PrepareInput);   // finds the window's event functions while it opens
                 start = load();
                 if (start.Exit is null && !options.Fullscreen)
                 {

@@ -44,11 +44,33 @@ static unsafe class WindowEvents
         return false;
     }
 
+    static readonly Lock preparing = new();
+    static Dictionary<string, IntPtr>? found;
+    static string? notFound;
+
+    /// <summary>
+    /// Finds the window layer's functions (reading the library file takes some milliseconds), on
+    /// any thread before <see cref="Listen"/>, which waits for it: the start-up does it while the window opens.
+    /// </summary>
+    public static void Prepare()
+    {
+        lock (preparing)
+        {
+            if (found is not null || notFound is not null) return;
+            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library))
+            {
+                notFound = "the graphics library is not loaded by name";
+                return;
+            }
+            found = LibraryFunctions.Find(library, "InitWindow", ["glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetKeyCallback"], out var problem);
+            if (found is null) notFound = problem;
+        }
+    }
+
     static string? TryListen()
     {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return "the graphics library is not loaded by name";
-        var found = LibraryFunctions.Find(library, "InitWindow", ["glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetKeyCallback"], out var problem);
-        if (found is null) return problem;
+        Prepare();
+        if (found is null) return notFound;
         var current = (delegate* unmanaged[Cdecl]<IntPtr>)found["glfwGetCurrentContext"];
         var window = current();
         if (window == IntPtr.Zero) return "no window is open on this thread";

@@ -138,12 +138,18 @@ public sealed partial class PaintCanvas
         seenRevision = picture.Revision;
         PageUnsaved = false;
         savedAt = Time.UnscaledTime;
-        var painting = (byte[])picture.Pixels.Clone();
+        var painting = Interlocked.Exchange(ref spareCopy, null) is { } spare && spare.Length == picture.Pixels.Length
+            ? spare : new byte[picture.Pixels.Length];
+        Buffer.BlockCopy(picture.Pixels, 0, painting, 0, painting.Length);
         var about = new PageFile.About(outlinePath, outlineNumber, PageShelved);
         var (width, height, path, log) = (texWidth, texHeight, keptPagePath, Host.Log);
         Host.Files.WriteFileInBackground(path, () => [PageFile.Encode(about, painting, width, height)],
+            written: () => Interlocked.CompareExchange(ref spareCopy, painting, null),
             failed: reason => log.Warning($"her page {LogText.Quote(path)} was not kept: {reason}"));
     }
+
+    // The copy of the last page written, for the next save to fill (a new 8 MB copy each time would stall a frame now and then).
+    byte[]? spareCopy;
 
     /// <summary>The control's second tap: the page goes to the shelf (when there is something on it the shelf lacks) and a fresh one starts.</summary>
     public void StartNewPage()

@@ -9,6 +9,21 @@ namespace MoodMeter.kitchen;
 public readonly record struct KitchenZone(float Left, float Bottom, float Right, float Top)
 {
     public bool Holds(Vector3 p) => p.X > Left && p.Y > Bottom && p.X < Right && p.Y < Top;
+
+    public Vector3 Centre => new((Left + Right) / 2, (Bottom + Top) / 2, 0);
+    public Vector2 Size => new(Right - Left, Top - Bottom);
+
+    /// <summary>The zone <paramref name="times"/> as wide and as tall about its centre; at 1, this very zone.</summary>
+    public KitchenZone Grown(float times)
+    {
+        if (times == 1) return this;
+        var c = Centre;
+        var half = Size * (times / 2);
+        return new(c.X - half.X, c.Y - half.Y, c.X + half.X, c.Y + half.Y);
+    }
+
+    /// <summary>The square of that half-side about a point (a container's outline).</summary>
+    public static KitchenZone Around(Vector3 centre, float half) => new(centre.X - half, centre.Y - half, centre.X + half, centre.Y + half);
 }
 
 public static class KitchenZones

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Ui;
@@ -123,20 +124,50 @@ public sealed class s2_drag : Component, ICarriedByTap
     {
         var p = PointerWorld() + offset;
         Transform.Position = new Vector3(p.X, p.Y, 0);
-        var at = Transform.Position;
-
-        if (IsIngredient) TryIngredientDrop(at);
-        if (Name is "emptyglass" or "tray" or "glass" or "plate") place_sprites(Name, Name + "a");
-        if (Name == "traya") TryTrayDrop(at);
+        TryDrop(Transform.Position, reach: 1);
         ActionMoveEvent?.Invoke();
     }
 
-    void TryIngredientDrop(Vector3 at)
+    static bool IsContainer(string name) => name is "emptyglass" or "tray" or "glass" or "plate";
+
+    /// <summary>
+    /// The drop tests, at the place itself (<paramref name="reach"/> 1) or at a place grown that many
+    /// times for a child who keeps missing; true when the thing was taken.
+    /// </summary>
+    bool TryDrop(Vector3 at, float reach)
+    {
+        var taken = false;
+        if (IsIngredient) taken = TryIngredientDrop(at, reach);
+        if (IsContainer(Name)) taken |= PlaceSprites(Name, Name + "a", reach);
+        if (Name == "traya") taken |= TryTrayDrop(at, reach);
+        if (taken) MissHelp.Done(Object);
+        return taken;
+    }
+
+    /// <summary>Where this thing goes now, or null when it has no place of its own.</summary>
+    KitchenZone? Place()
+    {
+        if (IsIngredient)
+            return Dish switch
+            {
+                Dishes.Milkshake => KitchenZones.Blender,
+                Dishes.Cake or Dishes.Parfait or Dishes.Donut => KitchenZones.Bowl,
+                _ => null,
+            };
+        if (IsContainer(Name)) return Host.Find(Name + "a") is { } outline ? KitchenZone.Around(outline.Transform.Position, ContainerReach) : null;
+        if (Name == "traya") return GameManager.Instance.cakeCheck ? KitchenZones.Oven : KitchenZones.Serving;
+        return null;
+    }
+
+    /// <summary>A container is set on its outline within this distance of the outline's centre on both axes.</summary>
+    const float ContainerReach = 1;
+
+    bool TryIngredientDrop(Vector3 at, float reach)
     {
         var kitchen = s2_Kitchen.Find(Host);
         switch (Dish)
         {
-            case Dishes.Milkshake when KitchenZones.Blender.Holds(at):
+            case Dishes.Milkshake when KitchenZones.Blender.Grown(reach).Holds(at):
                 RemoveDrag(Host, Object);
                 Order(Object, 20);
                 SetAnimator(Host.Named("arrw"), false);
@@ -146,20 +177,21 @@ public sealed class s2_drag : Component, ICarriedByTap
                 this.PlayBurst("flowers");
                 this.SetAlpha("arrw", 0);
                 kitchen?.removeItem(Object);
-                break;
-            case Dishes.Cake when KitchenZones.Bowl.Holds(at):
+                return true;
+            case Dishes.Cake when KitchenZones.Bowl.Grown(reach).Holds(at):
                 IngredientDrop(reparent: false);
                 kitchen?.cakeItems(Object);
-                break;
-            case Dishes.Parfait when KitchenZones.Bowl.Holds(at):
+                return true;
+            case Dishes.Parfait when KitchenZones.Bowl.Grown(reach).Holds(at):
                 IngredientDrop(reparent: false);
                 kitchen?.parfratIngs(Object);
-                break;
-            case Dishes.Donut when KitchenZones.Bowl.Holds(at):
+                return true;
+            case Dishes.Donut when KitchenZones.Bowl.Grown(reach).Holds(at):
                 IngredientDrop(reparent: true);
                 kitchen?.donutIngs(Object);
-                break;
+                return true;
         }
+        return false;
     }
 
     void IngredientDrop(bool reparent)
@@ -177,12 +209,12 @@ public sealed class s2_drag : Component, ICarriedByTap
         SetAlpha(Host.Find("arrw"), 0);   // only the milkshake has this arrow
     }
 
-    void TryTrayDrop(Vector3 at)
+    bool TryTrayDrop(Vector3 at, float reach)
     {
         var kitchen = s2_Kitchen.Find(Host);
         if (GameManager.Instance.cakeCheck)
         {
-            if (!KitchenZones.Oven.Holds(at)) return;
+            if (!KitchenZones.Oven.Grown(reach).Holds(at)) return false;
             Host.Log.Info("a");
             RemoveDrag(Host, Object);
             Order(Object, 27);
@@ -198,7 +230,7 @@ public sealed class s2_drag : Component, ICarriedByTap
         }
         else
         {
-            if (!KitchenZones.Serving.Holds(at)) return;
+            if (!KitchenZones.Serving.Grown(reach).Holds(at)) return false;
             RemoveDrag(Host, Object);
             Order(Object, 27);
             ChildOrder(Object, 0, 29);
@@ -214,17 +246,18 @@ public sealed class s2_drag : Component, ICarriedByTap
             this.SetAlpha("ovendoorclose", 1);
             kitchen?.nextBtn();
         }
+        return true;
     }
 
     /// <summary>Sets the container on its place once its centre is within a unit of the place's centre on both axes.</summary>
-    public void place_sprites(string first_object, string second_object)
+    public void place_sprites(string first_object, string second_object) => PlaceSprites(first_object, second_object, 1);
+
+    bool PlaceSprites(string first_object, string second_object, float reach)
     {
         var first = Host.Named(first_object);
         var second = Host.Named(second_object);
-        if (first is null || second is null) return;
-        var a = first.Transform.Position;
-        var b = second.Transform.Position;
-        if (!(a.X > b.X - 1 && a.Y > b.Y - 1 && a.X < b.X + 1 && a.Y < b.Y + 1)) return;
+        if (first is null || second is null) return false;
+        if (!KitchenZone.Around(second.Transform.Position, ContainerReach).Grown(reach).Holds(first.Transform.Position)) return false;
 
         RemoveDrag(Host, first);
         var kitchen = s2_Kitchen.Find(Host);
@@ -261,6 +294,7 @@ public sealed class s2_drag : Component, ICarriedByTap
                 kitchen?.donutItems();
                 break;
         }
+        return true;
     }
 
     void CelebrateOnce()
@@ -274,6 +308,11 @@ public sealed class s2_drag : Component, ICarriedByTap
     protected override void OnRelease()
     {
         Host.Screen.CursorVisible = true;
+        // A lifted thing that waited too long only goes home: no near drop, and no miss.
+        var goingHome = Host.Pointer.GoingHome;
+        var reach = MissHelp.Reach(Object);
+        if (!goingHome && reach > 1 && TryDrop(Transform.Position, reach)) return;
+        if (!goingHome && Place() is { } place) MissHelp.Missed(Object, pos, place);
         if (IsIngredient)
         {
             Object.RestartTweens();

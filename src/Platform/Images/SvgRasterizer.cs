@@ -7,15 +7,35 @@ namespace MoodMeter.Platform.Images;
 
 /// <summary>
 /// Draws SVG files into pictures at any size. Each file is parsed once; drawing it again at
-/// another size replays the parsed picture. Safe to call from any thread.
+/// another size replays the parsed picture. Safe to call from any thread, also while another thread
+/// lets go of the pictures (<see cref="Forget"/>, <see cref="Dispose"/>): a picture is let go only
+/// once no thread is drawing it, and a drawing asked for after that gives null.
 /// </summary>
 public sealed class SvgRasterizer : IDisposable
 {
     /// <summary>Neither side of a rasterised picture grows beyond this.</summary>
     public const int MaxSide = 4096;
 
-    readonly ConcurrentDictionary<string, Lazy<(SKSvg? svg, string problem)>> parsed = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, Lazy<Parsed>> parsed = new(StringComparer.Ordinal);
     readonly RasterCache? cache;
+    volatile bool disposed;
+
+    /// <summary>A file's parsed picture; drawing it and letting it go both hold its lock.</summary>
+    sealed class Parsed(SKSvg? svg, string problem)
+    {
+        public readonly SKSvg? Svg = svg;
+        public readonly string Problem = problem;
+        public bool Gone;
+
+        public void LetGo()
+        {
+            lock (this)
+            {
+                Gone = true;
+                Svg?.Dispose();
+            }
+        }
+    }
 
     /// <param name="cache">Where drawn pictures are kept between runs; a picture found there is not drawn again.</param>
     public SvgRasterizer(RasterCache? cache = null) => this.cache = cache;
@@ -38,15 +58,17 @@ public sealed class SvgRasterizer : IDisposable
 
     Texture2D? Draw(string file, int width, int height, out string problem)
     {
-        var (svg, parseProblem) = parsed.GetOrAdd(file, f => new Lazy<(SKSvg?, string)>(() => Parse(f))).Value;
-        problem = parseProblem;
-        if (svg?.Picture is not { } picture) return null;
-        var cull = picture.CullRect;
-        if (cull.Width <= 0 || cull.Height <= 0) { problem = $"{file}: the picture is empty"; return null; }
+        if (disposed) { problem = $"{file}: the picture drawer is closed"; return null; }
+        var entry = ParsedOf(file);
+        problem = entry.Problem;
+        if (entry.Svg is null) return null;
 
         Texture2D? pixels;
-        lock (svg)
+        lock (entry)
         {
+            if (entry.Gone || entry.Svg.Picture is not { } picture) { problem = $"{file}: the picture was let go while it was asked for"; return null; }
+            var cull = picture.CullRect;
+            if (cull.Width <= 0 || cull.Height <= 0) { problem = $"{file}: the picture is empty"; return null; }
             using var bitmap = StraightPixels.NewCanvasBitmap(width, height);
             using (var canvas = StraightPixels.NewCanvas(bitmap))
             {
@@ -60,20 +82,22 @@ public sealed class SvgRasterizer : IDisposable
         return pixels;
     }
 
-    static (SKSvg?, string) Parse(string file)
+    Parsed ParsedOf(string file) => parsed.GetOrAdd(file, f => new Lazy<Parsed>(() => Parse(f))).Value;
+
+    static Parsed Parse(string file)
     {
         // Only a whole file that refers to nothing outside itself reaches the library; what is not is named with its line.
-        if (Content.SvgCheck.Problem(file) is { } refused) return (null, refused);
+        if (Content.SvgCheck.Problem(file) is { } refused) return new Parsed(null, refused);
         var svg = new SKSvg();
         try
         {
-            if (svg.Load(file) is null || svg.Picture is null) { svg.Dispose(); return (null, $"{file}: the SVG could not be read"); }
-            return (svg, "");
+            if (svg.Load(file) is null || svg.Picture is null) { svg.Dispose(); return new Parsed(null, $"{file}: the SVG could not be read"); }
+            return new Parsed(svg, "");
         }
         catch (Exception e)
         {
             svg.Dispose();   // a broken file must not keep its half-read native picture
-            return (null, $"{file}: {e.GetType().Name}: {e.Message}");
+            return new Parsed(null, $"{file}: {e.GetType().Name}: {e.Message}");
         }
     }
 
@@ -82,7 +106,7 @@ public sealed class SvgRasterizer : IDisposable
     /// (the window calls it while it opens).
     /// </summary>
     public Task Warm(IEnumerable<string> files) =>
-        Task.Run(() => Parallel.ForEach(files.Distinct(StringComparer.Ordinal), f => parsed.GetOrAdd(f, x => new Lazy<(SKSvg?, string)>(() => Parse(x))).Value.ToString()));
+        Task.Run(() => Parallel.ForEach(files.Distinct(StringComparer.Ordinal), f => ParsedOf(f)));
 
     /// <summary>
     /// Reads and draws a tiny picture, so the SVG reader's and the drawing library's one-time set-up
@@ -107,13 +131,14 @@ public sealed class SvgRasterizer : IDisposable
     /// <summary>Forgets the parsed file, so its next use reads it again.</summary>
     public void Forget(string file)
     {
-        if (parsed.TryRemove(file, out var entry) && entry.IsValueCreated) entry.Value.svg?.Dispose();
+        if (parsed.TryRemove(file, out var entry) && entry.IsValueCreated) entry.Value.LetGo();
     }
 
     public void Dispose()
     {
+        disposed = true;
         foreach (var entry in parsed.Values)
-            if (entry.IsValueCreated) entry.Value.svg?.Dispose();
+            if (entry.IsValueCreated) entry.Value.LetGo();
         parsed.Clear();
     }
 }

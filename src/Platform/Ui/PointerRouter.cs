@@ -79,7 +79,12 @@ public sealed class PointerRouter
         if (input.PressStarted)
         {
             if (carried is not null) PutDown(InView(input.Position));
-            else if (!InView(input.Position)) input.HoldBackPointer();
+            else if (!InView(input.Position))
+            {
+                uiHasPress = false;
+                pressed = null;
+                input.HoldBackPointer();
+            }
             else
             {
                 uiHasPress = ui.PointerDown(input.Position);

@@ -66,3 +66,54 @@ public sealed class TapToPlaceTests
         public int GetHashCode(Vector2 v) => 0;
     }
 }
+
+/// <summary>Help for a child who keeps missing: the place glows and a hand shows the way, then a near drop is taken.</summary>
+public sealed class MissHelpTests
+{
+    static readonly Vector2 FarOff = new(-3.5f, 1.0f);
+
+    // The near point lies outside the place but within one and a half times it.
+    [Theory]
+    [InlineData(1, "ing2", 1.15f, 0.3f, 0.4f, 0.295f)]       // an ingredient beside the blender
+    [InlineData(2, "plate", 1.95f, -1.05f, 0.65f, -1.05f)]   // a plate beside its outline
+    public void The_second_miss_lights_the_place_and_shows_the_way_and_after_the_third_a_near_drop_is_taken(
+        int dish, string thing, float nearX, float nearY, float placeX, float placeY)
+    {
+        using var k = new KitchenRig().Choose(dish).OpenDoors(1, 2, 3);
+        var home = k.At(thing);
+        void TapTo(float x, float y)
+        {
+            var at = k.At(thing);
+            k.H.Tap(at.X, at.Y);
+            k.H.Tap(x, y);
+            k.H.Step();
+        }
+
+        TapTo(nearX, nearY);                            // a first try is judged by the place itself
+        Assert.Equal(home, k.At(thing));
+        Assert.Null(k.Find("helpGlow"));
+
+        k.DragTo(thing, FarOff.X, FarOff.Y);            // a dragged miss counts as a tapped one
+        var glow = k.Get("helpGlow").Transform.Position;
+        Assert.Equal(placeX, glow.X, 0.01f);
+        Assert.Equal(placeY, glow.Y, 0.01f);
+        Assert.Equal(home.X, k.At("helpHand").X, 0.01f);
+        k.H.Run(1.8);
+        Assert.Equal(placeX, k.At("helpHand").X, 0.01f);
+        Assert.Equal(placeY, k.At("helpHand").Y, 0.01f);
+        k.H.Run(1);
+        Assert.Null(k.Find("helpHand"));                // once
+
+        TapTo(nearX, nearY);                            // the third miss
+        Assert.Equal(home, k.At(thing));
+        Assert.True(k.Draggable(thing));
+        Assert.NotNull(k.Find("helpGlow"));
+        Assert.Null(k.Find("helpHand"));
+
+        TapTo(nearX, nearY);                            // near enough now
+        Assert.False(k.Draggable(thing));
+        k.H.Step();
+        Assert.Null(k.Find("helpGlow"));
+        Assert.Empty(k.H.Errors);
+    }
+}

@@ -72,6 +72,39 @@ public class RasterTests
     }
 
     [Fact]
+    public async Task Closing_the_svg_drawer_while_other_threads_draw_lets_them_finish_or_say_so()
+    {
+        // The window closes its drawer while workers still make the next scene's pictures: a picture let
+        // go in the middle of its drawing took the whole process down with it.
+        using var temp = new TempFolder();
+        var file = Path.Combine(temp.Path, "busy.svg");
+        var circles = string.Concat(Enumerable.Range(0, 3000).Select(i => $"<circle cx='{i % 97}' cy='{i % 89}' r='{5 + i % 13}' fill='#{i * 2654435761L % 0xFFFFFF:x6}' fill-opacity='0.5'/>"));
+        File.WriteAllText(file, $"<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'>{circles}</svg>");
+        var svg = new SvgRasterizer();
+        Assert.NotNull(svg.Rasterize(file, 8, 8, out _));   // parsed before the workers start
+
+        var outcomes = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var workers = Enumerable.Range(0, 4).Select(_ => Task.Run(() =>
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                var image = svg.Rasterize(file, 400, 400, out var problem);
+                if (image is null) { outcomes.Add(problem); return; }
+                Assert.Equal((400, 400), (image.Width, image.Height));
+                outcomes.Add("drawn");
+            }
+        })).ToArray();
+        SpinWait.SpinUntil(() => outcomes.Count >= 4, TimeSpan.FromSeconds(30));
+        svg.Dispose();
+        await Task.WhenAll(workers);
+
+        Assert.Contains("drawn", outcomes);
+        Assert.All(outcomes.Where(o => o != "drawn"), o => Assert.Contains("busy.svg", o));
+        Assert.Null(svg.Rasterize(file, 10, 10, out var after));
+        Assert.Contains("closed", after);
+    }
+
+    [Fact]
     public void Broken_and_missing_svg_files_give_a_reason_not_an_exception()
     {
         using var temp = new TempFolder();

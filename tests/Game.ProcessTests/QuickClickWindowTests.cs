@@ -20,6 +20,7 @@ public sealed class NeedsWindowInputFactAttribute : FactAttribute
 /// the game once, in order, however short. The window writes what reached the game as an input
 /// script (--record), one line per press and per release.
 /// </summary>
+[Collection(RealInputCollection.Name)]
 public sealed class QuickClickWindowTests : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "moodmeter-clicks-" + Guid.NewGuid().ToString("N"));
