@@ -85,7 +85,6 @@ static partial class MemoryBench
             Raylib.EndDrawing();
         }
         Console.WriteLine(FormattableString.Invariant($"bare {WorkingSetMegabytes():0.0}"));
-        Console.Error.WriteLine("DEBUG bare " + string.Join(" ", File.ReadAllLines("/proc/self/status").Where(l => l.StartsWith("Rss"))));
         Raylib.UnloadTexture(texture);
         Raylib.CloseWindow();
         return 0;
@@ -118,7 +117,6 @@ static partial class MemoryBench
                     if (phase == 0 && t >= settle)
                     {
                         Console.WriteLine(FormattableString.Invariant($"title {WorkingSetMegabytes():0.0}"));
-                        Console.Error.WriteLine("DEBUG title " + string.Join(" ", File.ReadAllLines("/proc/self/status").Where(l => l.StartsWith("Rss"))) + FormattableString.Invariant($" heap {GC.GetTotalMemory(false) / 1048576.0:0.0} committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} gpu {window.TextureBytes / 1048576.0:0.0}"));
                         phase = 1;
                         changedAt = t;
                     }
@@ -133,9 +131,6 @@ static partial class MemoryBench
                     else if (phase == 2 && t - changedAt >= settle)
                     {
                         Console.WriteLine(FormattableString.Invariant($"after {WorkingSetMegabytes():0.0}"));
-                        Console.Error.WriteLine(FormattableString.Invariant($"DEBUG heap {GC.GetTotalMemory(false) / 1048576.0:0.0} committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} gpu {window.TextureBytes / 1048576.0:0.0}"));
-                        GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
-                        Console.Error.WriteLine(FormattableString.Invariant($"DEBUG after GC: heap {GC.GetTotalMemory(false) / 1048576.0:0.0} committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} ws {WorkingSetMegabytes():0.0}"));
                         h.Quit();
                     }
                 },
@@ -154,7 +149,6 @@ static partial class MemoryBench
         var err = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
-        Console.Error.Write(err.Result);
         if (p.ExitCode != 0) throw new InvalidOperationException($"{string.Join(' ', args)} ended with {p.ExitCode}: {output}{err.Result}");
         return output;
     }

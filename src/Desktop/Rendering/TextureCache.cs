@@ -335,6 +335,8 @@ sealed class TextureCache : IDisposable
     // Work on the pictures under way on workers: the window's close waits for it before the pictures' native parts are let go.
     readonly List<Task> working = new();
 
+    bool madeSinceTrim = true;
+
     bool WorkUnderWay()
     {
         foreach (var t in working) if (!t.IsCompleted) return true;
@@ -375,11 +377,16 @@ sealed class TextureCache : IDisposable
         {
             Release(pictures[key]);
             pictures.Remove(key);
-            // Its parsed drawing goes too when no loaded scene shows it (not while workers may be drawing it).
-            if (!inUse.Contains(key.Item1) && !WorkUnderWay() && art.FileOf(key.Item1) is { } file) svg.Forget(file);
         }
         stalePictures.Clear();
-        if (freed && !WorkUnderWay()) Working(Task.Run(CHeap.GiveBackFreed));
+        // The pictures' parsed drawings are let go once no worker draws: a picture is drawn again only for a new
+        // step or after it was let go, and then on a worker; the C heap gives back what they and the pictures held.
+        if (!WorkUnderWay())
+        {
+            if (svg.ParsedCount > 0) svg.ForgetAll();
+            if (freed || madeSinceTrim) Working(Task.Run(CHeap.GiveBackFreed));
+            madeSinceTrim = false;
+        }
         foreach (var (key, gpu) in texts)
             if (Stale(gpu) || (texts.Count > MaxTextLines && frame - gpu.LastUsedFrame >= IdleFrames)) staleTexts.Add(key);
         foreach (var key in staleTexts)
@@ -408,7 +415,11 @@ sealed class TextureCache : IDisposable
     readonly List<(string, int)> staleTexts = new();
     readonly List<GameTexture> staleRuntime = new();
 
-    GpuTexture Make(Raylib_cs.Texture2D texture) => new() { Texture = texture, Owner = this };
+    GpuTexture Make(Raylib_cs.Texture2D texture)
+    {
+        madeSinceTrim = true;
+        return new() { Texture = texture, Owner = this };
+    }
 
     static void Release(GpuTexture gpu)
     {
