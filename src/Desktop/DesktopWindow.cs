@@ -94,7 +94,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     static void Step(GameHost host, DesktopOptions options, double elapsed, float dt)
     {
         options.BeforeFrame?.Invoke(host, elapsed);
-        options.Recorder?.Add(host.Input.Next, elapsed, host.ScreenToWorld);
+        options.Recorder?.Add(host.Input.Next, elapsed, host.ScreenToWorld, carrying: host.Input.Latched);
         host.Step(dt);
     }
 
