@@ -58,6 +58,20 @@ sealed class TextureCache : IDisposable
     public GpuTexture Placeholder { get; }
 
     public bool HasSystemFont => text.Available;
+
+    /// <summary>Bytes of the textures held on the GPU now (four a pixel).</summary>
+    public long GpuBytes
+    {
+        get
+        {
+            long bytes = 4L * (White.Width * White.Height + Placeholder.Width * Placeholder.Height);
+            foreach (var g in pictures.Values) bytes += 4L * g.Width * g.Height;
+            foreach (var g in texts.Values) bytes += 4L * g.Width * g.Height;
+            foreach (var g in runtime.Values) bytes += 4L * g.Width * g.Height;
+            foreach (var g in shapes.Values) bytes += 4L * g.Width * g.Height;
+            return bytes;
+        }
+    }
     public int PictureCount => pictures.Count;
 
     public void BeginFrame()
@@ -328,6 +342,14 @@ sealed class TextureCache : IDisposable
     // Work on the pictures under way on workers: the window's close waits for it before the pictures' native parts are let go.
     readonly List<Task> working = new();
 
+    bool madeSinceTrim = true;
+
+    bool WorkUnderWay()
+    {
+        foreach (var t in working) if (!t.IsCompleted) return true;
+        return false;
+    }
+
     void Working(Task task)
     {
         working.RemoveAll(t => t.IsCompleted);
@@ -360,12 +382,21 @@ sealed class TextureCache : IDisposable
                 latestDrawn[key.path] = gpu;
         foreach (var (key, gpu) in pictures)
             if (Stale(gpu) && !(inUse.Contains(key.path) && (key.ratio == currentRatio || latestDrawn[key.path] == gpu))) stalePictures.Add(key);
+        var freed = stalePictures.Count > 0;
         foreach (var key in stalePictures)
         {
             Release(pictures[key]);
             pictures.Remove(key);
         }
         stalePictures.Clear();
+        // The pictures' parsed drawings are let go once no worker draws: a picture is drawn again only for a new
+        // step or after it was let go, and then on a worker; the C heap gives back what they and the pictures held.
+        if (!WorkUnderWay())
+        {
+            if (svg.ParsedCount > 0) svg.ForgetAll();
+            if (freed || madeSinceTrim) Working(Task.Run(CHeap.GiveBackFreed));
+            madeSinceTrim = false;
+        }
         foreach (var (key, gpu) in texts)
             if (Stale(gpu) || (texts.Count > MaxTextLines && frame - gpu.LastUsedFrame >= IdleFrames)) staleTexts.Add(key);
         foreach (var key in staleTexts)
@@ -394,7 +425,11 @@ sealed class TextureCache : IDisposable
     readonly List<(string, int)> staleTexts = new();
     readonly List<GameTexture> staleRuntime = new();
 
-    GpuTexture Make(Raylib_cs.Texture2D texture) => new() { Texture = texture, Owner = this };
+    GpuTexture Make(Raylib_cs.Texture2D texture)
+    {
+        madeSinceTrim = true;
+        return new() { Texture = texture, Owner = this };
+    }
 
     static void Release(GpuTexture gpu)
     {
