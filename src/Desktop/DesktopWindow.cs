@@ -41,6 +41,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         input.Listen(host.Log);
     }
 
+    /// <summary>Bytes of the textures the window holds on the GPU now; for the benchmarks.</summary>
+    public long TextureBytes => cache.GpuBytes;
+
     /// <summary>Frames drawn and shown so far.</summary>
     public long FramesPresented => frames;
 
@@ -103,6 +106,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     {
         if (!HasDisplay(log)) return false;
         QuietLibraryLog();
+        CHeap.FewHeaps();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
