@@ -28,6 +28,8 @@ public sealed class GrownUpsCorner : Component
     public UiSlider? soundVolume;
     /// <summary>"Open": shows the pictures folder in the system's file manager.</summary>
     public SceneObject? openPicturesButton;
+    /// <summary>The title's "Grown-ups" button, put away while the corner is open (the panel would half cover it).</summary>
+    public SceneObject? grownUpsButton;
     public Sprite? onPicture;
     public Sprite? offPicture;
 
@@ -35,7 +37,7 @@ public sealed class GrownUpsCorner : Component
     public const string PicturesFolder = "screenshots";
 
     // The pictures line's font sizes: the path is wrapped, and made smaller only when it must be.
-    const float PathFontSize = 28, SmallestPathFontSize = 20;
+    const float PathFontSize = 28, SmallestPathFontSize = 20, HeadingFontSize = 34, SmallestHeadingFontSize = 24;
 
     bool openingFolder;
     string? folderProblem;
@@ -151,9 +153,9 @@ public sealed class GrownUpsCorner : Component
         if (openPicturesButton?.Transform.Find("label")?.Object.GetComponent<UiText>() is { } label)
             label.text = openingFolder ? "Opening..." : "Open";
         if (picturesHeading is not null)
-            picturesHeading.text = notSaving is not null ? "Nothing is saved this time (pictures, settings):"
-                : folderProblem is not null ? "The folder could not be opened. Saved pictures are here:"
-                : "Saved pictures are kept in this folder:";
+            TextFit.Into(picturesHeading, notSaving is not null ? "Nothing is saved this time (pictures, settings):"
+                : folderProblem is not null ? "Could not open the folder. It is here:"
+                : "Saved pictures are kept in this folder:", HeadingFontSize, SmallestHeadingFontSize);
         var path = Host.Files.PathFor(PicturesFolder);
         var words = notSaving ?? (folderProblem is null ? path : $"{path}\n({folderProblem})");
         if (picturesLabel is not null) TextFit.Into(picturesLabel, words, PathFontSize, SmallestPathFontSize);
@@ -170,5 +172,6 @@ public sealed class GrownUpsCorner : Component
     {
         Find("Main")?.GetComponent<Main>()?.SetTitleButtons(on);
         Main.exitBoxCheck = on;
+        grownUpsButton?.SetActive(on);
     }
 }

@@ -95,7 +95,7 @@ public sealed class FolderOpener
 
     static FolderOpenResult Judge(ProgramRun run, string program, bool exitCodeCounts)
     {
-        if (!run.Started) return new(false, $"{program} could not be started ({run.Problem})");
+        if (!run.Started) return new(false, $"{program} could not be started: {run.Problem}");
         if (exitCodeCounts && run.ExitCode is { } code and not 0)
             return new(false, run.Problem is { Length: > 0 } said ? $"{program} answered {code}: {said}" : $"{program} answered {code}");
         return new(true, null);

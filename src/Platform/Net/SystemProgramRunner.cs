@@ -10,6 +10,9 @@ namespace MoodMeter.Platform.Net;
 /// </summary>
 public sealed class SystemProgramRunner : IProgramRunner
 {
+    // "No such file or directory" on Linux and macOS, "the system cannot find the file" on Windows.
+    const int NotFound = 2;
+
     public ProgramRun Run(string program, IReadOnlyList<string> arguments, TimeSpan wait)
     {
         var start = new ProcessStartInfo(program)
@@ -23,7 +26,12 @@ public sealed class SystemProgramRunner : IProgramRunner
         foreach (var a in arguments) start.ArgumentList.Add(a);
         Process? process;
         try { process = Process.Start(start); }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        catch (Win32Exception e)
+        {
+            // The runtime's message names the working folder and more; the system's own reason is what a grown-up needs.
+            return ProgramRun.NotStarted(e.NativeErrorCode == NotFound ? "it is not installed" : new Win32Exception(e.NativeErrorCode).Message);
+        }
+        catch (Exception e) when (e is InvalidOperationException or PlatformNotSupportedException)
         {
             return ProgramRun.NotStarted(e.Message);
         }

@@ -196,7 +196,7 @@ public sealed class GrownUpsCornerTests
         using var f = Title(options: o => o.Programs = failing);
         OpenCorner(f);
         OpenPictures(f);
-        Assert.StartsWith("The folder could not be opened", Text(f, "picturesHeading"));
+        Assert.StartsWith("Could not open the folder", Text(f, "picturesHeading"));
         var said = Text(f, "picturesFolder");
         Assert.StartsWith(Path.Combine(f.DataFolder, "screenshots"), said.Replace("\n", ""));
         Assert.Contains("no method available for opening", said.Replace("\n", " "));

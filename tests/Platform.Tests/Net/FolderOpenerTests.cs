@@ -66,7 +66,7 @@ public sealed class FolderOpenerTests : IDisposable
     [Theory]
     [InlineData(DesktopSystem.Linux, true, 3, "ERR no method", false, "xdg-open answered 3: ERR no method")]
     [InlineData(DesktopSystem.MacOS, true, 1, null, false, "open answered 1")]
-    [InlineData(DesktopSystem.Linux, false, null, "No such file or directory", false, "xdg-open could not be started (No such file or directory)")]
+    [InlineData(DesktopSystem.Linux, false, null, "No such file or directory", false, "xdg-open could not be started: No such file or directory")]
     [InlineData(DesktopSystem.Windows, true, 1, null, true, null)]      // Explorer answers 1 when it opened the folder
     [InlineData(DesktopSystem.Linux, true, null, null, true, null)]     // still running after the wait: the file manager itself
     public void Failures_to_start_and_non_zero_answers_are_reported_with_the_reason(
@@ -134,7 +134,7 @@ public sealed class FolderOpenerTests : IDisposable
         Assert.True(missing.Started);
         Assert.NotEqual(0, missing.ExitCode);
         Assert.Contains("gone", missing.Problem);
-        Assert.False(runner.Run("mm-no-such-program-" + Guid.NewGuid().ToString("N"), [], TimeSpan.FromSeconds(5)).Started);
+        Assert.Equal(ProgramRun.NotStarted("it is not installed"), runner.Run("mm-no-such-program-" + Guid.NewGuid().ToString("N"), [], TimeSpan.FromSeconds(5)));
         Assert.Equal(new ProgramRun(true, null, null), runner.Run("sleep", ["3"], TimeSpan.FromMilliseconds(200)));   // still running
     }
 }
