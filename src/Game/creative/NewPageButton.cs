@@ -9,11 +9,13 @@ namespace MoodMeter.creative;
 /// <summary>
 /// The new-page control. A first tap only asks: its page turns into the "sure?" page and shakes for
 /// a few seconds; a second tap on it meanwhile puts her page on the picture shelf and starts a fresh
-/// one. A stray tap therefore never wipes a picture, and nothing is lost even then.
+/// one. A stray tap (or a quick double tap) therefore never wipes a picture, and nothing is lost even then.
 /// </summary>
 public sealed class NewPageButton : Component
 {
     public const float AskSeconds = 3f;
+    /// <summary>A second tap sooner than this is the same excited tap bouncing, not an answer.</summary>
+    public const float LeastSecondsToAnswer = 0.4f;
 
     /// <summary>The picture on the control that shakes, and what it shows while it asks.</summary>
     public SceneObject? page;
@@ -53,6 +55,7 @@ public sealed class NewPageButton : Component
             page?.Transform.TweenShakePosition(AskSeconds, shakeStrength, vibrato: 14, fadeOut: false);
             return;
         }
+        if (Time.UnscaledTime < askedUntil - AskSeconds + LeastSecondsToAnswer) return;
         StopAsking();
         canvas.StartNewPage();
     }

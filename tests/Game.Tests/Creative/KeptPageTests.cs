@@ -66,6 +66,13 @@ public sealed class KeptPageTests
         h.Step();
     }
 
+    static void NewPage(GameHarness h)
+    {
+        h.Tap("ButtonNewPage");
+        h.Run(0.5);
+        h.Tap("ButtonNewPage");
+    }
+
     static Color32 At(PaintCanvas c, int x, int yFromTop) => c.Picture!.ColourAt(x, c.texHeight - 1 - yFromTop);
 
     static bool Blank(PaintCanvas c) => KeptPages.IsBlank(c.pixels!, White.Packed, null);
@@ -179,6 +186,9 @@ public sealed class KeptPageTests
         Assert.True(painted.AsSpan().SequenceEqual(canvas.pixels), "one tap, or two taps 3 s apart, wiped the page");
 
         h.Tap("ButtonNewPage");
+        h.Tap("ButtonNewPage");                // a double tap is one excited tap: it only asks
+        Assert.True(button.Asking);
+        Assert.False(Blank(canvas));
         h.Run(1.0);
         h.Tap("ButtonNewPage");
         Assert.True(Blank(canvas));
@@ -198,8 +208,7 @@ public sealed class KeptPageTests
         Assert.True(Blank(canvas));
 
         // A blank page has nothing the shelf needs.
-        h.Tap("ButtonNewPage");
-        h.Tap("ButtonNewPage");
+        NewPage(h);
         Assert.True(h.Host.Files.WaitForWriters());
         Assert.Single(Directory.GetFiles(Shelf(h), "*.png"));
         Assert.Empty(Warnings(h));
@@ -255,8 +264,7 @@ public sealed class KeptPageTests
         Assert.True(PageFile.Read(KeptPages.PageBeside(put), out _, out _)!.Pixels.AsSpan().SequenceEqual(later));
         // The opened page is on the shelf as it is: a new page straight away shelves nothing more.
         var count = Directory.GetFiles(Shelf(h), "*.png").Length;
-        h.Tap("ButtonNewPage");
-        h.Tap("ButtonNewPage");
+        NewPage(h);
         Assert.True(h.Host.Files.WaitForWriters());
         Assert.Equal(count, Directory.GetFiles(Shelf(h), "*.png").Length);
         Assert.Empty(Warnings(h));
