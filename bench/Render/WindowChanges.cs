@@ -35,6 +35,8 @@ static class WindowChanges
         var worst = Tour.Select(_ => new List<double>()).ToArray();
         var first = Tour.Select(_ => new List<double>()).ToArray();
         var steady = new List<double>();
+        var steadyWorst = new List<double>();   // the worst of the last 90 steady frames before each change
+        var calm = new List<double>();
 
         var data = Path.Combine(Path.GetTempPath(), "mm-window-changes-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -75,9 +77,12 @@ static class WindowChanges
                     var waited = t - settledAt;
                     if (waited < settle)
                     {
-                        if (waited > settle - 1) steady.Add(frame);   // the last second before a change: steady frames
+                        if (waited > settle - 1.5) calm.Add(frame);   // the last frames before a change: steady ones
                         return;
                     }
+                    steady.AddRange(calm);
+                    if (calm.Count >= FramesWatched) steadyWorst.Add(calm.Skip(calm.Count - FramesWatched).Max());
+                    calm.Clear();
                     var from = Tour[(step + Tour.Length - 1) % Tour.Length].To;
                     if (h.CurrentScene?.BuildIndex != from) throw new InvalidOperationException($"the tour expected scene {from}, the game is on {h.CurrentScene?.BuildIndex}");
                     h.LoadScene(Tour[step % Tour.Length].To);   // done in the next frame's step, as a button's load is
@@ -90,9 +95,10 @@ static class WindowChanges
 
         Console.WriteLine($"scene changes in the window, {Width} x {Height}, ads on: {rounds} rounds of the tour, {Environment.ProcessorCount} cores; longest ms the main thread works without looking at the window, a frame");
         Console.WriteLine($"  steady frames (baseline)        : min {steady.Min(),6:0.0}  median {Median(steady),6:0.0}  ({steady.Count} frames)");
+        Console.WriteLine($"  worst of 90 steady frames       : min {steadyWorst.Min(),6:0.0}  median {Median(steadyWorst),6:0.0}  max {steadyWorst.Max(),6:0.0}  (before each change)");
         Console.WriteLine($"  {"change",-30}   worst of its {FramesWatched} frames: min / median / max      the frame asking: min / median");
         for (var c = 0; c < Tour.Length; c++)
-            Console.WriteLine($"  {Tour[c].Name,-30}   {worst[c].Min(),8:0.0} / {Median(worst[c]),6:0.0} / {worst[c].Max(),6:0.0}  ({worst[c].Max() / Median(steady),4:0.0}x steady)   {first[c].Min(),6:0.0} / {Median(first[c]),6:0.0}");
+            Console.WriteLine($"  {Tour[c].Name,-30}   {worst[c].Min(),8:0.0} / {Median(worst[c]),6:0.0} / {worst[c].Max(),6:0.0}  ({Median(worst[c]) / Median(steadyWorst),4:0.0}x steady's worst)   {first[c].Min(),6:0.0} / {Median(first[c]),6:0.0}");
         var all = worst.SelectMany(w => w).ToList();
         Console.WriteLine($"  every change: worst frame {all.Max():0.0} ms, median of the worsts {Median(all):0.0} ms (goal <= 16.7)");
         return 0;
