@@ -30,12 +30,18 @@ sealed class TextureCache : IDisposable
     readonly HashSet<string> failed = new(StringComparer.Ordinal);
     byte[] scratch = [];
     long frame;
+    // The window closes: picture work on workers starts nothing more (Dispose waits for what runs).
+    readonly StartupPictures? startup;
+    volatile bool closing;
+    bool disposed;
 
     /// <param name="prepared">The first frame's pictures made (and maybe sent to the GPU) while the window opened; its rasterizer and font are taken over.</param>
     /// <param name="pictureCache">Where drawn pictures are kept between runs, when nothing was prepared.</param>
     public TextureCache(ArtLibrary art, Log log, StartupPictures? prepared = null, RasterCache? pictureCache = null)
     {
         this.prepared = prepared;
+        startup = prepared;
+        if (prepared is not null) working.Add(prepared.Later);
         svg = prepared?.Svg ?? new SvgRasterizer(pictureCache);
         text = prepared?.Text ?? new TextRasterizer();
         this.art = art;
@@ -188,8 +194,9 @@ sealed class TextureCache : IDisposable
         var work = toMakeAhead.ToArray();
         // Two cores are left to the window's thread and the GPU's, so the frames meanwhile keep their pace.
         var cores = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
-        Working(Task.Run(() => Parallel.ForEach(work, cores, w =>
+        Working(Task.Run(() => Parallel.ForEach(work, cores, (w, loop) =>
         {
+            if (closing) { loop.Stop(); return; }
             var image = RasterizeAt(art, svg, w.sprite, w.ratio, out var problem);
             madeAhead.Enqueue((w.sprite.ResourcePath, w.ratio, image, problem));
         })));
@@ -397,6 +404,9 @@ sealed class TextureCache : IDisposable
         working.Add(task);
     }
 
+    /// <summary>Picture work still running on workers (none once the cache is disposed).</summary>
+    public int BackgroundRunning => working.Count(t => !t.IsCompleted);
+
     /// <summary>
     /// From now on the pictures and text lines drawn so far belong to the screen before: a new scene
     /// was loaded or the view's size changed (pictures are drawn at another size then).
@@ -490,6 +500,10 @@ sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
+        closing = true;
+        startup?.StopMakingLater();
         try { Task.WaitAll(working.ToArray(), TimeSpan.FromSeconds(10)); }
         catch (AggregateException) { }   // a failed picture was reported where it failed
         if (sending is { } half) Raylib.UnloadTexture(half.Texture);
