@@ -28,6 +28,7 @@ public sealed class GrownUpsCorner : Component
     public UiSlider? soundVolume;
     /// <summary>"Open": shows the pictures folder in the system's file manager.</summary>
     public SceneObject? openPicturesButton;
+    public UiText? openPicturesLabel;
     /// <summary>The title's "Grown-ups" button, put away while the corner is open (the panel would half cover it).</summary>
     public SceneObject? grownUpsButton;
     public Sprite? onPicture;
@@ -150,8 +151,7 @@ public sealed class GrownUpsCorner : Component
     {
         var notSaving = Host.Files.NotSaving;
         openPicturesButton?.SetActive(notSaving is null);
-        if (openPicturesButton?.Transform.Find("label")?.Object.GetComponent<UiText>() is { } label)
-            label.text = openingFolder ? "Opening..." : "Open";
+        if (openPicturesLabel is not null) openPicturesLabel.text = openingFolder ? "Opening..." : "Open";
         if (picturesHeading is not null)
             TextFit.Into(picturesHeading, notSaving is not null ? "Nothing is saved this time (pictures, settings):"
                 : folderProblem is not null ? "Could not open the folder. It is here:"
