@@ -10,8 +10,11 @@ using BenchmarkDotNet.Running;
 //   (anything else)                   BenchmarkDotNet's runs, e.g. --filter '*'
 if (args.FirstOrDefault() == "interleaved")
     return MoodMeter.Bench.Fill.Interleaved.Run(args.Length > 1 ? int.Parse(args[1]) : 25, args.Length > 2 ? args[2] : null);
+// One invocation an iteration (each fill starts from the untouched picture) is too few calls for the
+// runtime to reach its optimised code by itself, so the benchmark processes compile it optimised at once.
 var config = DefaultConfig.Instance
-    .AddJob(Job.Default.WithWarmupCount(5).WithIterationCount(41).WithInvocationCount(1).WithUnrollFactor(1))
+    .AddJob(Job.Default.WithWarmupCount(5).WithIterationCount(41).WithInvocationCount(1).WithUnrollFactor(1)
+        .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")))
     .AddDiagnoser(MemoryDiagnoser.Default)
     .AddColumn(StatisticColumn.Min, StatisticColumn.Median)
     .WithOption(ConfigOptions.JoinSummary, true)

@@ -41,6 +41,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         input.Listen(host.Log);
     }
 
+    /// <summary>Bytes of the textures the window holds on the GPU now; for the benchmarks.</summary>
+    public long TextureBytes => cache.GpuBytes;
+
     /// <summary>Frames drawn and shown so far.</summary>
     public long FramesPresented => frames;
 
@@ -91,7 +94,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     static void Step(GameHost host, DesktopOptions options, double elapsed, float dt)
     {
         options.BeforeFrame?.Invoke(host, elapsed);
-        options.Recorder?.Add(host.Input.Next, elapsed, host.ScreenToWorld);
+        options.Recorder?.Add(host.Input.Next, elapsed, host.ScreenToWorld, carrying: host.Input.Latched);
         host.Step(dt);
     }
 
@@ -103,6 +106,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     {
         if (!HasDisplay(log)) return false;
         QuietLibraryLog();
+        CHeap.FewHeaps();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())

@@ -16,7 +16,11 @@ static class Program
 {
     public const string LogFileName = "moodmeter.log";
 
-    static int Main(string[] args) => Run(args);
+    static int Main(string[] args)
+    {
+        if (args.Length > 0) WindowsConsole.AttachToParent();
+        return Run(args);
+    }
 
     /// <summary>The whole run, callable in-process (tests): returns the exit code.</summary>
     internal static int Run(IReadOnlyList<string> args)

@@ -78,8 +78,9 @@ public sealed class StartupPictures
             // to take, not sent to the GPU before the first.
             var later = ToMake(FrameDrawer.Wanted(list, camera, view, ratio, screen), except: seen);
             if (later.Count > 0)
-                _ = Task.Run(() => Parallel.ForEach(later, w =>
+                Later = Task.Run(() => Parallel.ForEach(later, (w, loop) =>
                 {
+                    if (stopping) { loop.Stop(); return; }
                     if (TextureCache.RasterizeAt(art, drawer, w.sprite, w.ratio, out _) is { } image) ready.TryAdd(Key(w), image);
                 }));
             svg = drawer;
@@ -88,6 +89,14 @@ public sealed class StartupPictures
     }
 
     static (string, float) Key((Sprite sprite, float ratio) w) => (w.sprite.ResourcePath, w.ratio);
+
+    volatile bool stopping;
+
+    /// <summary>The second frame's pictures being made on workers with the rasterizer the window's cache takes over.</summary>
+    internal Task Later { get; private set; } = Task.CompletedTask;
+
+    /// <summary>The window closes: no more pictures for later are started (the cache waits for <see cref="Later"/>).</summary>
+    internal void StopMakingLater() => stopping = true;
 
     /// <summary>The pictures to draw from their SVG files, each path and size once, leaving out those in <paramref name="except"/>.</summary>
     static List<(Sprite sprite, float ratio)> ToMake(List<(Sprite sprite, float ratio)> wanted, List<(Sprite sprite, float ratio)>? except = null)

@@ -30,12 +30,18 @@ sealed class TextureCache : IDisposable
     readonly HashSet<string> failed = new(StringComparer.Ordinal);
     byte[] scratch = [];
     long frame;
+    // The window closes: picture work on workers starts nothing more (Dispose waits for what runs).
+    readonly StartupPictures? startup;
+    volatile bool closing;
+    bool disposed;
 
     /// <param name="prepared">The first frame's pictures made (and maybe sent to the GPU) while the window opened; its rasterizer and font are taken over.</param>
     /// <param name="pictureCache">Where drawn pictures are kept between runs, when nothing was prepared.</param>
     public TextureCache(ArtLibrary art, Log log, StartupPictures? prepared = null, RasterCache? pictureCache = null)
     {
         this.prepared = prepared;
+        startup = prepared;
+        if (prepared is not null) working.Add(prepared.Later);
         svg = prepared?.Svg ?? new SvgRasterizer(pictureCache);
         text = prepared?.Text ?? new TextRasterizer();
         this.art = art;
@@ -52,6 +58,20 @@ sealed class TextureCache : IDisposable
     public GpuTexture Placeholder { get; }
 
     public bool HasSystemFont => text.Available;
+
+    /// <summary>Bytes of the textures held on the GPU now (four a pixel).</summary>
+    public long GpuBytes
+    {
+        get
+        {
+            long bytes = 4L * (White.Width * White.Height + Placeholder.Width * Placeholder.Height);
+            foreach (var g in pictures.Values) bytes += 4L * g.Width * g.Height;
+            foreach (var g in texts.Values) bytes += 4L * g.Width * g.Height;
+            foreach (var g in runtime.Values) bytes += 4L * g.Width * g.Height;
+            foreach (var g in shapes.Values) bytes += 4L * g.Width * g.Height;
+            return bytes;
+        }
+    }
     public int PictureCount => pictures.Count;
 
     public void BeginFrame()
@@ -174,8 +194,9 @@ sealed class TextureCache : IDisposable
         var work = toMakeAhead.ToArray();
         // Two cores are left to the window's thread and the GPU's, so the frames meanwhile keep their pace.
         var cores = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
-        Working(Task.Run(() => Parallel.ForEach(work, cores, w =>
+        Working(Task.Run(() => Parallel.ForEach(work, cores, (w, loop) =>
         {
+            if (closing) { loop.Stop(); return; }
             var image = RasterizeAt(art, svg, w.sprite, w.ratio, out var problem);
             madeAhead.Enqueue((w.sprite.ResourcePath, w.ratio, image, problem));
         })));
@@ -321,11 +342,22 @@ sealed class TextureCache : IDisposable
     // Work on the pictures under way on workers: the window's close waits for it before the pictures' native parts are let go.
     readonly List<Task> working = new();
 
+    bool madeSinceTrim = true;
+
+    bool WorkUnderWay()
+    {
+        foreach (var t in working) if (!t.IsCompleted) return true;
+        return false;
+    }
+
     void Working(Task task)
     {
         working.RemoveAll(t => t.IsCompleted);
         working.Add(task);
     }
+
+    /// <summary>Picture work still running on workers (none once the cache is disposed).</summary>
+    public int BackgroundRunning => working.Count(t => !t.IsCompleted);
 
     /// <summary>
     /// From now on the pictures and text lines drawn so far belong to the screen before: a new scene
@@ -350,12 +382,21 @@ sealed class TextureCache : IDisposable
                 latestDrawn[key.path] = gpu;
         foreach (var (key, gpu) in pictures)
             if (Stale(gpu) && !(inUse.Contains(key.path) && (key.ratio == currentRatio || latestDrawn[key.path] == gpu))) stalePictures.Add(key);
+        var freed = stalePictures.Count > 0;
         foreach (var key in stalePictures)
         {
             Release(pictures[key]);
             pictures.Remove(key);
         }
         stalePictures.Clear();
+        // The pictures' parsed drawings are let go once no worker draws: a picture is drawn again only for a new
+        // step or after it was let go, and then on a worker; the C heap gives back what they and the pictures held.
+        if (!WorkUnderWay())
+        {
+            if (svg.ParsedCount > 0) svg.ForgetAll();
+            if (freed || madeSinceTrim) Working(Task.Run(CHeap.GiveBackFreed));
+            madeSinceTrim = false;
+        }
         foreach (var (key, gpu) in texts)
             if (Stale(gpu) || (texts.Count > MaxTextLines && frame - gpu.LastUsedFrame >= IdleFrames)) staleTexts.Add(key);
         foreach (var key in staleTexts)
@@ -384,7 +425,11 @@ sealed class TextureCache : IDisposable
     readonly List<(string, int)> staleTexts = new();
     readonly List<GameTexture> staleRuntime = new();
 
-    GpuTexture Make(Raylib_cs.Texture2D texture) => new() { Texture = texture, Owner = this };
+    GpuTexture Make(Raylib_cs.Texture2D texture)
+    {
+        madeSinceTrim = true;
+        return new() { Texture = texture, Owner = this };
+    }
 
     static void Release(GpuTexture gpu)
     {
@@ -407,6 +452,10 @@ sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
+        closing = true;
+        startup?.StopMakingLater();
         try { Task.WaitAll(working.ToArray(), TimeSpan.FromSeconds(10)); }
         catch (AggregateException) { }   // a failed picture was reported where it failed
         foreach (var g in pictures.Values) Release(g);

@@ -10,6 +10,8 @@ namespace MoodMeter.creative;
 /// ("BrushPoint") has entered the drawing area's bounds it leaves a red line, one point per held
 /// frame. Each stroke is a new line drawn above the earlier ones and stays in the scene; on
 /// release the brush goes back to where it was picked up.
+/// With <see cref="fingerDraws"/>, a press that lands in the drawing area off the brush draws too,
+/// right under the finger (or the mouse), with the same lines.
 /// </summary>
 public sealed class DotManager : Component
 {
@@ -30,6 +32,10 @@ public sealed class DotManager : Component
     public Vector3 curPosition;
     /// <summary>Smallest width and height, in world units, of the place a press picks the brush up.</summary>
     public float minPickUpSize = 0.9f;
+    /// <summary>A press in the area, off the brush, draws under the finger.</summary>
+    public bool fingerDraws;
+
+    bool fingerStroke;
 
     /// <summary>Raised when a stroke's line is made, with the line.</summary>
     public event Action<LineRenderer>? LineStarted;
@@ -53,7 +59,11 @@ public sealed class DotManager : Component
         location = PointerWorld() with { Z = 0 };
         if (stop || currentBrush is null) return;
         var brushPicture = currentBrush.GetComponent<SpriteRenderer>();
-        if (brushPicture is null || !PickUpArea(brushPicture.bounds).Contains(location)) return;
+        if (brushPicture is null || !PickUpArea(brushPicture.bounds).Contains(location))
+        {
+            if (fingerDraws && InArea(location)) fingerStroke = stop = true;
+            return;
+        }
         stop = true;
         selectedItem = currentBrush;
         previousPosition = currentBrush.Transform.Position;
@@ -64,16 +74,23 @@ public sealed class DotManager : Component
     Bounds PickUpArea(Bounds picture) =>
         picture with { size = new Vector3(Math.Max(picture.size.X, minPickUpSize), Math.Max(picture.size.Y, minPickUpSize), picture.size.Z) };
 
+    bool InArea(Vector3 p) => currentAreaToProcess is not null && currentAreaToProcess.Bounds.Contains(new Vector2(p.X, p.Y));
+
     void TouchMoved()
     {
-        if (selectedItem is null || currentBrush is null) return;
-        var pointer = Host.Input.Position;
-        curScreenPoint = new Vector3(pointer.X, pointer.Y, 0);
-        curPosition = Host.ScreenToWorld(pointer) + offset;
-        currentBrush.Transform.Position = curPosition;
+        Vector3 tip;
+        if (fingerStroke) tip = PointerWorld() with { Z = 0 };
+        else
+        {
+            if (selectedItem is null || currentBrush is null) return;
+            var pointer = Host.Input.Position;
+            curScreenPoint = new Vector3(pointer.X, pointer.Y, 0);
+            curPosition = Host.ScreenToWorld(pointer) + offset;
+            currentBrush.Transform.Position = curPosition;
+            tip = currentBrush.Transform.Find("BrushPoint")?.Position ?? currentBrush.Transform.Position;
+        }
 
-        var tip = currentBrush.Transform.Find("BrushPoint")?.Position ?? currentBrush.Transform.Position;
-        var inside = currentAreaToProcess is not null && currentAreaToProcess.Bounds.Contains(new Vector2(tip.X, tip.Y));
+        var inside = InArea(tip);
         if (inside && !dotGenerated)
         {
             StartLine(tip);
@@ -88,6 +105,13 @@ public sealed class DotManager : Component
 
     void TouchEnd()
     {
+        if (fingerStroke)
+        {
+            fingerStroke = stop = dotGenerated = false;
+            currentDot = null;
+            currentLine = null;
+            return;
+        }
         if (selectedItem is null || currentBrush is null) return;
         currentBrush.Transform.Position = previousPosition;
         selectedItem = null;

@@ -18,6 +18,8 @@ static class MissHelp
     public const int GlowAfter = 2;
     public const int NearAfter = 3;
     public const float NearReach = 1.5f;
+    /// <summary>A thing let go nearer home than this (picked up and put down again) was not a try.</summary>
+    public const float LeastTry = 0.45f;
     public const string GlowPicture = "Shared/help_glow", HandPicture = "Shared/help_hand";
     const int GlowOrder = 50, HandOrder = 100;
     const float HandSeconds = 1.2f;

@@ -312,7 +312,7 @@ public sealed class s2_drag : Component, ICarriedByTap
         var goingHome = Host.Pointer.GoingHome;
         var reach = MissHelp.Reach(Object);
         if (!goingHome && reach > 1 && TryDrop(Transform.Position, reach)) return;
-        if (!goingHome && Place() is { } place) MissHelp.Missed(Object, pos, place);
+        if (!goingHome && Place() is { } place && Vector3.Distance(Transform.Position, pos) > MissHelp.LeastTry) MissHelp.Missed(Object, pos, place);
         if (IsIngredient)
         {
             Object.RestartTweens();

@@ -134,6 +134,15 @@ public sealed class SvgRasterizer : IDisposable
         if (parsed.TryRemove(file, out var entry) && entry.IsValueCreated) entry.Value.LetGo();
     }
 
+    /// <summary>Files parsed and kept.</summary>
+    public int ParsedCount => parsed.Count;
+
+    /// <summary>Forgets every parsed file (none may be drawing now): a picture made again reads its file again.</summary>
+    public void ForgetAll()
+    {
+        foreach (var file in parsed.Keys) Forget(file);
+    }
+
     public void Dispose()
     {
         disposed = true;

@@ -9,7 +9,9 @@ namespace MoodMeter.Platform.Input;
 /// a session in the window can be replayed headless: give it each frame's input, before the step,
 /// with the seconds stepped so far. The mouse becomes down, move (while held) and up at world
 /// positions; fingers become touches lines whenever they change; a key becomes one key line,
-/// timed at the last frame it was held, since the game acts when a key is let go.
+/// timed at the last frame it was held, since the game acts when a key is let go. While a tap has
+/// picked something up (<see cref="InputState.Latched"/>) the mouse's moves without its button are
+/// written too, since what is carried follows them.
 /// </summary>
 public sealed class InputRecorder
 {
@@ -28,7 +30,8 @@ public sealed class InputRecorder
     /// <param name="snapshot">The levels the coming step will read.</param>
     /// <param name="time">Seconds stepped before this frame.</param>
     /// <param name="toWorld">View pixels to world units through the main camera as it is now.</param>
-    public void Add(InputSnapshot snapshot, double time, Func<Vector2, Vector3> toWorld)
+    /// <param name="carrying">Something picked up by a tap follows the pointer: its moves count without the button.</param>
+    public void Add(InputSnapshot snapshot, double time, Func<Vector2, Vector3> toWorld, bool carrying = false)
     {
         Vector2 World(Vector2 view) { var w = toWorld(view); return new Vector2(w.X, w.Y); }
 
@@ -49,7 +52,7 @@ public sealed class InputRecorder
                 lastWorld = World(snapshot.MousePosition);
                 Line(time, "down " + Point(lastWorld.Value));
             }
-            else if (held && World(snapshot.MousePosition) is var at && at != lastWorld)
+            else if ((held || carrying && !before.MouseButtonHeld) && World(snapshot.MousePosition) is var at && at != lastWorld)
             {
                 lastWorld = at;
                 Line(time, "move " + Point(at));

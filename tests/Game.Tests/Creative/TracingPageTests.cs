@@ -140,4 +140,64 @@ public sealed class TracingPageTests
         Assert.Single(h.Get<TracingPage>("Tracing").Lines);
         Assert.Empty(h.Errors);
     }
+
+    /// <summary>A finger along the board's dots from one to another (board units), two frames a dot.</summary>
+    static void TraceWithFinger(GameHarness h, IEnumerable<System.Numerics.Vector2> dots)
+    {
+        var board = h.Get("board").Transform;
+        foreach (var d in dots)
+        {
+            var w = board.TransformPoint(new System.Numerics.Vector3(d, 0));
+            h.Down(w.X, w.Y);
+            h.Down(w.X, w.Y);
+        }
+        h.Up();
+        h.Step();
+    }
+
+    [Fact]
+    public void A_finger_draws_right_under_it_and_a_shape_traced_along_its_dots_is_celebrated_once()
+    {
+        using var h = OpenTracing();
+        var page = h.Get<TracingPage>("Tracing");
+        var crayon = h.Get("crayon").Transform.Position;
+        var dots = page.Dots;
+        Assert.NotEmpty(dots);
+
+        TraceWithFinger(h, dots.Take(dots.Count / 2));
+        var line = Assert.Single(page.Lines);
+        var board = h.Get("board").Transform;
+        var first = board.TransformPoint(new System.Numerics.Vector3(dots[0], 0));
+        Assert.True(System.Numerics.Vector3.Distance(first, line.GetPosition(0)) < 0.01f, "the line starts under the finger");
+        Assert.False(page.Finished);
+        Assert.False(page.celebration!.isPlaying);
+        Assert.Equal(crayon, h.Get("crayon").Transform.Position);
+
+        TraceWithFinger(h, dots.Skip(dots.Count / 2 - 1));     // a second stroke finishes it
+        Assert.True(page.Finished);
+        Assert.True(page.celebration.isPlaying);
+        Assert.Equal(2, page.Lines.Count());
+
+        h.Run(2);
+        Assert.False(page.celebration.isPlaying);
+        TraceWithFinger(h, dots);                              // once per shape
+        Assert.False(page.celebration.isPlaying);
+
+        h.Tap("nextShape");
+        h.Step(2);
+        Assert.False(page.Finished);
+        Assert.NotEqual(dots, page.Dots);
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void A_scribble_across_the_board_finishes_nothing()
+    {
+        using var h = OpenTracing();
+        var page = h.Get<TracingPage>("Tracing");
+        for (var y = -2f; y <= 1f; y += 1f) h.Drag(-3.8f, y, 1.9f, y, 0.4f);
+        h.Step();
+        Assert.Equal(4, page.Lines.Count());
+        Assert.False(page.Finished);
+    }
 }

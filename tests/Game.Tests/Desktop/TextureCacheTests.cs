@@ -56,6 +56,20 @@ public class TextureCacheTests
         });
     }
 
+    [NeedsDisplayFact]
+    public void Closing_waits_for_the_pictures_still_being_made_ahead_before_it_lets_the_drawing_go()
+    {
+        WithCache((cache, art) =>
+        {
+            // Many large pictures, and the window closed at once: a worker drawing with pictures already let go crashed the game.
+            cache.MakeAhead(Enumerable.Range(0, 40).Select(_ => art("face")).Concat([art("a"), art("b")]), 60);
+            cache.ParseAhead(new HashSet<string> { "a", "b", "face" });
+            Assert.True(cache.BackgroundRunning > 0);
+            cache.Dispose();
+            Assert.Equal(0, cache.BackgroundRunning);
+        });
+    }
+
     static void Idle(TextureCache cache, int frames)
     {
         for (var i = 0; i < frames; i++) cache.BeginFrame();

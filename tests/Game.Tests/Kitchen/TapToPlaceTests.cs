@@ -89,6 +89,8 @@ public sealed class MissHelpTests
             k.H.Step();
         }
 
+        TapTo(home.X, home.Y);                          // picked up and put down at home: no try
+        TapTo(home.X + 0.3f, home.Y);
         TapTo(nearX, nearY);                            // a first try is judged by the place itself
         Assert.Equal(home, k.At(thing));
         Assert.Null(k.Find("helpGlow"));
