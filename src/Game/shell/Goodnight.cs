@@ -40,11 +40,7 @@ public sealed class Goodnight : Component
 
     PlayTime? keeper;
 
-    protected override void OnEnabled()
-    {
-        keeper = PlayTime.For(Host);
-        keeper.InBed = true;
-    }
+    protected override void OnEnabled() => keeper = PlayTime.For(Host);
 
     protected override void OnDisabled()
     {

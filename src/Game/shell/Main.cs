@@ -69,17 +69,19 @@ public sealed class Main : Component
         if (exitBoxCheck && !InBed && !PrivacyPanelShowing && Host.Input.TakeBackKey()) OpenExitDialog();
     }
 
-    // A quiet room with no ads: the music stops, the title and its buttons go, the banner hides.
-    void GoToBed()
+    /// <summary>The goodnight screen in place of the title: a quiet room with no ads (the music stops, the title and its buttons go, the banner hides).</summary>
+    internal void GoToBed()
     {
+        if (InBed || goodnight is null) return;
         InBed = true;
+        PlayTime.For(Host).InBed = true;   // at once: the keeper must not send her to bed again this frame
         exitBoxCheck = false;
         Find("BgSound")?.GetComponent<AudioSource>()?.Stop();
         privacyPolicy?.SetActive(false);
         SetTitleButtons(false);
         this.Named("girlRoot")?.SetActive(false);
         IShellAds.Current?.HideBanner();
-        goodnight!.SetActive(true);
+        goodnight.SetActive(true);
     }
 
     bool PrivacyPanelShowing => privacyPolicy is { ActiveInHierarchy: true };

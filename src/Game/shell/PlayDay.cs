@@ -48,7 +48,7 @@ public readonly record struct PlayDay(int Day, double Seconds)
     /// <summary>The choice after <paramref name="minutes"/>, round: off, 15, 30, 60, off.</summary>
     public static int NextLimit(int minutes)
     {
-        var at = Array.IndexOf(LimitChoices, minutes);
+        var at = Math.Max(0, Array.IndexOf(LimitChoices, minutes));   // anything not offered is off
         return LimitChoices[(at + 1) % LimitChoices.Length];
     }
 

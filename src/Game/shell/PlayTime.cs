@@ -26,12 +26,13 @@ public sealed class PlayTime : Component
     bool restored;
     double unsaved;
     PlayState shownState;
+    int savedDay;
     Scene? bedAskedIn;
 
     /// <summary>The local calendar clock the day is read from (tests drive it from the game's clock).</summary>
     public Func<DateTime> Clock { get; set; } = () => DateTime.Now;
 
-    /// <summary>True while the goodnight screen shows (it says so itself).</summary>
+    /// <summary>True while the goodnight screen shows (the title sets it as it shows it; the screen clears it as it goes).</summary>
     public bool InBed { get; internal set; }
 
     /// <summary>The grown-up's limit in minutes a day; 0 is off.</summary>
@@ -103,7 +104,7 @@ public sealed class PlayTime : Component
             unsaved += Time.UnscaledDeltaTime;
         }
         var state = day.StateUnder(limit);
-        if (state != shownState || day.Day != before.Day || unsaved >= SaveEverySeconds)
+        if (state != shownState || day.Day != savedDay || unsaved >= SaveEverySeconds)
         {
             if (state != shownState && state != PlayState.Playing)
                 Host.Log.Info(state == PlayState.Finishing ? "play time: up; what is in progress may finish" : "play time: up, and the grace too");
@@ -115,7 +116,9 @@ public sealed class PlayTime : Component
         if (bedAskedIn == scene) return;
         bedAskedIn = scene;
         Host.Log.Info("play time: off to bed");
-        Host.LoadScene(TitleScene);
+        // The title is bed itself (as it starts, or now); from anywhere else she goes there.
+        if (scene.BuildIndex == TitleScene) Find("Main")?.GetComponent<Main>()?.GoToBed();
+        else Host.LoadScene(TitleScene);
     }
 
     protected override void OnDestroyed()
@@ -136,12 +139,14 @@ public sealed class PlayTime : Component
         int? Stored(string key) => prefs.HasKey(key) ? prefs.GetInt(key) : null;
         day = PlayDay.Restore(Stored(PreferenceKeys.PlayTimeDay), Stored(PreferenceKeys.PlayTimeSeconds), TodayNumber);
         shownState = day.StateUnder(LimitMinutes);
+        savedDay = Stored(PreferenceKeys.PlayTimeDay) ?? int.MinValue;   // a record read as another day is written again
     }
 
     void Save()
     {
         unsaved = 0;
         var today = Today;
+        savedDay = today.Day;
         Host.Prefs.SetInt(PreferenceKeys.PlayTimeDay, today.Day);
         Host.Prefs.SetInt(PreferenceKeys.PlayTimeSeconds, (int)today.Seconds);
     }

@@ -51,5 +51,12 @@ public sealed class GirlRigTests
         Assert.DoesNotContain("  - name: old", lines);
         Assert.Equal(["  - name: after", ""], lines[^2..]);
         Assert.All(lines[3..^3], l => Assert.StartsWith("  ", l));
+
+        // Shown twice in one file: each rig fills the pair of markers that holds its own root.
+        var twice = $"{RigWriter.Begin}\n- name: first\n{RigWriter.End}\n{RigWriter.Begin}\n- name: {rig.Root}\n- name: stale\n{RigWriter.End}\n";
+        var filled = RigWriter.Fill(twice, rig).Split('\n');
+        Assert.Equal("- name: first", filled[1]);
+        Assert.DoesNotContain("- name: stale", filled);
+        Assert.Equal(RigWriter.Fill(string.Join('\n', filled), rig), string.Join('\n', filled));
     }
 }
