@@ -1,3 +1,5 @@
+using MoodMeter.Platform.Hosting;
+using MoodMeter.Platform.Net;
 using MoodMeter.Platform.Rendering;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Ui;
@@ -6,9 +8,9 @@ namespace MoodMeter.shell;
 
 /// <summary>
 /// The grown-ups' corner on the title, behind the parental gate: music and sound effects on or
-/// off, the ad-consent answer (seen, and changed through the consent question), where saved
-/// pictures are kept, and the privacy text. Each switch is kept in the preferences and takes
-/// effect at once.
+/// off and how loud, the ad-consent answer (seen, and changed through the consent question), where
+/// saved pictures are kept (with a button that shows the folder in the file manager), and the
+/// privacy text. Each switch and volume is kept in the preferences and takes effect at once.
 /// </summary>
 public sealed class GrownUpsCorner : Component
 {
@@ -22,11 +24,23 @@ public sealed class GrownUpsCorner : Component
     public UiText? picturesLabel;
     public UiImage? musicSwitch;
     public UiImage? soundSwitch;
+    public UiSlider? musicVolume;
+    public UiSlider? soundVolume;
+    /// <summary>"Open": shows the pictures folder in the system's file manager.</summary>
+    public SceneObject? openPicturesButton;
+    /// <summary>The title's "Grown-ups" button, put away while the corner is open (the panel would half cover it).</summary>
+    public SceneObject? grownUpsButton;
     public Sprite? onPicture;
     public Sprite? offPicture;
 
     /// <summary>Where the colouring screen keeps saved pictures, under the data folder.</summary>
     public const string PicturesFolder = "screenshots";
+
+    // The pictures line's font sizes: the path is wrapped, and made smaller only when it must be.
+    const float PathFontSize = 28, SmallestPathFontSize = 20, HeadingFontSize = 34, SmallestHeadingFontSize = 24;
+
+    bool openingFolder;
+    string? folderProblem;
 
     protected override void OnCreated() => SoundSettings.Apply(Host);
 
@@ -62,6 +76,45 @@ public sealed class GrownUpsCorner : Component
         Refresh();
     }
 
+    public void setMusicVolume(float percent)
+    {
+        SoundSettings.SetMusicVolume(Host, (int)Math.Round(percent));
+        Refresh();
+    }
+
+    public void setSoundVolume(float percent)
+    {
+        SoundSettings.SetEffectsVolume(Host, (int)Math.Round(percent));
+        Refresh();
+    }
+
+    /// <summary>
+    /// Shows the saved pictures' folder in the file manager (made first, if no picture was saved
+    /// yet). If it cannot be shown, the corner says why and the path stays there to copy.
+    /// </summary>
+    public void openPicturesFolder()
+    {
+        if (openingFolder || Host.Files.NotSaving is not null) return;
+        var folder = Host.Files.PathFor(PicturesFolder);
+        if (!Host.Files.CreateDirectory(folder))
+        {
+            folderProblem = "the folder could not be made";
+            Refresh();
+            return;
+        }
+        folderProblem = null;
+        if (!Host.Folders.Open(folder, FolderOpened)) return;
+        openingFolder = true;
+        Refresh();
+    }
+
+    void FolderOpened(FolderOpenResult result)
+    {
+        openingFolder = false;
+        folderProblem = result.Opened ? null : result.Problem;
+        if (!IsDestroyed) Refresh();
+    }
+
     /// <summary>The consent question, straight away: the grown-up passed the gate to get here.</summary>
     public void changeConsent()
     {
@@ -88,9 +141,24 @@ public sealed class GrownUpsCorner : Component
         if (musicSwitch is not null) musicSwitch.sprite = music ? onPicture : offPicture;
         if (soundSwitch is not null) soundSwitch.sprite = sounds ? onPicture : offPicture;
         if (consentLabel is not null) consentLabel.text = ConsentText(Host.Prefs.GetInt(PreferenceKeys.ConsentSet, -1));
+        if (musicVolume is not null) musicVolume.SetValueWithoutNotify(SoundSettings.MusicVolume(Host));
+        if (soundVolume is not null) soundVolume.SetValueWithoutNotify(SoundSettings.EffectsVolume(Host));
+        ShowPicturesFolder();
+    }
+
+    void ShowPicturesFolder()
+    {
         var notSaving = Host.Files.NotSaving;
-        if (picturesHeading is not null) picturesHeading.text = notSaving is null ? "Saved pictures are kept in this folder:" : "Nothing is saved this time (pictures, settings):";
-        if (picturesLabel is not null) picturesLabel.text = notSaving ?? Host.Files.PathFor(PicturesFolder);
+        openPicturesButton?.SetActive(notSaving is null);
+        if (openPicturesButton?.Transform.Find("label")?.Object.GetComponent<UiText>() is { } label)
+            label.text = openingFolder ? "Opening..." : "Open";
+        if (picturesHeading is not null)
+            TextFit.Into(picturesHeading, notSaving is not null ? "Nothing is saved this time (pictures, settings):"
+                : folderProblem is not null ? "Could not open the folder. It is here:"
+                : "Saved pictures are kept in this folder:", HeadingFontSize, SmallestHeadingFontSize);
+        var path = Host.Files.PathFor(PicturesFolder);
+        var words = notSaving ?? (folderProblem is null ? path : $"{path}\n({folderProblem})");
+        if (picturesLabel is not null) TextFit.Into(picturesLabel, words, PathFontSize, SmallestPathFontSize);
     }
 
     public static string ConsentText(int answer) => answer switch
@@ -104,5 +172,6 @@ public sealed class GrownUpsCorner : Component
     {
         Find("Main")?.GetComponent<Main>()?.SetTitleButtons(on);
         Main.exitBoxCheck = on;
+        grownUpsButton?.SetActive(on);
     }
 }

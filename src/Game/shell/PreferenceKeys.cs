@@ -23,6 +23,12 @@ public static class PreferenceKeys
     /// <summary>1 (the default) while sound effects play, 0 once a grown-up turned them off.</summary>
     public const string SoundEffectsOn = "SoundEffectsOn";
 
+    /// <summary>How loud the music plays, in percent (0..100; 100, the default, is as the game's sounds were made).</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>How loud sound effects play, in percent (0..100; 100 by default).</summary>
+    public const string SoundEffectsVolume = "SoundEffectsVolume";
+
     /// <summary>Wrong answers in a row at the parental gate (absent after a right one): how long its next wait is.</summary>
     public const string ParentalGateWrongInARow = "ParentalGateWrongInARow";
 
