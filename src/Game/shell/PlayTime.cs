@@ -15,7 +15,7 @@ public sealed class PlayTime : Component
     public const string ObjectName = "PlayTime";
 
     /// <summary>How often the count is written while she plays (a kill loses at most this much).</summary>
-    public const double SaveEverySeconds = 15;
+    public const double SaveEverySeconds = 30;
 
     public const int TitleScene = 0;
 
