@@ -8,12 +8,15 @@ namespace MoodMeter.shell;
 
 /// <summary>
 /// The grown-ups' corner on the title, behind the parental gate: music and sound effects on or
-/// off and how loud, the ad-consent answer (seen, and changed through the consent question), where
-/// saved pictures are kept (with a button that shows the folder in the file manager), and the
-/// privacy text. Each switch and volume is kept in the preferences and takes effect at once.
+/// off and how loud, the play-time limit (with another period once the time is up), the ad-consent
+/// answer (seen, and changed through the consent question), where saved pictures are kept (with a
+/// button that shows the folder in the file manager), and the privacy text. Each switch and volume
+/// is kept in the preferences and takes effect at once.
 /// </summary>
 public sealed class GrownUpsCorner : Component
 {
+    public const string ObjectName = "GrownUpsCorner";
+
     public SceneObject? panel;
     public SceneObject? consentPanel;
     public SceneObject? privacyPanel;
@@ -24,10 +27,15 @@ public sealed class GrownUpsCorner : Component
     public UiText? picturesLabel;
     public UiImage? musicSwitch;
     public UiImage? soundSwitch;
+    public UiText? playTimeLabel;
+    public UiText? playTimeLeft;
+    public SceneObject? anotherPeriod;
+    public UiText? anotherPeriodLabel;
     public UiSlider? musicVolume;
     public UiSlider? soundVolume;
     /// <summary>"Open": shows the pictures folder in the system's file manager.</summary>
     public SceneObject? openPicturesButton;
+    public UiText? openPicturesLabel;
     /// <summary>The title's "Grown-ups" button, put away while the corner is open (the panel would half cover it).</summary>
     public SceneObject? grownUpsButton;
     public Sprite? onPicture;
@@ -56,12 +64,30 @@ public sealed class GrownUpsCorner : Component
         IShellAds.Current?.HideBanner();
     }
 
+    /// <summary>True while the corner's panel is up.</summary>
+    public bool IsShowing => panel is { ActiveSelf: true };
+
     public void closeCorner()
     {
         if (panel is null || !panel.ActiveSelf) return;
         panel.SetActive(false);
         SetTitleButtons(true);
-        if (IShellAds.Current is { IsRunning: true } ads) ads.showBanner();
+        if (!PlayTime.For(Host).InBed && IShellAds.Current is { IsRunning: true } ads) ads.showBanner();
+    }
+
+    /// <summary>The play-time switch: off, 15, 30, 60 minutes a day, round.</summary>
+    public void nextPlayTimeLimit()
+    {
+        var keeper = PlayTime.For(Host);
+        keeper.SetLimit(PlayDay.NextLimit(keeper.LimitMinutes));
+        Refresh();
+    }
+
+    /// <summary>Once the time is up: today's count starts again.</summary>
+    public void giveAnotherPeriod()
+    {
+        PlayTime.For(Host).AnotherPeriod();
+        Refresh();
     }
 
     public void toggleMusic()
@@ -141,6 +167,7 @@ public sealed class GrownUpsCorner : Component
         if (musicSwitch is not null) musicSwitch.sprite = music ? onPicture : offPicture;
         if (soundSwitch is not null) soundSwitch.sprite = sounds ? onPicture : offPicture;
         if (consentLabel is not null) consentLabel.text = ConsentText(Host.Prefs.GetInt(PreferenceKeys.ConsentSet, -1));
+        RefreshPlayTime();
         if (musicVolume is not null) musicVolume.SetValueWithoutNotify(SoundSettings.MusicVolume(Host));
         if (soundVolume is not null) soundVolume.SetValueWithoutNotify(SoundSettings.EffectsVolume(Host));
         ShowPicturesFolder();
@@ -150,8 +177,7 @@ public sealed class GrownUpsCorner : Component
     {
         var notSaving = Host.Files.NotSaving;
         openPicturesButton?.SetActive(notSaving is null);
-        if (openPicturesButton?.Transform.Find("label")?.Object.GetComponent<UiText>() is { } label)
-            label.text = openingFolder ? "Opening..." : "Open";
+        if (openPicturesLabel is not null) openPicturesLabel.text = openingFolder ? "Opening..." : "Open";
         if (picturesHeading is not null)
             TextFit.Into(picturesHeading, notSaving is not null ? "Nothing is saved this time (pictures, settings):"
                 : folderProblem is not null ? "Could not open the folder. It is here:"
@@ -160,6 +186,24 @@ public sealed class GrownUpsCorner : Component
         var words = notSaving ?? (folderProblem is null ? path : $"{path}\n({folderProblem})");
         if (picturesLabel is not null) TextFit.Into(picturesLabel, words, PathFontSize, SmallestPathFontSize);
     }
+
+    void RefreshPlayTime()
+    {
+        var keeper = PlayTime.For(Host);
+        var limit = keeper.LimitMinutes;
+        if (playTimeLabel is not null) playTimeLabel.text = limit == 0 ? "Off" : $"{limit} min";
+        anotherPeriod?.SetActive(keeper.IsUp);
+        if (anotherPeriodLabel is not null) anotherPeriodLabel.text = $"Another {limit} min";
+        if (playTimeLeft is not null) playTimeLeft.text = PlayTimeLeftText(keeper.IsUp ? 0 : keeper.MinutesLeft);
+    }
+
+    /// <summary>What is left of today's play, as the corner says it (empty with no limit or when the button shows).</summary>
+    public static string PlayTimeLeftText(int? minutesLeft) => minutesLeft switch
+    {
+        null or 0 => "",
+        1 => "1 min left today",
+        { } m => $"{m} min left today",
+    };
 
     public static string ConsentText(int answer) => answer switch
     {

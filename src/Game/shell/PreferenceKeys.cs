@@ -34,4 +34,13 @@ public static class PreferenceKeys
 
     /// <summary>When the parental gate's wait ends, in seconds from the start of 2026 (UTC); absent when it does not wait.</summary>
     public const string ParentalGateClosedUntil = "ParentalGateClosedUntil";
+
+    /// <summary>A grown-up's play-time limit in minutes a day: 15, 30 or 60; absent (or anything else) is off.</summary>
+    public const string PlayTimeLimit = "PlayTimeLimit";
+
+    /// <summary>The calendar day the play-time count is for, in local days from the start of 2026 (an int of seconds from 1970 would run out in 2038).</summary>
+    public const string PlayTimeDay = "PlayTimeDay";
+
+    /// <summary>Seconds played on that day under a limit.</summary>
+    public const string PlayTimeSeconds = "PlayTimeSeconds";
 }

@@ -190,7 +190,7 @@ public sealed class GrownUpsCornerTests
         Assert.Equal([folder], run.Arguments);                                     // the path whole, as one argument
         Assert.True(Directory.Exists(folder));                                     // made, so there is something to show
         Assert.Equal("Saved pictures are kept in this folder:", Text(h, "picturesHeading"));
-        Assert.Equal("Open", h.Get("openPictures").Transform.Find("label")!.Object.GetComponent<UiText>()!.text);
+        Assert.Equal("Open", h.Get<GrownUpsCorner>("GrownUpsCorner").openPicturesLabel!.text);
 
         var failing = new FakePrograms(new ProgramRun(true, 3, "no method available for opening"));
         using var f = Title(options: o => o.Programs = failing);
