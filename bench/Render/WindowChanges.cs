@@ -81,11 +81,11 @@ static class WindowChanges
                     var waited = t - settledAt;
                     if (waited < settle)
                     {
-                        if (waited > settle - 1.5) calm.Add(frame);   // the last frames before a change: steady ones
+                        if (waited > settle - 1.5) calm.Add(frame);   // the last frames before a change (up to 90): steady ones
                         return;
                     }
                     steady.AddRange(calm);
-                    if (calm.Count >= FramesWatched) steadyWorst.Add(calm.Skip(calm.Count - FramesWatched).Max());
+                    if (calm.Count > 0) steadyWorst.Add(calm.Skip(Math.Max(0, calm.Count - FramesWatched)).Max());   // fewer on a slow machine
                     calm.Clear();
                     var to = Tour[step % Tour.Length].To;
                     var from = Tour.Take(step % Tour.Length).Select(c => c.To).LastOrDefault(t => t >= 0, 0);
