@@ -15,7 +15,7 @@ namespace MoodMeter.Desktop.Rendering;
 /// </summary>
 sealed class TextureCache : IDisposable
 {
-    /// <summary>A picture of an earlier screen not drawn for this many frames, while no loaded scene uses it, is released.</summary>
+    /// <summary>A text line of an earlier screen not drawn for this many frames is released (and a game texture not drawn for as long).</summary>
     const int IdleFrames = 120;
 
     readonly ArtLibrary art;
@@ -414,9 +414,9 @@ sealed class TextureCache : IDisposable
     public void NewScreen() => screenStartFrame = frame;
 
     /// <summary>
-    /// Releases the pictures and text lines that belong to an earlier screen (see <see cref="NewScreen"/>),
-    /// have not been drawn for a while and that no loaded scene can show at the current step (<paramref name="inUse"/>
-    /// paths). What this screen has drawn is kept while it lasts: a face or a label the scene shows now
+    /// Releases the pictures that belong to an earlier screen (see <see cref="NewScreen"/>) and that no loaded
+    /// scene can show at the current step (<paramref name="inUse"/> paths), and the text lines of an earlier
+    /// screen not drawn for a while. What this screen has drawn is kept while it lasts: a face or a label the scene shows now
     /// and then is not made again each time it comes back.
     /// </summary>
     public void Sweep(IReadOnlySet<string> inUse, float currentRatio)
@@ -428,8 +428,10 @@ sealed class TextureCache : IDisposable
         foreach (var (key, gpu) in pictures)
             if (inUse.Contains(key.path) && (!latestDrawn.TryGetValue(key.path, out var latest) || gpu.LastUsedFrame > latest.LastUsedFrame))
                 latestDrawn[key.path] = gpu;
+        // An earlier screen's picture goes at once: the new screen has drawn its first frame without it.
         foreach (var (key, gpu) in pictures)
-            if (Stale(gpu) && !(inUse.Contains(key.path) && (key.ratio == currentRatio || latestDrawn[key.path] == gpu))) stalePictures.Add(key);
+            if (gpu.LastUsedFrame < screenStartFrame && !(inUse.Contains(key.path) && (key.ratio == currentRatio || latestDrawn[key.path] == gpu)))
+                stalePictures.Add(key);
         var freed = stalePictures.Count > 0;
         foreach (var key in stalePictures)
         {
