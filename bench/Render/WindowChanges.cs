@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using MoodMeter.creative;
 using MoodMeter.Desktop;
 using MoodMeter.Platform.Content;
 using MoodMeter.Platform.Hosting;
@@ -18,13 +19,15 @@ static class WindowChanges
 {
     const int Width = 1200, Height = 800;
     const int FramesWatched = 90;
+    const int LargeView = -1, CloseView = -2;   // not scenes: the drawing menu's shelf shows its newest picture large, then closes it
 
     /// <summary>The tour: each change, from the scene before it to this one.</summary>
     static readonly (string Name, int To)[] Tour =
     [
         ("title -> hub", 1), ("hub -> kitchen", 2), ("kitchen -> hub", 1),
         ("hub -> conversation", 3), ("conversation -> dress-up", 4), ("dress-up -> landscape", 5), ("landscape -> hub", 1),
-        ("hub -> drawing menu", 6), ("drawing menu -> colouring", 7), ("colouring -> drawing menu", 6), ("drawing menu -> hub", 1),
+        ("hub -> drawing menu", 6), ("shelf: a picture large", LargeView), ("shelf: large view closed", CloseView),
+        ("drawing menu -> colouring", 7), ("colouring -> drawing menu", 6), ("drawing menu -> hub", 1),
         ("hub -> title", 0),
     ];
 
@@ -35,6 +38,8 @@ static class WindowChanges
         var worst = Tour.Select(_ => new List<double>()).ToArray();
         var first = Tour.Select(_ => new List<double>()).ToArray();
         var steady = new List<double>();
+        var steadyWorst = new List<double>();   // the worst of the last 90 steady frames before each change
+        var calm = new List<double>();
 
         var data = Path.Combine(Path.GetTempPath(), "mm-window-changes-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -44,6 +49,7 @@ static class WindowChanges
             log.OpenFile(Path.Combine(data, "moodmeter.log"));
             using var host = new GameHost(new HostOptions { ContentRoot = content, DataFolder = data, Scenes = library, Log = log });
             host.Prefs.SetInt("PrivacyPanelShownOnce", 1);   // a second run: ads are on
+            SavePicture(data);
             GameManager.Instance.shapeSelection = 1;
             if (!host.Start(0)) throw new InvalidOperationException("the title did not load");
 
@@ -75,12 +81,19 @@ static class WindowChanges
                     var waited = t - settledAt;
                     if (waited < settle)
                     {
-                        if (waited > settle - 1) steady.Add(frame);   // the last second before a change: steady frames
+                        if (waited > settle - 1.5) calm.Add(frame);   // the last frames before a change: steady ones
                         return;
                     }
-                    var from = Tour[(step + Tour.Length - 1) % Tour.Length].To;
+                    steady.AddRange(calm);
+                    if (calm.Count >= FramesWatched) steadyWorst.Add(calm.Skip(calm.Count - FramesWatched).Max());
+                    calm.Clear();
+                    var to = Tour[step % Tour.Length].To;
+                    var from = Tour.Take(step % Tour.Length).Select(c => c.To).LastOrDefault(t => t >= 0, 0);
                     if (h.CurrentScene?.BuildIndex != from) throw new InvalidOperationException($"the tour expected scene {from}, the game is on {h.CurrentScene?.BuildIndex}");
-                    h.LoadScene(Tour[step % Tour.Length].To);   // done in the next frame's step, as a button's load is
+                    var shelf = to < 0 ? h.Find("Shelf")?.GetComponent<PictureShelf>() ?? throw new InvalidOperationException("no picture shelf") : null;
+                    if (to == LargeView) shelf!.showPicture(0);
+                    else if (to == CloseView) shelf!.closePicture();
+                    else h.LoadScene(to);   // done in the next frame's step, as a button's load is
                     since = 0;
                 },
             };
@@ -90,12 +103,28 @@ static class WindowChanges
 
         Console.WriteLine($"scene changes in the window, {Width} x {Height}, ads on: {rounds} rounds of the tour, {Environment.ProcessorCount} cores; longest ms the main thread works without looking at the window, a frame");
         Console.WriteLine($"  steady frames (baseline)        : min {steady.Min(),6:0.0}  median {Median(steady),6:0.0}  ({steady.Count} frames)");
+        Console.WriteLine($"  worst of 90 steady frames       : min {steadyWorst.Min(),6:0.0}  median {Median(steadyWorst),6:0.0}  max {steadyWorst.Max(),6:0.0}  (before each change)");
         Console.WriteLine($"  {"change",-30}   worst of its {FramesWatched} frames: min / median / max      the frame asking: min / median");
         for (var c = 0; c < Tour.Length; c++)
-            Console.WriteLine($"  {Tour[c].Name,-30}   {worst[c].Min(),8:0.0} / {Median(worst[c]),6:0.0} / {worst[c].Max(),6:0.0}  ({worst[c].Max() / Median(steady),4:0.0}x steady)   {first[c].Min(),6:0.0} / {Median(first[c]),6:0.0}");
+            Console.WriteLine($"  {Tour[c].Name,-30}   {worst[c].Min(),8:0.0} / {Median(worst[c]),6:0.0} / {worst[c].Max(),6:0.0}  ({Median(worst[c]) / Median(steadyWorst),4:0.0}x steady's worst)   {first[c].Min(),6:0.0} / {Median(first[c]),6:0.0}");
         var all = worst.SelectMany(w => w).ToList();
         Console.WriteLine($"  every change: worst frame {all.Max():0.0} ms, median of the worsts {Median(all):0.0} ms (goal <= 16.7)");
         return 0;
+    }
+
+    /// <summary>One saved picture of the colouring screen's size, for the shelf to show large.</summary>
+    static void SavePicture(string data)
+    {
+        const int width = 1920, height = 1280;
+        var picture = new MoodMeter.Platform.Rendering.Texture2D(width, height);
+        for (var i = 0; i < picture.Pixels.Length; i += 4)
+        {
+            var p = i / 4;
+            picture.Pixels[i] = (byte)(p % width / 8); picture.Pixels[i + 1] = (byte)(p / width / 5); picture.Pixels[i + 2] = 180; picture.Pixels[i + 3] = 255;
+        }
+        var folder = SavedPictures.FolderIn(data);
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "TS 2026-01-01 08-00-00-000.png"), MoodMeter.Platform.Images.ImageCodec.Encode(picture, MoodMeter.Platform.Images.ImageCodecFormat.Png).Value!);
     }
 
     static string ContentRoot()

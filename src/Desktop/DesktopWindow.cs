@@ -245,12 +245,13 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
                 Step(host, options, elapsed, dt);
                 var lines = new List<(string line, int pixelSize)>();
                 var screen = new Vector2(view.Width, view.Height);
-                var wanted = FrameDrawer.Wanted(host.BuildDrawList(), host.MainCamera, view, ratio, screen, lines: lines);
+                var list = host.BuildDrawList();
+                var wanted = FrameDrawer.Wanted(list, host.MainCamera, view, ratio, screen, lines: lines);
                 // The scene's world pictures that do not show yet (faded out, parked, hidden) too: they come in soon after.
                 var world = new HashSet<Sprite>();
                 ScenePictures.WorldSpritesInto(world, host.Persistent, host.CurrentScene);
                 foreach (var sprite in world) wanted.Add((sprite, ratio));
-                cache.MakeForNextScreen(wanted, lines);
+                cache.MakeForNextScreen(wanted, lines, FrameDrawer.MeshTextures(list));
             }
             catch (Exception e) { changeFailure = ExceptionDispatchInfo.Capture(e); }
         }) { Name = "loading a scene", IsBackground = true };

@@ -32,7 +32,7 @@ public class InputRecordingTests : IDisposable
         var script = Write("session.txt", Session);
         var recorded = Path.Combine(folder, "recorded.txt");
         var windowDump = Path.Combine(folder, "window.json");
-        RunWindow("--scene", "6", "--data", Path.Combine(folder, "window-data"), "--input", script, "--record", recorded,
+        RunGame("--scene", "6", "--data", Path.Combine(folder, "window-data"), "--input", script, "--record", recorded,
             "--run", "10.5", "--dump", "10.4", windowDump);
 
         var replay = InputScript.Load(recorded);
@@ -42,8 +42,9 @@ public class InputRecordingTests : IDisposable
         Assert.Single(replay.Events, e => e.Action == ScriptAction.Key && e.Key == Key.Escape);
 
         var headlessDump = Path.Combine(folder, "headless.json");
-        Assert.Equal(0, Program.Run(["--headless", "--scene", "6", "--data", Path.Combine(folder, "headless-data"),
-            "--input", recorded, "--run", "10.5", "--dump", "10.4", headlessDump]));
+        // As a process too: this test project runs beside others, and the game's class-wide state is one per process.
+        RunGame("--headless", "--scene", "6", "--data", Path.Combine(folder, "headless-data"),
+            "--input", recorded, "--run", "10.5", "--dump", "10.4", headlessDump);
 
         var window = JsonNode.Parse(File.ReadAllText(windowDump))!;
         var headless = JsonNode.Parse(File.ReadAllText(headlessDump))!;
@@ -61,7 +62,7 @@ public class InputRecordingTests : IDisposable
         var script = Write("first.txt", "0 key back\n");
         var recorded = Path.Combine(folder, "first-recorded.txt");
         var windowDump = Path.Combine(folder, "first-window.json");
-        RunWindow("--scene", "6", "--data", Path.Combine(folder, "first-window-data"), "--input", script, "--record", recorded,
+        RunGame("--scene", "6", "--data", Path.Combine(folder, "first-window-data"), "--input", script, "--record", recorded,
             "--run", "0.1", "--dump", "0", windowDump);
 
         var window = JsonNode.Parse(File.ReadAllText(windowDump))!;
@@ -119,7 +120,7 @@ public class InputRecordingTests : IDisposable
         return file;
     }
 
-    static void RunWindow(params string[] args)
+    static void RunGame(params string[] args)
     {
         using var process = Process.Start(GameProcess.StartInfo(args))!;
         var output = process.StandardOutput.ReadToEndAsync();
@@ -127,7 +128,7 @@ public class InputRecordingTests : IDisposable
         if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("the window run did not end within 90 s");
+            Assert.Fail("the game did not end within 90 s");
         }
         Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{output.Result}\n{errors.Result}");
         Assert.DoesNotContain("ERROR:", errors.Result + output.Result, StringComparison.Ordinal);

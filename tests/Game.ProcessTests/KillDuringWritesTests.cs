@@ -29,7 +29,7 @@ public sealed class KillDuringWritesTests(ITestOutputHelper output) : IDisposabl
     string Screenshots => Path.Combine(Data, "screenshots");
     string PictureCache => Path.Combine(Data, "picture-cache");
 
-    static int Kills =>
+    internal static int Kills =>
         int.TryParse(Environment.GetEnvironmentVariable("MOODMETER_KILLS"), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 8;
 
     static bool HasDisplay =>
@@ -101,60 +101,6 @@ public sealed class KillDuringWritesTests(ITestOutputHelper output) : IDisposabl
         Assert.True(midWrite > 0, "no kill landed during a write: the test showed nothing");
     }
 
-    /// <summary>
-    /// A child colours on and on while the game is killed, mostly in the middle of writing her page:
-    /// the page on disk is always one whole page, and the next start shows exactly that page.
-    /// </summary>
-    [Fact]
-    public void Killed_page_writes_leave_her_last_whole_page_and_the_next_start_shows_it()
-    {
-        Directory.CreateDirectory(Data);
-        var script = Path.Combine(root, "colouring.txt");
-        // A colour and a stroke a second: each stroke's page is written once the painting is still.
-        File.WriteAllLines(script, ["1.2 tap Done", .. Enumerable.Range(0, 12).SelectMany(i => new[]
-        {
-            $"{2.4 + i:0.0} tap ButtonColor{1 + i % 12}",
-            $"{2.5 + i:0.0} drag -4 {1.2 - i * 0.2:0.0} 1 {1.0 - i * 0.2:0.0} 0.3",
-        })]);
-        var page = KeptPages.PathFor(Data, "7 Coloring Screen/Outlines/outline1");
-        var random = new Random(28);
-        var midWrite = 0;
-        for (var round = 1; round <= Math.Max(3, Kills / 2); round++)
-        {
-            using var game = StartGame("--scene", "7", "--input", script, "--run", "20");
-            var atAWrite = round % 3 != 0;   // most kills land in a write of the page, some at any moment
-            var clock = Stopwatch.StartNew();
-            var deadline = TimeSpan.FromSeconds(atAWrite ? 30 : 2.5 + random.NextDouble() * 10);
-            var underWay = false;
-            while (clock.Elapsed < deadline && !game.HasExited)
-            {
-                underWay = Directory.Exists(Path.GetDirectoryName(page))
-                    && Directory.EnumerateFiles(Path.GetDirectoryName(page)!, $"*{AtomicFile.TempMarker}{game.Id}-*").Any();
-                if (atAWrite && underWay) break;
-                Thread.SpinWait(200);
-            }
-            if (!game.HasExited) game.Kill();
-            game.WaitForExit();
-            midWrite += underWay ? 1 : 0;
-            if (File.Exists(page))
-                Assert.True(PageFile.Read(page, out _, out var problem) is not null, $"round {round}: a torn page: {problem}");
-            output.WriteLine($"round {round}: killed {(underWay ? "while her page was written" : "between writes")}");
-        }
-        Assert.True(midWrite > 0, "no kill landed while her page was written: the test showed nothing");
-        var last = PageFile.Read(page, out _, out var lastProblem);
-        Assert.True(last is not null, lastProblem);
-        Assert.False(KeptPages.IsBlank(last.Pixels, 0xFFFFFFFF, null), "no stroke was ever kept");
-
-        using var next = new GameHarness(o => o.DataFolder = Data);
-        next.Start(7);
-        var canvas = next.Get<PaintCanvas>("DrawingPlaneCanvas");
-        var until = DateTime.UtcNow.AddSeconds(20);
-        while (!canvas.PageReady && DateTime.UtcNow < until) { next.Step(); Thread.Sleep(1); }
-        Assert.True(canvas.PageReady);
-        Assert.True(last.Pixels.AsSpan().SequenceEqual(canvas.pixels), "the next start did not show her last whole page");
-        Assert.DoesNotContain(next.Log, l => l.Level >= LogLevel.Warning && l.Text.Contains("page"));
-    }
-
     /// <summary>Kills the game at a write of the kind asked for (or at the time given); true when a write was under way.</summary>
     bool WaitAndKill(Process game, Aim aim, TimeSpan at)
     {
@@ -218,10 +164,13 @@ public sealed class KillDuringWritesTests(ITestOutputHelper output) : IDisposabl
         }
     }
 
-    Process StartGame(params string[] args)
+    Process StartGame(params string[] args) => StartGameOn(Data, args);
+
+    /// <summary>The game on this data folder (headless without a display), its console read and let go.</summary>
+    internal static Process StartGameOn(string data, params string[] args)
     {
         var headless = !HasDisplay && !args.Contains("--headless") ? new[] { "--headless" } : [];
-        var process = Process.Start(GameProcess.StartInfo(headless.Concat(args).Append("--data").Append(Data)))!;
+        var process = Process.Start(GameProcess.StartInfo(headless.Concat(args).Append("--data").Append(data)))!;
         // Read and let go: the game's console (and the sound library's complaints) must not fill a pipe.
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };

@@ -3,15 +3,18 @@ using MoodMeter.Platform.Input;
 
 namespace MoodMeter.Tests.Desktop;
 
-/// <summary>A test that sends real input to a window with xdotool; skipped without a display or the tool (CI has both).</summary>
+/// <summary>
+/// A test that sends real input to a window with xdotool, on a display of its own (xvfb-run); skipped
+/// where either tool is missing, unless the run requires the window tests (CI has both).
+/// </summary>
 public sealed class NeedsWindowInputFactAttribute : FactAttribute
 {
     public NeedsWindowInputFactAttribute()
     {
-        var display = new NeedsDisplayFactAttribute();
-        if (display.Skip is not null) { Skip = display.Skip; return; }
-        if (QuickClickWindowTests.Xdotool is null && Environment.GetEnvironmentVariable(NeedsDisplayFactAttribute.RequireVariable) != "1")
-            Skip = "skipped: xdotool is not installed (it sends the window real clicks)";
+        if (Environment.GetEnvironmentVariable(NeedsDisplayFactAttribute.RequireVariable) == "1") return;
+        if (!OperatingSystem.IsLinux()) Skip = "skipped: real clicks are sent with xdotool on Linux";
+        else if (QuickClickWindowTests.Xdotool is null) Skip = "skipped: xdotool is not installed (it sends the window real clicks)";
+        else if (PrivateDisplay.XvfbRun is null) Skip = "skipped: xvfb-run is not installed (the clicks go to a display of their own)";
     }
 }
 
@@ -20,7 +23,6 @@ public sealed class NeedsWindowInputFactAttribute : FactAttribute
 /// the game once, in order, however short. The window writes what reached the game as an input
 /// script (--record), one line per press and per release.
 /// </summary>
-[Collection(RealInputCollection.Name)]
 public sealed class QuickClickWindowTests : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "moodmeter-clicks-" + Guid.NewGuid().ToString("N"));
@@ -41,20 +43,21 @@ public sealed class QuickClickWindowTests : IDisposable
     public void Five_millisecond_clicks_double_clicks_and_instant_back_keys_all_reach_the_game_in_order()
     {
         Assert.True(Xdotool is not null, "xdotool is needed to send the window real clicks");
+        using var display = PrivateDisplay.Open();
         var recorded = Path.Combine(folder, "recorded.txt");
         // The kitchen: the back key does nothing there, and the corner clicked holds nothing to tap.
-        using var game = Process.Start(GameProcess.StartInfo(["--scene", "2", "--data", Path.Combine(folder, "data"), "--record", recorded, "--run", "12"]))!;
+        using var game = Process.Start(display.On(GameProcess.StartInfo(["--scene", "2", "--data", Path.Combine(folder, "data"), "--record", recorded, "--run", "12"])))!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
         try
         {
-            var window = Tool("search", "--sync", "--onlyvisible", "--name", "Mood Meter").Split('\n')[0].Trim();
+            var window = Tool(display, "search", "--sync", "--onlyvisible", "--name", "Mood Meter").Split('\n')[0].Trim();
             Thread.Sleep(1500);   // past the first frames
             var clicks = new List<string> { "mousemove", "--window", window, "30", "770" };
             for (var i = 0; i < Clicks; i++) clicks.AddRange(["mousedown", "1", "sleep", "0.005", "mouseup", "1", "sleep", "0.15"]);
             for (var i = 0; i < DoubleClicks; i++) clicks.AddRange(["click", "--repeat", "2", "--delay", "5", "1", "sleep", "0.2"]);
             for (var i = 0; i < BackKeys; i++) clicks.AddRange(["keydown", "Escape", "sleep", "0.005", "keyup", "Escape", "sleep", "0.15"]);
-            Tool([.. clicks]);
+            Tool(display, [.. clicks]);
         }
         finally
         {
@@ -72,9 +75,9 @@ public sealed class QuickClickWindowTests : IDisposable
         Assert.DoesNotContain("quick clicks:", log, StringComparison.Ordinal);
     }
 
-    static string Tool(params string[] args)
+    static string Tool(PrivateDisplay display, params string[] args)
     {
-        var start = new ProcessStartInfo(Xdotool!) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = display.On(new ProcessStartInfo(Xdotool!) { RedirectStandardOutput = true, RedirectStandardError = true });
         foreach (var a in args) start.ArgumentList.Add(a);
         using var tool = Process.Start(start)!;
         var text = tool.StandardOutput.ReadToEnd();

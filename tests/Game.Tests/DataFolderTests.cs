@@ -122,7 +122,7 @@ public sealed class DataFolderTests : IDisposable
 
         var corner = h.Get<GrownUpsCorner>("GrownUpsCorner");
         corner.Refresh();
-        Assert.Equal($"{readOnly} cannot be written", corner.picturesLabel!.text);
+        Assert.Equal($"{readOnly} cannot be written", corner.picturesLabel!.text.Replace("\n", " ").Replace("/ ", "/"));   // as wrapped to fit
         Assert.StartsWith("Nothing is saved this time", corner.picturesHeading!.text);
 
         Assert.True(h.Host.Files.WaitForWriters(TimeSpan.FromSeconds(5)));

@@ -4,7 +4,8 @@ using System.Text;
 namespace MoodMeter.Tools.GirlRig;
 
 /// <summary>
-/// Writes a rig as scene-file lines and puts them into a scene file between its two marker lines.
+/// Writes a rig as scene-file lines and puts them into a scene file between its two marker lines
+/// (a file that shows her twice has a pair for each).
 /// Her layers, back to front, take one sorting order each from the rig's first: back hair, body, the
 /// garments (shoes, trousers, dress, top, bag), face, eye lenses, front hair. Every layer is drawn on
 /// the same frame, so the lenses sit at (±0.42, 1.30) on it.
@@ -86,7 +87,10 @@ public static class RigWriter
     {
         var newline = text.Contains("\r\n", StringComparison.Ordinal) ? "\r\n" : "\n";
         var lines = text.Split(newline).ToList();
-        var begin = lines.FindIndex(l => l.Trim() == Begin);
+        // A file may show her twice: each rig fills the pair of markers that already holds its root, else the first.
+        var begins = Enumerable.Range(0, lines.Count).Where(i => lines[i].Trim() == Begin).ToList();
+        var own = begins.Where(i => i + 1 < lines.Count && lines[i + 1].Trim() == $"- name: {rig.Root}").ToList();
+        var begin = own.Count > 0 ? own[0] : begins.Count > 0 ? begins[0] : -1;
         var end = begin < 0 ? -1 : lines.FindIndex(begin + 1, l => l.Trim() == End);
         if (begin < 0 || end < 0)
             throw new InvalidDataException($"{rig.File} has no lines \"{Begin}\" and \"{End}\" to write the girl between");

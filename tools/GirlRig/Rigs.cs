@@ -32,6 +32,7 @@ public static class Rigs
     public static readonly Rig[] All =
     [
         new("0-title.yaml", "grl", [12, 0, 1], 1, 10, PlainBody, Smiling, Wardrobe.None, Eyes.Still, FaceAnimator: true),
+        new("0-title.yaml", "bedGirl", [0.9, -0.9, 0], 0.8, 110, PlainBody, Smiling, Wardrobe.None, Eyes.Still),
         new("1-mood.yaml", "girl", [3.45, -0.95, 0], 0.75, 10, PlainBody, Smiling, Wardrobe.Layers, Eyes.Follow),
         new("2-kitchen.yaml", "girl", [-3.95, -1.35, 0], 0.6, 40, PlainBody, "2 Mood Meter/olds Exp/exp2", Wardrobe.None, Eyes.Still),
         new("3-conversation.yaml", "girl", [-3.0, -0.6, 0], 0.75, 10, PlainBody, Smiling, Wardrobe.None, Eyes.Follow),

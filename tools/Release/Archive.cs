@@ -95,8 +95,19 @@ static class Archive
     {
         if (data is null) return [];
         var buffer = new byte[length <= WholeUpTo ? length : NativeBinary.HeaderBytes];
-        var n = 0;
-        while (n < buffer.Length && data.Read(buffer, n, buffer.Length - n) is var got and > 0) n += got;
+        var n = Fill(data, buffer, 0);
+        // A macOS library's load commands (the system it needs) lie at its slices, anywhere in the file.
+        if (n < length && NativeBinary.Read(buffer.AsSpan(0, n)).Os == Os.MacOS && NativeBinary.Read(buffer.AsSpan(0, n)).Kind == BinaryKind.Native)
+        {
+            Array.Resize(ref buffer, (int)length);
+            n = Fill(data, buffer, n);
+        }
         return buffer[..n];
+    }
+
+    static int Fill(Stream data, byte[] buffer, int n)
+    {
+        while (n < buffer.Length && data.Read(buffer, n, buffer.Length - n) is var got and > 0) n += got;
+        return n;
     }
 }

@@ -11,8 +11,8 @@ static class Layout
     public const string LinuxFolder = "MoodMeter";
     public const string MacBundle = "Mood Meter.app";
     public const string BundleId = "org.moodmeter.game";
-    /// <summary>The oldest macOS the runtime inside the bundle supports.</summary>
-    public const string MinimumMacOS = "12.0";
+    /// <summary>The oldest macOS the runtime inside the bundle supports; a library may need a newer one.</summary>
+    public static readonly Version RuntimeMinimumMacOS = new(12, 0);
 
     /// <summary>The PNG sizes of the Linux icon (the freedesktop icon theme's usual ones).</summary>
     public static readonly int[] LinuxIconSizes = [48, 64, 128, 256, 512];
@@ -49,6 +49,20 @@ static class Layout
         return entries;
     }
 
+    /// <summary>The newest of the minimum macOS versions the bundle's programs and libraries say they need.</summary>
+    public static Version MinimumMacOS(IEnumerable<string> files, Target target)
+    {
+        var minimum = RuntimeMinimumMacOS;
+        foreach (var file in files)
+        {
+            var head = new byte[NativeBinary.HeaderBytes];
+            using (var stream = File.OpenRead(file)) head = head[..stream.Read(head)];
+            if (NativeBinary.Read(head) is not { Kind: BinaryKind.Native, Os: Os.MacOS }) continue;
+            if (NativeBinary.MacMinimum(File.ReadAllBytes(file), target.Cpu) is { } needs && needs > minimum) minimum = needs;
+        }
+        return minimum;
+    }
+
     static List<PackageEntry> Mac(List<(string Source, string Relative)> files, string packageFiles, Target target, string version)
     {
         const string contents = MacBundle + "/Contents/";
@@ -59,7 +73,7 @@ static class Layout
         var plist = File.ReadAllText(Path.Combine(packageFiles, "macos", "Info.plist"))
             .Replace("@VERSION@", version, StringComparison.Ordinal)
             .Replace("@BUNDLE_ID@", BundleId, StringComparison.Ordinal)
-            .Replace("@MIN_MACOS@", MinimumMacOS, StringComparison.Ordinal);
+            .Replace("@MIN_MACOS@", MinimumMacOS(files.Select(f => f.Source), target).ToString(2), StringComparison.Ordinal);
         entries.Add(new(contents + "Info.plist", PackageEntry.Plain, Bytes: System.Text.Encoding.UTF8.GetBytes(plist)));
         entries.Add(new(contents + "PkgInfo", PackageEntry.Plain, Bytes: "APPL????"u8.ToArray()));
         entries.Add(Copy(contents + "Resources/MoodMeter.icns", Path.Combine(packageFiles, "icon", "MoodMeter.icns"), target));

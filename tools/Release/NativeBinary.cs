@@ -72,6 +72,50 @@ readonly record struct NativeBinary(BinaryKind Kind, Os Os, IReadOnlyList<Cpu> C
         return new(BinaryKind.Assembly, default, []);
     }
 
+    /// <summary>
+    /// The oldest macOS a Mach-O file (or its slice for <paramref name="cpu"/> in a universal one) says it runs
+    /// on, from its build-version or minimum-version load command; null when it says none or is not Mach-O.
+    /// </summary>
+    public static Version? MacMinimum(ReadOnlySpan<byte> file, Cpu cpu)
+    {
+        try
+        {
+            if (file.Length >= 8 && BinaryPrimitives.ReadUInt32BigEndian(file) == 0xCAFEBABE)
+            {
+                var count = BinaryPrimitives.ReadUInt32BigEndian(file[4..]);
+                for (var i = 0; i < count && i < 16; i++)
+                {
+                    var entry = file[(8 + 20 * i)..];
+                    if (!MachCpu(BinaryPrimitives.ReadUInt32BigEndian(entry)).Contains(cpu)) continue;
+                    var offset = (int)BinaryPrimitives.ReadUInt32BigEndian(entry[8..]);
+                    var size = (int)BinaryPrimitives.ReadUInt32BigEndian(entry[12..]);
+                    return SliceMinimum(file.Slice(offset, size));
+                }
+                return null;
+            }
+            return SliceMinimum(file);
+        }
+        catch (ArgumentOutOfRangeException) { return null; }   // a cut file
+    }
+
+    static Version? SliceMinimum(ReadOnlySpan<byte> slice)
+    {
+        if (BinaryPrimitives.ReadUInt32LittleEndian(slice) != 0xFEEDFACF) return null;
+        var commands = BinaryPrimitives.ReadUInt32LittleEndian(slice[16..]);
+        var at = 32;
+        for (var i = 0; i < commands; i++)
+        {
+            var command = BinaryPrimitives.ReadUInt32LittleEndian(slice[at..]);
+            var size = (int)BinaryPrimitives.ReadUInt32LittleEndian(slice[(at + 4)..]);
+            // Build version (platform, then the minimum) or the older minimum-version command (the minimum first).
+            uint? packed = command switch { 0x32 => BinaryPrimitives.ReadUInt32LittleEndian(slice[(at + 12)..]), 0x24 => BinaryPrimitives.ReadUInt32LittleEndian(slice[(at + 8)..]), _ => null };
+            if (packed is { } v) return new Version((int)(v >> 16), (int)((v >> 8) & 0xFF));
+            if (size <= 0) break;
+            at += size;
+        }
+        return null;
+    }
+
     static IReadOnlyList<Cpu> PeCpu(ushort machine) => machine switch
     {
         0x8664 => [Cpu.X64],

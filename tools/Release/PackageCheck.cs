@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace MoodMeter.Tools.Release;
 
@@ -66,7 +67,7 @@ static class PackageCheck
         {
             Os.Windows => WindowsProblems(program, version),
             Os.Linux => LinuxProblems(byPath),
-            _ => MacProblems(byPath, version),
+            _ => MacProblems(byPath, target, version),
         });
         return new Report(problems, items.Count, natives, precompiled, new FileInfo(archive).Length);
     }
@@ -101,7 +102,7 @@ static class PackageCheck
         }
     }
 
-    static IEnumerable<string> MacProblems(Dictionary<string, Archive.Item> byPath, string version)
+    static IEnumerable<string> MacProblems(Dictionary<string, Archive.Item> byPath, Target target, string version)
     {
         var contents = Layout.MacBundle + "/Contents/";
         if (!byPath.TryGetValue(contents + "Info.plist", out var plistItem)) { yield return "no Info.plist"; yield break; }
@@ -122,6 +123,13 @@ static class PackageCheck
             else if (!plist.AsSpan(at + tag.Length).TrimStart().StartsWith(value, StringComparison.Ordinal))
                 yield return $"Info.plist: {key} is not {value}";
         }
+        // Each library's own minimum macOS must not be newer than the one the bundle promises to run on.
+        var promised = Regex.Match(plist, @"<key>LSMinimumSystemVersion</key>\s*<string>([0-9.]+)</string>") is { Success: true } m && Version.TryParse(m.Groups[1].Value, out var v) ? v : null;
+        if (promised is null) yield return "Info.plist: no LSMinimumSystemVersion";
+        else
+            foreach (var item in byPath.Values.Where(i => i.Path.StartsWith(contents + "MacOS/", StringComparison.Ordinal)))
+                if (NativeBinary.MacMinimum(item.Bytes, target.Cpu) is { } needs && needs > promised)
+                    yield return $"{item.Path}: needs macOS {needs}, Info.plist says {promised}";
         if (!byPath.TryGetValue(contents + "Resources/MoodMeter.icns", out var icns) || icns.Bytes.Length < 8 || Encoding.ASCII.GetString(icns.Bytes, 0, 4) != "icns")
             yield return "no icon Resources/MoodMeter.icns";
     }

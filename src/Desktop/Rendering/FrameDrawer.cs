@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using MoodMeter.Platform.Rendering;
 using Raylib_cs;
 using Color = MoodMeter.Platform.Rendering.Color;
+using GameTexture = MoodMeter.Platform.Rendering.Texture2D;
 
 namespace MoodMeter.Desktop.Rendering;
 
@@ -91,6 +92,15 @@ sealed class FrameDrawer : IDisposable
             wanted.Add((item.Sprite, RatioOf(item, m, rasterRatio)));
         }
         return wanted;
+    }
+
+    /// <summary>The game textures the list's meshes are drawn with (the painting on the colouring screen).</summary>
+    public static List<GameTexture> MeshTextures(DrawList list)
+    {
+        var textures = new List<GameTexture>();
+        foreach (ref readonly var item in list.Items)
+            if (item.Kind == DrawKind.Mesh && item.Texture is { } t && !textures.Contains(t)) textures.Add(t);
+        return textures;
     }
 
     static float RatioOf(in DrawItem item, in Matrix3x2 m, float rasterRatio)

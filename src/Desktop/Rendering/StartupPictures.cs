@@ -21,7 +21,10 @@ namespace MoodMeter.Desktop.Rendering;
 public sealed class StartupPictures
 {
     readonly ConcurrentDictionary<(string path, float ratio), Texture2D> ready = new();
-    readonly BlockingCollection<(string path, float ratio)> made = new();
+    // The pictures made so far, for the window's thread to send; a plain queue under a lock, as a
+    // blocking collection stops its waiting taker by throwing, which costs every start an exception.
+    readonly Queue<(string path, float ratio)> made = new();
+    bool allMade;
     readonly Dictionary<(string path, float ratio), RlTexture> uploaded = new();   // the window's thread only
     readonly ConcurrentDictionary<(string line, int pixelSize), Texture2D> readyTexts = new();
     SvgRasterizer? svg;
@@ -64,7 +67,11 @@ public sealed class StartupPictures
                 {
                     if (TextureCache.RasterizeAt(art, drawer, w.sprite, w.ratio, out _) is not { } image) return;
                     ready[Key(w)] = image;
-                    made.Add(Key(w));
+                    lock (made)
+                    {
+                        made.Enqueue(Key(w));
+                        Monitor.Pulse(made);
+                    }
                 }),
                 () =>
                 {
@@ -110,10 +117,17 @@ public sealed class StartupPictures
     }
 
     /// <summary>Every picture for the first frame is made (or the loading thread stopped).</summary>
-    public bool AllMade => made.IsAddingCompleted;
+    public bool AllMade { get { lock (made) return allMade; } }
 
     /// <summary>No more pictures will come; called by the loading thread also when it stops before making any.</summary>
-    public void Finish() => made.CompleteAdding();
+    public void Finish()
+    {
+        lock (made)
+        {
+            allMade = true;
+            Monitor.PulseAll(made);
+        }
+    }
 
     /// <summary>
     /// On the window's thread, once the window is open: sends each picture to the GPU as it is
@@ -121,8 +135,16 @@ public sealed class StartupPictures
     /// </summary>
     public void UploadAsTheyCome()
     {
-        foreach (var key in made.GetConsumingEnumerable())
+        while (true)
+        {
+            (string, float) key;
+            lock (made)
+            {
+                while (made.Count == 0 && !allMade) Monitor.Wait(made);
+                if (!made.TryDequeue(out key)) return;
+            }
             if (ready.TryRemove(key, out var image)) uploaded[key] = Upload.New(image);
+        }
     }
 
     static Task<TextRasterizer>? fontSearch;

@@ -15,7 +15,7 @@ namespace MoodMeter.Desktop.Rendering;
 /// </summary>
 sealed class TextureCache : IDisposable
 {
-    /// <summary>A picture of an earlier screen not drawn for this many frames, while no loaded scene uses it, is released.</summary>
+    /// <summary>A text line of an earlier screen not drawn for this many frames is released (and a game texture not drawn for as long).</summary>
     const int IdleFrames = 120;
 
     readonly ArtLibrary art;
@@ -77,7 +77,7 @@ sealed class TextureCache : IDisposable
     public void BeginFrame()
     {
         frame++;
-        if (!madeAhead.IsEmpty || !textsMadeAhead.IsEmpty) UploadMadeAhead(double.PositiveInfinity);
+        if (!madeAhead.IsEmpty || !textsMadeAhead.IsEmpty || sending is not null) UploadMadeAhead(MadeAheadMillisecondsAFrame);
     }
 
     /// <summary>The sprite's texture at <paramref name="ratio"/> screen pixels per picture pixel (already quantised).</summary>
@@ -204,13 +204,22 @@ sealed class TextureCache : IDisposable
 
     readonly System.Collections.Concurrent.ConcurrentQueue<(string line, int size, GameTexture image)> textsMadeAhead = new();
 
+    /// <summary>How long a frame may spend sending pictures made ahead to the GPU; the rest wait for the next frames.</summary>
+    const double MadeAheadMillisecondsAFrame = 3;
+
     /// <summary>
     /// Makes, on the calling worker, the pictures and text lines of a screen about to be shown that
     /// are not made yet (while the window's thread shows the screen before and touches no picture);
     /// <see cref="UploadMadeAhead"/> then sends them to the GPU.
     /// </summary>
-    public void MakeForNextScreen(IReadOnlyList<(Sprite sprite, float ratio)> wanted, IReadOnlyList<(string line, int pixelSize)> lines)
+    public void MakeForNextScreen(IReadOnlyList<(Sprite sprite, float ratio)> wanted, IReadOnlyList<(string line, int pixelSize)> lines,
+                                  IReadOnlyList<GameTexture> meshTextures)
     {
+        // Game textures (the painting) are sent to the GPU a band at a time, with the pictures.
+        foreach (var w in wanted)
+            if (w.sprite.Texture is { } canvas && !runtime.ContainsKey(canvas)) runtimeToSend.Enqueue(canvas);
+        foreach (var canvas in meshTextures)
+            if (!runtime.ContainsKey(canvas)) runtimeToSend.Enqueue(canvas);
         var todo = new List<(Sprite sprite, float ratio)>();
         var listed = new HashSet<(string, float)>();
         foreach (var w in wanted)
@@ -250,8 +259,26 @@ sealed class TextureCache : IDisposable
                 var gpu = texts[(line.line, line.size)] = Make(Upload.New(line.image));
                 gpu.LastUsedFrame = frame;
             }
-        while (!Spent() && madeAhead.TryDequeue(out var made))
+        while (!Spent())
         {
+            if (sending is { } band)
+            {
+                // A big picture goes a band of rows at a time, so one picture does not hold the frame.
+                var rows = Math.Min(BandRows, band.Image.Height - band.Row);
+                Upload.Rows(band.Texture, band.Image.Pixels, band.Row, rows);
+                if (band.Row + rows < band.Image.Height) { sending = band with { Row = band.Row + rows }; continue; }
+                sending = null;
+                Arrived(band.Key, band.Image, band.Texture);
+                continue;
+            }
+            if (runtimeToSend.TryDequeue(out var canvas))
+            {
+                if (runtime.ContainsKey(canvas)) continue;
+                canvas.TakeApplied();
+                sending = (null, canvas, Upload.Empty(canvas.Width, canvas.Height), 0);
+                continue;
+            }
+            if (!madeAhead.TryDequeue(out var made)) break;
             var key = (made.path, made.ratio);
             makingAhead.Remove(key);
             if (made.image is null)
@@ -261,11 +288,32 @@ sealed class TextureCache : IDisposable
                 continue;
             }
             if (pictures.ContainsKey(key)) continue;
-            var gpu = pictures[key] = Make(Upload.New(made.image));
-            gpu.Ratio = made.ratio;
-            gpu.LastUsedFrame = frame;
+            if ((long)made.image.Width * made.image.Height * 4 >= BandedBytes)
+                sending = (key, made.image, Upload.Empty(made.image.Width, made.image.Height), 0);
+            else Arrived(key, made.image, Upload.New(made.image));
         }
-        return madeAhead.IsEmpty && textsMadeAhead.IsEmpty;
+        return madeAhead.IsEmpty && textsMadeAhead.IsEmpty && runtimeToSend.IsEmpty && sending is null;
+    }
+
+    /// <summary>Pictures from this many bytes up are sent a band of rows at a time.</summary>
+    const long BandedBytes = 1 << 20;
+    const int BandRows = 96;
+    ((string path, float ratio)? Key, GameTexture Image, Raylib_cs.Texture2D Texture, int Row)? sending;
+    readonly System.Collections.Concurrent.ConcurrentQueue<GameTexture> runtimeToSend = new();
+
+    void Arrived((string path, float ratio)? key, GameTexture image, Raylib_cs.Texture2D texture)
+    {
+        var gpu = Make(texture);
+        gpu.LastUsedFrame = frame;
+        if (key is not { } k)
+        {
+            // A game texture (the painting) changed meanwhile? Its applied rectangle goes up with its next draw.
+            runtime[image] = gpu;
+            return;
+        }
+        if (pictures.ContainsKey(k)) { Release(gpu); return; }
+        pictures[k] = gpu;
+        gpu.Ratio = k.ratio;
     }
 
     /// <summary>Pictures still being made ahead.</summary>
@@ -366,9 +414,9 @@ sealed class TextureCache : IDisposable
     public void NewScreen() => screenStartFrame = frame;
 
     /// <summary>
-    /// Releases the pictures and text lines that belong to an earlier screen (see <see cref="NewScreen"/>),
-    /// have not been drawn for a while and that no loaded scene can show at the current step (<paramref name="inUse"/>
-    /// paths). What this screen has drawn is kept while it lasts: a face or a label the scene shows now
+    /// Releases the pictures that belong to an earlier screen (see <see cref="NewScreen"/>) and that no loaded
+    /// scene can show at the current step (<paramref name="inUse"/> paths), and the text lines of an earlier
+    /// screen not drawn for a while. What this screen has drawn is kept while it lasts: a face or a label the scene shows now
     /// and then is not made again each time it comes back.
     /// </summary>
     public void Sweep(IReadOnlySet<string> inUse, float currentRatio)
@@ -380,8 +428,10 @@ sealed class TextureCache : IDisposable
         foreach (var (key, gpu) in pictures)
             if (inUse.Contains(key.path) && (!latestDrawn.TryGetValue(key.path, out var latest) || gpu.LastUsedFrame > latest.LastUsedFrame))
                 latestDrawn[key.path] = gpu;
+        // An earlier screen's picture goes at once: the new screen has drawn its first frame without it.
         foreach (var (key, gpu) in pictures)
-            if (Stale(gpu) && !(inUse.Contains(key.path) && (key.ratio == currentRatio || latestDrawn[key.path] == gpu))) stalePictures.Add(key);
+            if (gpu.LastUsedFrame < screenStartFrame && !(inUse.Contains(key.path) && (key.ratio == currentRatio || latestDrawn[key.path] == gpu)))
+                stalePictures.Add(key);
         var freed = stalePictures.Count > 0;
         foreach (var key in stalePictures)
         {
@@ -458,6 +508,7 @@ sealed class TextureCache : IDisposable
         startup?.StopMakingLater();
         try { Task.WaitAll(working.ToArray(), TimeSpan.FromSeconds(10)); }
         catch (AggregateException) { }   // a failed picture was reported where it failed
+        if (sending is { } half) Raylib.UnloadTexture(half.Texture);
         foreach (var g in pictures.Values) Release(g);
         foreach (var g in texts.Values) Release(g);
         foreach (var g in runtime.Values) Release(g);

@@ -22,6 +22,23 @@ static unsafe class Upload
 
     public static RlTexture New(GameTexture picture) => New(picture.Width, picture.Height, picture.Pixels);
 
+    /// <summary>A texture with room for the picture and nothing in it yet: <see cref="Rows"/> fills it a band at a time.</summary>
+    public static RlTexture Empty(int width, int height)
+    {
+        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new RlTexture { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    /// <summary>Copies whole rows of the picture, from <paramref name="first"/> on, to its texture.</summary>
+    public static void Rows(RlTexture texture, byte[] rgba, int first, int count)
+    {
+        fixed (byte* p = rgba)
+            Raylib.UpdateTextureRec(texture, new Rectangle(0, first, texture.Width, count), p + (long)first * texture.Width * 4);
+    }
+
     /// <summary>Copies the rows and columns of <paramref name="area"/>; <paramref name="scratch"/> holds them when the rectangle is narrower than the texture.</summary>
     public static void Rect(RlTexture texture, byte[] rgba, int textureWidth, PixelRect area, ref byte[] scratch)
     {

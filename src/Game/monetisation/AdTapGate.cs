@@ -10,6 +10,8 @@ sealed class AdTapGate(ISceneHost host) : IAdTapGate
 {
     bool asking;
 
+    public bool Asking => asking;
+
     public void Ask(Action proceed)
     {
         asking = true;

@@ -176,7 +176,23 @@ public sealed class MobAdsNetwork : Component, IShellAds
 
     public void ShowInterstitial()
     {
-        if (interstitial is not null && interstitial.IsLoaded()) interstitial.Show();
+        if (interstitial is { } ad && ad.IsLoaded()) ShowAfterBreak(ad, ad.Show);
+    }
+
+    /// <summary>
+    /// A full-screen ad that will open comes after the break card (<see cref="AdBreak"/>, when the
+    /// scene gave one); one the network will hold back (the frequency cap) is asked for at once, so
+    /// it is declined and counted as before, with no card for an ad that does not come.
+    /// </summary>
+    void ShowAfterBreak(Ad ad, Action show)
+    {
+        if (Host.Ads.WouldShow(ad) && Object.GetComponent<AdBreak>() is { } pause && pause.Before(() =>
+            {
+                if (ad.IsLoaded()) show();
+                else if (ad is RewardedAd) failAction?.Invoke();   // replaced meanwhile: its caller still hears
+            }))
+            return;
+        show();
     }
 
     public void CreateAndLoadRewardedAd()
@@ -211,7 +227,7 @@ public sealed class MobAdsNetwork : Component, IShellAds
             Fail();
             return;
         }
-        if (rewardedAd.IsLoaded()) rewardedAd.Show();
+        if (rewardedAd.IsLoaded()) ShowAfterBreak(rewardedAd, rewardedAd.Show);
         else
         {
             Fail();

@@ -15,7 +15,8 @@ namespace MoodMeter.shell;
 /// <summary>
 /// The title screen: clears the game state, starts the music, brings the girl, title, popup and
 /// play button in one after another, starts the ads (or waits for the first-run privacy panel),
-/// loads the hub on "Play" and asks before quitting on the back key.
+/// loads the hub on "Play" and asks before quitting on the back key. Once the day's play time is
+/// up it shows its goodnight screen instead, and none of that.
 /// </summary>
 public sealed class Main : Component
 {
@@ -26,6 +27,12 @@ public sealed class Main : Component
     public SceneObject? play_;
     public SceneObject? privacyBtnCheck;
 
+    /// <summary>The goodnight screen, shown in place of the title once the day's play time is up.</summary>
+    public SceneObject? goodnight;
+
+    /// <summary>True while the title is its goodnight screen.</summary>
+    public bool InBed { get; private set; }
+
     protected override void OnStart()
     {
         Host.Screen.FullScreen = false;
@@ -33,6 +40,11 @@ public sealed class Main : Component
         GameManager.Instance.ClearChoices();
         exitBoxCheck = true;
         Host.Input.MultiTouchEnabled = false;
+        if (goodnight is not null && PlayTime.For(Host).IsUp)
+        {
+            GoToBed();
+            return;
+        }
 
         var music = Find("BgSound")?.GetComponent<AudioSource>();
         if (music is { Enabled: true, isPlaying: false }) music.Play();
@@ -54,7 +66,22 @@ public sealed class Main : Component
     protected override void OnUpdate()
     {
         Host.Screen.Orientation = ScreenOrientation.LandscapeLeft;
-        if (exitBoxCheck && !PrivacyPanelShowing && Host.Input.TakeBackKey()) OpenExitDialog();
+        if (exitBoxCheck && !InBed && !PrivacyPanelShowing && Host.Input.TakeBackKey()) OpenExitDialog();
+    }
+
+    /// <summary>The goodnight screen in place of the title: a quiet room with no ads (the music stops, the title and its buttons go, the banner hides).</summary>
+    internal void GoToBed()
+    {
+        if (InBed || goodnight is null) return;
+        InBed = true;
+        PlayTime.For(Host).InBed = true;   // at once: the keeper must not send her to bed again this frame
+        exitBoxCheck = false;
+        Find("BgSound")?.GetComponent<AudioSource>()?.Stop();
+        privacyPolicy?.SetActive(false);
+        SetTitleButtons(false);
+        this.Named("girlRoot")?.SetActive(false);
+        IShellAds.Current?.HideBanner();
+        goodnight.SetActive(true);
     }
 
     bool PrivacyPanelShowing => privacyPolicy is { ActiveInHierarchy: true };
@@ -93,6 +120,7 @@ public sealed class Main : Component
     /// <summary>"Play" and the privacy button together, as the title's panels switch them.</summary>
     internal void SetTitleButtons(bool on)
     {
+        if (on && InBed) return;
         foreach (var name in new[] { "Play", "PrivacyBtn" }) this.SetButton(name, on);
     }
 
@@ -105,7 +133,7 @@ public sealed class Main : Component
 
     public void play()
     {
-        if (PrivacyPanelShowing) return;
+        if (PrivacyPanelShowing || InBed) return;
         Host.LoadScene(1);
     }
 

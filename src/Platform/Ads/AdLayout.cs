@@ -49,8 +49,15 @@ public static class AdLayout
     static readonly Color CloseColour = Color.FromHex("#FF6F91");
     static readonly Color White = new(1, 1, 1, 1);
 
+    /// <summary>The smallest a child's finger can be sure of: 0.9 units, 180 reference pixels.</summary>
+    public const float CloseSize = 180;
+
+    /// <summary>Top right in the ad's panel, below the banner strip (a finger-sized target there, never in it).</summary>
     public static readonly AdVisual CloseButton =
-        new(AdVisualKind.CloseButton, CanvasWidth - 260, CanvasHeight - 260, 140, 140, CloseColour, null, ClosePicture, AdPress.Close);
+        new(AdVisualKind.CloseButton, CanvasWidth - 126 - CloseSize, BannerStripTop - 20 - CloseSize, CloseSize, CloseSize, CloseColour, null, ClosePicture, AdPress.Close);
+
+    /// <summary>Where the banner strip begins, from the canvas's bottom.</summary>
+    const float BannerStripTop = CanvasHeight - BannerHeight;
 
     public static IReadOnlyList<AdVisual> Build(AdNetwork network)
     {
@@ -103,7 +110,7 @@ public static class AdLayout
         list.Add(new(AdVisualKind.Backdrop, 0, 0, CanvasWidth, CanvasHeight, ShadeColour));
         list.Add(new(AdVisualKind.Frame, 80, 80, CanvasWidth - 160, CanvasHeight - 160, FrameColour, Press: body));
         list.Add(new(AdVisualKind.Body, 96, 96, CanvasWidth - 192, CanvasHeight - 192, PanelColour, Press: body));
-        list.Add(new(AdVisualKind.Mark, 130, CanvasHeight - 230, 130, 100, MarkColour, "Ad", MarkPicture, body));
+        list.Add(new(AdVisualKind.Mark, 130, BannerStripTop - 20 - 100, 130, 100, MarkColour, "Ad", MarkPicture, body));
         list.Add(new(AdVisualKind.Picture, 200, 280, 660, 660, White, null, creative.Picture, body));
         list.Add(new(AdVisualKind.Text, 920, 720, 860, 150, FrameColour, creative.Headline, Press: body));
         list.Add(new(AdVisualKind.Text, 920, 580, 860, 80, FrameColour, creative.Tagline, Press: body));

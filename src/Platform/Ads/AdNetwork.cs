@@ -211,14 +211,28 @@ public sealed class AdNetwork
     }
 
     /// <summary>
+    /// Whether showing this full-screen ad now would open it: it is loaded, no other one is open,
+    /// the frequency cap allows it and shows are not set to fail. Asks only: nothing is counted or
+    /// logged (the game puts its break card up only for an ad that will come).
+    /// </summary>
+    public bool WouldShow(Ad ad) =>
+        ad is not BannerAd && ad.IsLoaded() && Showing is null && CapWait() <= Epsilon && Settings.ShowFailure is null;
+
+    /// <summary>Seconds until the frequency cap allows a full-screen ad (0 or less: it allows one now).</summary>
+    double CapWait()
+    {
+        var now = realTime();
+        return Math.Max(startedAt + Settings.FullScreenQuietStart - now,
+            lastFullScreenAt is { } last ? last + Settings.FullScreenGap - now : 0);
+    }
+
+    /// <summary>
     /// True (and logged, and counted) when the frequency cap declines this show. The ad stays
     /// loaded, so a later show, once the cap allows it, needs no new request.
     /// </summary>
     bool CapHolds(Ad ad)
     {
-        var now = realTime();
-        var wait = Math.Max(startedAt + Settings.FullScreenQuietStart - now,
-            lastFullScreenAt is { } last ? last + Settings.FullScreenGap - now : 0);
+        var wait = CapWait();
         if (wait <= Epsilon) return false;
         Record.Declined++;
         log.Info($"ad network: {ad.Format} declined by the frequency cap; the next one may show in {wait:0} s");

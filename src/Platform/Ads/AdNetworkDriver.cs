@@ -4,7 +4,10 @@ namespace MoodMeter.Platform.Ads;
 
 /// <summary>
 /// Sits on the kept "AdNetwork" object: lets the network deliver its events each frame, then
-/// brings the drawn ads (its child "AdOverlay") up to date.
+/// brings the drawn ads (its child "AdOverlay") up to date. A full-screen ad covers the game, so the
+/// back key is its own while it is open (kept objects update before the scene): it closes the ad
+/// once the close button shows, and leaves the scene below alone; a grown-up's question about the
+/// ad takes it first.
 /// </summary>
 public sealed class AdNetworkDriver : Component
 {
@@ -23,6 +26,8 @@ public sealed class AdNetworkDriver : Component
     protected override void OnUpdate()
     {
         Network?.Tick();
+        if (Network is { Showing: not null } network && network.TapGate?.Asking != true && Host.Input.TakeBackKey())
+            network.PressClose();
         Overlay?.Refresh();
     }
 }

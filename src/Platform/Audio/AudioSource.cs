@@ -119,7 +119,8 @@ public sealed class AudioSource : Component
     }
 
     float EffectiveVolume(float scale) =>
-        muted || system is { } s && !s.IsOn(group) ? 0f : currentVolume * Math.Clamp(scale, 0f, 1f);
+        muted || system is { } s && !s.IsOn(group) ? 0f
+            : currentVolume * Math.Clamp(scale, 0f, 1f) * (system?.Volume(group) ?? 1f);
 
     internal void RefreshVolume() => PushVolume();
 

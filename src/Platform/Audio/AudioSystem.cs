@@ -13,6 +13,7 @@ public sealed class AudioSystem : IDisposable
     readonly Log log;
     readonly List<Voice> voices = new();
     readonly bool[] groupOn = [true, true];
+    readonly float[] groupVolume = [1f, 1f];
     int nextId = 1;
 
     public AudioSystem(Func<double> realTime, Log log, IAudioOutput? output = null)
@@ -40,6 +41,23 @@ public sealed class AudioSystem : IDisposable
     {
         if (groupOn[(int)group] == on) return;
         groupOn[(int)group] = on;
+        RefreshGroup(group);
+    }
+
+    /// <summary>A group's loudness, 0..1, over each source's own volume (a grown-up's volume control).</summary>
+    public float Volume(AudioGroup group) => groupVolume[(int)group];
+
+    /// <summary>Sets a group's loudness (clamped to 0..1); its voices change at once.</summary>
+    public void SetVolume(AudioGroup group, float volume)
+    {
+        volume = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+        if (groupVolume[(int)group] == volume) return;
+        groupVolume[(int)group] = volume;
+        RefreshGroup(group);
+    }
+
+    void RefreshGroup(AudioGroup group)
+    {
         foreach (var owner in voices.Select(v => v.Owner).OfType<AudioSource>().Distinct().ToList())
             if (owner.group == group) owner.RefreshVolume();
     }

@@ -53,6 +53,7 @@ public sealed class GameHost : ISceneHost, IPhysicsHost, IAudioHost, IContentHos
     DataFiles? files;
     WebClient? web;
     UrlOpener? urls;
+    FolderOpener? folders;
     AudioSystem? audio;
     AdNetwork? ads;
 
@@ -125,6 +126,10 @@ public sealed class GameHost : ISceneHost, IPhysicsHost, IAudioHost, IContentHos
 
     /// <summary>Opens http/https links in the browser (recorded only, when headless).</summary>
     public UrlOpener Urls => urls ??= new UrlOpener(Log, launch: !Options.Headless);
+
+    /// <summary>Shows a folder in the system's file manager (recorded only, when headless); answers on the main thread.</summary>
+    public FolderOpener Folders => folders ??= new FolderOpener(Log,
+        Options.Programs ?? (Options.Headless ? null : new SystemProgramRunner()), Post, FolderOpener.ThisSystem);
 
     /// <summary>The voices that sound and the output that plays them (silent until the window gives it speakers).</summary>
     public AudioSystem Audio => audio ??= new AudioSystem(() => Time.UnscaledTime, Log);

@@ -31,6 +31,7 @@ public static class HostFacilities
         public AdNetwork Ads => host.Game.Ads;
         public WebClient Web => host.Game.Web;
         public UrlOpener Urls => host.Game.Urls;
+        public FolderOpener Folders => host.Game.Folders;
         public EventSystem EventSystem => host.Game.EventSystem;
         public PointerRouter Pointer => host.Game.Pointer;
         public TweenRunner Tweens => host.Game.Tweens;

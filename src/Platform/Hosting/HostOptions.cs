@@ -25,6 +25,12 @@ public sealed class HostOptions
     /// <summary>True with no window and no audio device (tests, --headless).</summary>
     public bool Headless { get; set; } = true;
 
+    /// <summary>
+    /// Runs the system's programs (the file manager that shows a folder). Null: the real one in a
+    /// window, none when headless (folders are then recorded, not opened). Tests give a fake.
+    /// </summary>
+    public Net.IProgramRunner? Programs { get; set; }
+
     /// <summary>Settings given on the command line (--set KEY=VALUE), over the files'.</summary>
     public Dictionary<string, string> SettingOverrides { get; } = new(StringComparer.OrdinalIgnoreCase);
 }

@@ -22,7 +22,7 @@ public sealed class UiSlider : UiSelectable, IHandlerBinding
 
     SceneObject? IHandlerBinding.BindingTarget => target;
     string IHandlerBinding.BindingHandler => handler;
-    bool IHandlerBinding.BindingHasArgument => false;
+    bool IHandlerBinding.BindingHasArgument => true;   // it passes its new value
 
     public float value
     {

@@ -48,6 +48,9 @@ public sealed partial class GameHarness : IDisposable
         o.SettingOverrides["ads.fullScreenQuietStart"] = "0";
     }
 
+    /// <summary>True while the break card before a full-screen ad shows (or its ad is open).</summary>
+    public bool AdBreakRunning => monetisation.MobAdsNetwork.instance?.Object.GetComponent<monetisation.AdBreak>() is { IsRunning: true };
+
     /// <summary>The repository, found above the test output or the working folder; null when neither is in one.</summary>
     public static string? RepoRoot => repoRoot.Value;
 

@@ -56,7 +56,7 @@ public sealed class HubTests
     }
 
     [Fact]
-    public void The_cover_lasts_about_3_8_seconds_and_asks_for_the_interstitial_in_the_frame_it_ends()
+    public void The_cover_lasts_about_3_8_seconds_and_asks_for_the_interstitial_in_the_frame_it_ends_with_the_break_card_first()
     {
         using var h = FromTitle();
         h.Step();                                     // the hub's first frame shows the cover
@@ -71,10 +71,13 @@ public sealed class HubTests
             frames++;
         }
         Assert.InRange(frames / 60.0, 3.75, 3.85);
-        Assert.Equal(1, InterstitialShows(h));
+        Assert.True(h.AdBreakRunning);                                                      // asked for: the break card comes first
+        Assert.Equal(0, InterstitialShows(h));
         Assert.InRange(bar.size.X, 3.77f, 3.77f + 1f / 60f + 1e-4f);
         h.Step();
         Assert.NotEqual(6f, h.Get("title").Transform.LocalPosition.Y);                     // the drop started with the end
+        h.Run(monetisation.AdBreak.BreakSeconds);
+        Assert.Equal(1, InterstitialShows(h));
         h.Run(6);
         Assert.Equal(1, InterstitialShows(h));                                              // once per visit
     }

@@ -14,11 +14,40 @@ static class BinaryFixtures
         return b;
     }
 
-    public static byte[] MachO(uint cpuType)
+    /// <summary>A 64-bit Mach-O header, with a build-version command naming its minimum macOS when given one.</summary>
+    public static byte[] MachO(uint cpuType, (int Major, int Minor)? minimum = null)
     {
-        var b = new byte[32];
+        var b = new byte[32 + (minimum is null ? 0 : 24)];
         BinaryPrimitives.WriteUInt32LittleEndian(b, 0xFEEDFACF);
         BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(4), cpuType);
+        if (minimum is { } m)
+        {
+            BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(16), 1);    // one load command
+            BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(20), 24);
+            BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(32), 0x32);  // build version
+            BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(36), 24);
+            BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(40), 1);     // macOS
+            BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(44), (uint)(m.Major << 16 | m.Minor << 8));
+        }
+        return b;
+    }
+
+    /// <summary>A universal file holding the given slices whole (each at its offset, as the format lays them out).</summary>
+    public static byte[] Fat(params byte[][] slices)
+    {
+        var header = 8 + 20 * slices.Length;
+        var b = new byte[header + slices.Sum(s => s.Length)];
+        BinaryPrimitives.WriteUInt32BigEndian(b, 0xCAFEBABE);
+        BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(4), (uint)slices.Length);
+        var at = header;
+        for (var i = 0; i < slices.Length; i++)
+        {
+            BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(8 + 20 * i), BinaryPrimitives.ReadUInt32LittleEndian(slices[i].AsSpan(4)));
+            BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(8 + 20 * i + 8), (uint)at);
+            BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(8 + 20 * i + 12), (uint)slices[i].Length);
+            slices[i].CopyTo(b, at);
+            at += slices[i].Length;
+        }
         return b;
     }
 

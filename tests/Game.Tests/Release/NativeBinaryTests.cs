@@ -39,4 +39,15 @@ public sealed class NativeBinaryTests
         var fat = NativeBinary.Read(Fat(MachX64, MachArm64));
         Assert.Equal(["osx-arm64", "osx-x64"], Target.All.Where(fat.Runs).Select(t => t.Rid).Order());
     }
+
+    [Fact]
+    public void The_minimum_macOS_is_read_for_the_processor_asked_for()
+    {
+        var universal = Fat(MachO(MachX64, (10, 13)), MachO(MachArm64, (15, 0)));
+        Assert.Equal(new Version(10, 13), NativeBinary.MacMinimum(universal, Cpu.X64));
+        Assert.Equal(new Version(15, 0), NativeBinary.MacMinimum(universal, Cpu.Arm64));
+        Assert.Equal(new Version(12, 0), NativeBinary.MacMinimum(MachO(MachArm64, (12, 0)), Cpu.Arm64));
+        Assert.Null(NativeBinary.MacMinimum(MachO(MachArm64), Cpu.Arm64));
+        Assert.Null(NativeBinary.MacMinimum(universal[..40], Cpu.Arm64));   // cut inside the slice table's targets
+    }
 }

@@ -108,13 +108,14 @@ public sealed class PackageCheckTests : IDisposable
         PackageEntry Mac(string path, byte[] bytes, bool executable = false) => new(contents + path, executable ? PackageEntry.Executable : PackageEntry.Plain, Bytes: bytes);
         var plist = "<plist><dict><key>CFBundleIdentifier</key><string>org.moodmeter.game</string>"
             + "<key>CFBundleExecutable</key><string>MoodMeter</string><key>CFBundleShortVersionString</key><string>1.2.2</string>"
-            + "<key>CFBundleVersion</key><string>1.2.3</string><key>NSHighResolutionCapable</key><false/></dict></plist>";
+            + "<key>CFBundleVersion</key><string>1.2.3</string><key>NSHighResolutionCapable</key><false/>"
+            + "<key>LSMinimumSystemVersion</key><string>12.0</string></dict></plist>";
         var problems = Problems(PackageCheckTests.Mac,
         [
             Mac("MacOS/MoodMeter", MachO(MachArm64), executable: true),
             Mac("MacOS/MoodMeter.dll", Pe(0xAA64 ^ 0x4644, managed: true)),
             Mac("MacOS/libraylib.dylib", MachO(MachX64)),
-            Mac("MacOS/libSkiaSharp.dylib", Fat(MachX64, MachArm64)),
+            Mac("MacOS/libSkiaSharp.dylib", Fat(MachO(MachX64, (10, 13)), MachO(MachArm64, (15, 0)))),
             Mac("MacOS/libHarfBuzzSharp.dylib", Fat(MachX64, MachArm64)),
             Mac("Resources/content/settings.yaml", "audio: {}\n"u8.ToArray()),
             Mac("MacOS/MoodMeter.runtimeconfig.json", SelfContained),
@@ -126,6 +127,7 @@ public sealed class PackageCheckTests : IDisposable
             "Info.plist: CFBundleShortVersionString is not <string>1.2.3</string>",
             "Info.plist: no CFBundleIconFile",
             "Info.plist: NSHighResolutionCapable is not <true/>",
+            "Mood Meter.app/Contents/MacOS/libSkiaSharp.dylib: needs macOS 15.0, Info.plist says 12.0",
             "no icon Resources/MoodMeter.icns",
         ], problems);
     }

@@ -1,5 +1,7 @@
+using System.Numerics;
 using MoodMeter.monetisation;
 using MoodMeter.Platform.Audio;
+using MoodMeter.Platform.Net;
 using MoodMeter.Platform.Ui;
 using MoodMeter.shell;
 using MoodMeter.Tests.Harness;
@@ -10,9 +12,9 @@ namespace MoodMeter.Tests.Shell;
 [Collection(Monetisation.AdManagerCollection.Name)]
 public sealed class GrownUpsCornerTests
 {
-    static GameHarness Title(Action<GameHarness>? before = null)
+    static GameHarness Title(Action<GameHarness>? before = null, Action<Platform.Hosting.HostOptions>? options = null)
     {
-        var h = new GameHarness();
+        var h = new GameHarness(options);
         h.Host.Prefs.SetInt(PreferenceKeys.PrivacyPanelShownOnce, 1);
         before?.Invoke(h);
         h.Start(0);
@@ -111,5 +113,117 @@ public sealed class GrownUpsCornerTests
         h.Step();
         Assert.Null(h.Find("PrivacyPanel"));
         Assert.True(h.Get<ToolkitButton>("Play").Enabled);
+    }
+
+    /// <summary>Presses a slider at its left end and drags to that fraction of its length.</summary>
+    static void Slide(GameHarness h, string slider, float fraction)
+    {
+        var r = h.Get<UiRect>(slider).ScreenRect(h.Host.Screen);
+        var from = h.Host.ScreenToWorld(new Vector2(r.X + 1, r.Center.Y));
+        var to = h.Host.ScreenToWorld(new Vector2(r.X + r.Width * fraction, r.Center.Y));
+        h.Drag(from.X, from.Y, to.X, to.Y, 0.2f);
+    }
+
+    [Fact]
+    public void The_volume_controls_set_music_and_effects_loudness_at_once_and_stay_in_range_for_the_next_run()
+    {
+        using var h = Title();
+        var music = h.Get<AudioSource>("BgSound");
+        var output = (SilentAudioOutput)h.Host.Audio.Output;
+        float Heard() => output.Voices[h.Host.Audio.Voices.Single(v => v.Owner == music).Id].Volume;
+        Assert.Equal(0.6f, Heard(), 3);
+        OpenCorner(h);
+        Assert.Equal((100f, 100f), (h.Get<UiSlider>("musicVolume").value, h.Get<UiSlider>("soundVolume").value));
+
+        Slide(h, "musicVolume", 0.25f);
+        Assert.InRange(h.Host.Prefs.GetInt(PreferenceKeys.MusicVolume, -1), 23, 27);
+        Assert.Equal(h.Host.Prefs.GetInt(PreferenceKeys.MusicVolume) / 100f, h.Host.Audio.Volume(AudioGroup.Music), 3);
+        Assert.Equal(0.6f * h.Host.Audio.Volume(AudioGroup.Music), Heard(), 3);    // the playing music, at once
+        Assert.Equal(1f, h.Host.Audio.Volume(AudioGroup.Effects));
+
+        Slide(h, "soundVolume", 0);
+        Assert.Equal(0, h.Host.Prefs.GetInt(PreferenceKeys.SoundEffectsVolume, -1));
+        Assert.Equal("On", Text(h, "soundState"));                                 // quiet is not off
+        h.Tap("musicSwitch");
+        h.Tap("musicSwitch");
+        Assert.Equal(0.6f * h.Host.Audio.Volume(AudioGroup.Music), Heard(), 3);    // back on at its volume
+        Assert.InRange(h.Get<UiSlider>("musicVolume").value, 23, 27);
+
+        // A damaged preferences file is read as the nearest end of the range.
+        using var next = Title(n => { n.Host.Prefs.SetInt(PreferenceKeys.MusicVolume, 250); n.Host.Prefs.SetInt(PreferenceKeys.SoundEffectsVolume, -5); });
+        Assert.Equal((1f, 0f), (next.Host.Audio.Volume(AudioGroup.Music), next.Host.Audio.Volume(AudioGroup.Effects)));
+        OpenCorner(next);
+        Assert.Equal((100f, 0f), (next.Get<UiSlider>("musicVolume").value, next.Get<UiSlider>("soundVolume").value));
+    }
+
+    /// <summary>Answers every run the same way and notes what it was asked to run.</summary>
+    sealed class FakePrograms(ProgramRun answer) : IProgramRunner
+    {
+        public List<(string Program, string[] Arguments)> Runs { get; } = new();
+
+        public ProgramRun Run(string program, IReadOnlyList<string> arguments, TimeSpan wait)
+        {
+            lock (Runs) Runs.Add((program, arguments.ToArray()));
+            return answer;
+        }
+    }
+
+    static void OpenPictures(GameHarness h)
+    {
+        h.Tap("openPictures");
+        for (var i = 0; i < 600 && h.Host.Folders.Busy; i++) { Thread.Sleep(1); h.Step(); }
+        h.Step(2);
+    }
+
+    [Fact]
+    public void Open_shows_the_pictures_folder_in_the_file_manager_and_a_failure_is_said_with_the_path()
+    {
+        var programs = new FakePrograms(new ProgramRun(true, 0, null));
+        using var h = Title(options: o => o.Programs = programs);
+        OpenCorner(h);
+        var folder = Path.Combine(h.DataFolder, "screenshots");
+        Assert.False(Directory.Exists(folder));                                    // nothing saved yet
+        OpenPictures(h);
+        var (fileManager, _) = FolderOpener.FileManager(FolderOpener.ThisSystem);
+        var run = Assert.Single(programs.Runs);
+        Assert.Equal(fileManager, run.Program);
+        Assert.Equal([folder], run.Arguments);                                     // the path whole, as one argument
+        Assert.True(Directory.Exists(folder));                                     // made, so there is something to show
+        Assert.Equal("Saved pictures are kept in this folder:", Text(h, "picturesHeading"));
+        Assert.Equal("Open", h.Get<GrownUpsCorner>("GrownUpsCorner").openPicturesLabel!.text);
+
+        var failing = new FakePrograms(new ProgramRun(true, 3, "no method available for opening"));
+        using var f = Title(options: o => o.Programs = failing);
+        OpenCorner(f);
+        OpenPictures(f);
+        Assert.StartsWith("Could not open the folder", Text(f, "picturesHeading"));
+        var said = Text(f, "picturesFolder");
+        Assert.StartsWith(Path.Combine(f.DataFolder, "screenshots"), said.Replace("\n", ""));
+        Assert.Contains("no method available for opening", said.Replace("\n", " "));
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void A_long_path_is_wrapped_inside_its_line_and_a_folder_that_cannot_save_has_no_button()
+    {
+        var deep = Path.Combine(Path.GetTempPath(), "mm-deep-" + Guid.NewGuid().ToString("N"), string.Join('/', Enumerable.Repeat("a-rather-long-folder-name", 6)));
+        using (var h = Title(options: o => o.DataFolder = deep))
+        {
+            OpenCorner(h);
+            var label = h.Get<UiText>("picturesFolder");
+            var box = h.Get<UiRect>("picturesFolder");
+            var lines = label.text.Split('\n');
+            Assert.True(lines.Length > 1, "a path this long takes more than one line");
+            Assert.Equal(Path.Combine(deep, "screenshots"), string.Concat(lines));   // broken, nothing lost
+            Assert.All(lines, l => Assert.True(l.Length * label.fontSize * TextFit.LetterWidth <= box.width, $"'{l}' is wider than the line"));
+            Assert.True(lines.Length * label.fontSize * TextFit.LineHeight <= box.height, "the lines are taller than their place");
+        }
+        try { Directory.Delete(deep[..(deep.IndexOf("/a-rather", StringComparison.Ordinal))], recursive: true); } catch (IOException) { }
+
+        using var ro = Title(options: o => o.NotSaving = "the data folder is read-only");
+        OpenCorner(ro);
+        Assert.Null(ro.Find("openPictures"));
+        Assert.StartsWith("Nothing is saved", Text(ro, "picturesHeading"));
+        Assert.Equal("the data folder is read-only", Text(ro, "picturesFolder"));
     }
 }

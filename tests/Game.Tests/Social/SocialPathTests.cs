@@ -1,4 +1,5 @@
 using System.Text.Json;
+using MoodMeter.Platform.Ads;
 
 namespace MoodMeter.Tests.Social;
 
@@ -13,30 +14,36 @@ public sealed class SocialPathTests : IDisposable
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
     }
 
-    // The interstitials (after the hub's, the dress-up's and the landscape's covers) are closed by
-    // tapping their close button, top right.
-    const string Script = """
+    // The interstitials (after the hub's, the dress-up's and the landscape's covers) come after the
+    // break card and are closed by tapping their close button, top right, once it shows.
+    static readonly string Close = $"{Ui(AdLayout.CloseButton.X + AdLayout.CloseButton.Width / 2, AdLayout.CanvasWidth)} " +
+        $"{Ui(AdLayout.CloseButton.Y + AdLayout.CloseButton.Height / 2, AdLayout.CanvasHeight)}";
+
+    /// <summary>A UI canvas coordinate as world units (200 reference pixels to the unit, centred).</summary>
+    static string Ui(float at, float size) => ((at - size / 2) / 200).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+
+    static readonly string Script = $"""
         # title, hub, social heart, conversation, dress-up, landscape, hub
         4.0 tap Play
-        10.2 tap 3.85 2.25
-        12.5 tap socialHeart
-        18.8 tap next
-        24.6 tap 3.85 2.25
-        25.0 tap hairBtn
-        25.5 tap shoeBtn
-        26.0 tap changebtn
-        27.1 tap Bag2
-        27.5 tap changebtn
-        28.6 tap Dress1
-        29.0 tap changebtn
-        30.1 tap changebtn
-        31.2 tap Pant3
-        31.6 tap changebtn
-        32.7 tap Top4
-        34.0 tap next
-        40.0 tap 3.85 2.25
-        40.5 tap Button
-        42.0 tap next
+        11.2 tap {Close}
+        13.5 tap socialHeart
+        19.8 tap next
+        26.6 tap {Close}
+        27.2 tap hairBtn
+        27.7 tap shoeBtn
+        28.2 tap changebtn
+        29.3 tap Bag2
+        29.7 tap changebtn
+        30.8 tap Dress1
+        31.2 tap changebtn
+        32.3 tap changebtn
+        33.4 tap Pant3
+        33.8 tap changebtn
+        34.9 tap Top4
+        36.2 tap next
+        43.0 tap {Close}
+        43.8 tap Button
+        45.3 tap next
         """;
 
     [Fact]
@@ -50,8 +57,8 @@ public sealed class SocialPathTests : IDisposable
         var exit = Program.Run(new[]
         {
             "--headless", "--data", data, "--pref", "PrivacyPanelShownOnce=1",
-            "--set", "ads.fullScreenGap=0", "--set", "ads.fullScreenQuietStart=0", "--input", script, "--run", "44",
-            "--dump", "41.5", inLandscape, "--dump", "44", backHome,
+            "--set", "ads.fullScreenGap=0", "--set", "ads.fullScreenQuietStart=0", "--input", script, "--run", "47.5",
+            "--dump", "44.8", inLandscape, "--dump", "47.5", backHome,
         });
         Assert.Equal(0, exit);
 

@@ -24,12 +24,13 @@ static class SocialRig
 
     public static int InterstitialShows(GameHarness h) => h.Host.Ads.Record.Shows.Count(s => s.Format == AdFormat.Interstitial);
 
-    /// <summary>Steps until the loading cover has gone, then closes the interstitial as a player would.</summary>
+    /// <summary>Steps until the loading cover has gone and the break card after it, then closes the interstitial as a player would.</summary>
     public static void RunPastCover(GameHarness h)
     {
         h.Step();                                         // the scene's start shows the cover
         for (var i = 0; i < 60 * 6 && h.Find("cover") is not null; i++) h.Step();
         Assert.Null(h.Find("cover"));
+        for (var i = 0; i < 60 * 3 && h.AdBreakRunning && h.Host.Ads.Showing is null; i++) h.Step();   // the break card first
         if (h.Host.Ads.Showing is null) return;
         h.Run(2.5);
         h.Host.Ads.PressClose();

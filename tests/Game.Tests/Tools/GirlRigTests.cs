@@ -27,7 +27,10 @@ public sealed class GirlRigTests
             var root = scene.AllObjects().Single(o => o.Name == rig.Root).Transform;
             foreach (var (name, x) in new[] { ("eyeL", -RigWriter.EyeX), ("eyeR", RigWriter.EyeX) })
             {
-                var lens = scene.AllObjects().Single(o => o.Name == name).Transform;
+                // Still lenses are her own children (a scene may show her twice); following ones stand at the top.
+                var lens = (rig.Eyes == Eyes.Still
+                    ? root.Children.Select(c => c.Object).Single(o => o.Name == name)
+                    : scene.AllObjects().Single(o => o.Name == name && o.Transform.Parent is null)).Transform;
                 var expected = root.TransformPoint(new Vector3((float)x, (float)RigWriter.EyeY, 0));
                 Assert.True(Vector3.Distance(expected, lens.Position) < 1e-3f, $"{rig.File} {name} at {lens.Position}, her frame puts it at {expected}");
                 Assert.Equal(root.LossyScale.X, lens.LossyScale.X, 4);
@@ -48,5 +51,12 @@ public sealed class GirlRigTests
         Assert.DoesNotContain("  - name: old", lines);
         Assert.Equal(["  - name: after", ""], lines[^2..]);
         Assert.All(lines[3..^3], l => Assert.StartsWith("  ", l));
+
+        // Shown twice in one file: each rig fills the pair of markers that holds its own root.
+        var twice = $"{RigWriter.Begin}\n- name: first\n{RigWriter.End}\n{RigWriter.Begin}\n- name: {rig.Root}\n- name: stale\n{RigWriter.End}\n";
+        var filled = RigWriter.Fill(twice, rig).Split('\n');
+        Assert.Equal("- name: first", filled[1]);
+        Assert.DoesNotContain("- name: stale", filled);
+        Assert.Equal(RigWriter.Fill(string.Join('\n', filled), rig), string.Join('\n', filled));
     }
 }

@@ -141,6 +141,48 @@ public sealed class AdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void Would_show_answers_as_the_show_would_go_without_counting_or_logging()
+    {
+        Net.Settings.LoadLatency = 0;
+        Net.Settings.FullScreenGap = 60;
+        var ad = Net.CreateInterstitial("unit-i");
+        var other = Net.CreateRewarded("unit-r");
+        Assert.False(Net.WouldShow(ad));                      // not loaded
+        ad.LoadAd(new AdRequest());
+        other.LoadAd(new AdRequest());
+        host.Step(Frame);
+        Net.Settings.ShowFailure = "broken";
+        Assert.False(Net.WouldShow(ad));
+        Net.Settings.ShowFailure = null;
+        Assert.True(Net.WouldShow(ad));
+
+        ad.Show();
+        Assert.False(Net.WouldShow(other));                   // one is open
+        Seconds(AdNetworkSettings.MaxCloseButtonDelay);
+        Net.PressClose();
+        var logged = host.Log.Lines.Count;
+        Assert.False(Net.WouldShow(other));                   // the cap: a minute between two
+        Assert.Equal((0, logged), (Net.Record.Declined, host.Log.Lines.Count));
+        Seconds(60);
+        Assert.True(Net.WouldShow(other));
+    }
+
+    [Fact]
+    public void A_full_screen_ads_close_and_mark_are_finger_sized_and_below_the_banner_strip()
+    {
+        Net.Settings.LoadLatency = 0;
+        var ad = Net.CreateRewarded("unit-r");
+        ad.LoadAd(new AdRequest());
+        host.Step(Frame);
+        ad.Show();
+        var parts = AdLayout.Build(Net);
+        var close = Assert.Single(parts, v => v.Kind == AdVisualKind.CloseButton);
+        Assert.True(close.Width >= 180 && close.Height >= 180, $"the close control is {close.Width} x {close.Height}");
+        foreach (var part in parts.Where(v => v.Kind is AdVisualKind.CloseButton or AdVisualKind.Mark))
+            Assert.True(part.Y + part.Height <= AdLayout.CanvasHeight - AdLayout.BannerHeight, $"{part.Kind} reaches into the banner strip");
+    }
+
+    [Fact]
     public void Close_button_never_waits_longer_than_two_seconds_even_if_set_so()
     {
         Net.Settings.LoadLatency = 0;

@@ -22,6 +22,14 @@ public sealed class AdOverlayTests : IDisposable
         public int Withdrawn;
         public void Ask(Action proceed) => Asks.Add(proceed);
         public void Withdraw() => Withdrawn++;
+        public bool Asking => Asks.Count > 0;
+    }
+
+    /// <summary>The scene under the ads, taking the back key as a scene controller does.</summary>
+    sealed class BackKeyTaker : Component
+    {
+        public int Taken;
+        protected override void OnUpdate() { if (Host.Input.TakeBackKey()) Taken++; }
     }
 
     public AdOverlayTests()
@@ -109,6 +117,47 @@ public sealed class AdOverlayTests : IDisposable
         TapAt(closeSpot);
         Assert.Equal(1, gameButtonClicks);
         Assert.Empty(host.Urls.Opened);
+    }
+
+    [Fact]
+    public void The_back_key_while_a_full_screen_ad_is_open_is_the_ads_and_never_reaches_the_scene_below()
+    {
+        var scene = host.CreateObject("SceneController").AddComponent(new BackKeyTaker());
+        var ad = Loaded(Net.CreateInterstitial("unit-i"));
+        ad.Show();
+        host.Step(Frame);
+
+        // Before its close button shows, the back key closes nothing and leaves nothing.
+        Back();
+        Assert.NotNull(Net.Showing);
+        Assert.Equal(0, scene.Taken);
+
+        // While a grown-up's question about the ad is open, the back key is the question's.
+        Seconds(AdNetworkSettings.MaxCloseButtonDelay);
+        TapAt(ViewCentre(AdLayout.Build(Net).First(v => v.Press == AdPress.Body)));
+        Assert.True(gate.Asking);
+        Back();
+        Assert.NotNull(Net.Showing);
+        gate.Asks.Clear();
+
+        // Then it closes the ad, as its close button does, and only the ad.
+        Back();
+        Assert.Null(Net.Showing);
+        host.Step(Frame);
+        Assert.Equal(["opening", "closed"], events);
+        Assert.Equal(1, scene.Taken); // only while the question was open: a stand-in gate takes none itself
+
+        // With the ad gone, the scene has its back key again.
+        Back();
+        Assert.Equal(2, scene.Taken);
+    }
+
+    void Back()
+    {
+        host.Input.Feed(InputSnapshot.Idle with { KeysHeld = [Key.Escape] });
+        host.Step(Frame);
+        host.Input.Feed(InputSnapshot.Idle);
+        host.Step(Frame);
     }
 
     [Fact]

@@ -203,4 +203,32 @@ public class AudioSourceTests : IDisposable
         door.PlayOneShot(Door);                               // a voice started while its group is off starts silent
         Assert.Equal(0f, VolumeOf(Door));
     }
+
+    [Fact]
+    public void A_group_volume_scales_its_voices_at_once_over_their_own_volume_and_survives_off_and_on()
+    {
+        var music = host.Find("speaker")!.AddComponent(new AudioSource { group = AudioGroup.Music, volume = 0.6f, loop = true, clip = Blender });
+        music.Play();
+        source.volume = 0.8f;
+        source.PlayOneShot(Cheer, 0.5f);
+        float VolumeOf(AudioClip c) => Output.Voices.Values.Single(v => v.Clip == c).Volume;
+
+        host.Audio.SetVolume(AudioGroup.Music, 0.5f);
+        Assert.Equal(0.3f, VolumeOf(Blender), 4);
+        Assert.Equal(0.4f, VolumeOf(Cheer), 4);              // only the music changed
+        host.Audio.SetVolume(AudioGroup.Effects, 0.25f);
+        Assert.Equal(0.1f, VolumeOf(Cheer), 4);
+        source.PlayOneShot(Door);                             // a voice started now starts at the group's volume
+        Assert.Equal(0.2f, VolumeOf(Door), 4);
+
+        host.Audio.SetOn(AudioGroup.Music, false);
+        Assert.Equal(0f, VolumeOf(Blender));
+        host.Audio.SetOn(AudioGroup.Music, true);
+        Assert.Equal(0.3f, VolumeOf(Blender), 4);             // back at the volume it was turned off at
+
+        host.Audio.SetVolume(AudioGroup.Music, 7f);           // out of range is held to 0..1
+        Assert.Equal(1f, host.Audio.Volume(AudioGroup.Music));
+        host.Audio.SetVolume(AudioGroup.Music, float.NaN);
+        Assert.Equal(0f, VolumeOf(Blender));
+    }
 }

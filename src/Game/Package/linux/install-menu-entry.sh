@@ -18,9 +18,9 @@ for size_dir in "$here"/icons/hicolor/*; do
     mkdir -p "$data/icons/hicolor/$size/apps"
     cp "$size_dir/apps/moodmeter.png" "$data/icons/hicolor/$size/apps/moodmeter.png"
 done
-# The entry's Exec names this folder's program, quoted: \ " ` $ escaped (twice, as the entry's own
-# escapes come first) and % written twice.
-program=$(printf '%s' "$here/MoodMeter" | sed -e 's/[\\"`$]/\\\\&/g' -e 's/%/%%/g')
+# The entry's Exec names this folder's program, quoted: " ` $ escaped with \, and \ itself, each escape
+# written twice (the entry's own escapes come first: one \ in the name is four), and % written twice.
+program=$(printf '%s' "$here/MoodMeter" | sed -e 's/\\/\\\\\\\\/g' -e 's/["`$]/\\\\&/g' -e 's/%/%%/g')
 mkdir -p "$data/applications"
 { grep -v '^Exec=' "$here/moodmeter.desktop"; printf 'Exec="%s"\n' "$program"; } > "$entry.partial"
 mv "$entry.partial" "$entry"
