@@ -91,7 +91,14 @@ public class InputRecordingTests : IDisposable
             Assert.Contains(" down -3 -2", Read(recorded) ?? "");
             Assert.False(game.HasExited);
 
-            using (var kill = Process.Start("kill", $"-{signal} {game.Id}")) kill.WaitForExit();
+            Send(signal, game.Id);
+            if (signal == "INT" && InterruptIgnoredHere())
+            {
+                // Started with Ctrl+C ignored (a background job of a shell without job control), the game
+                // keeps ignoring it, as programs do; the stop signal it still takes is TERM.
+                Assert.False(game.WaitForExit(TimeSpan.FromSeconds(2)), "the game stopped on an interrupt it was started ignoring");
+                Send("TERM", game.Id);
+            }
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop on the signal");
         }
         finally { if (!game.HasExited) game.Kill(entireProcessTree: true); }
@@ -100,6 +107,19 @@ public class InputRecordingTests : IDisposable
         Assert.Empty(replay.Errors);
         Assert.Equal(2, replay.Events.Count(e => e.Action == ScriptAction.Down));
         Assert.Equal(ScriptAction.Up, replay.Events[^1].Action);   // the held press let go at the end
+    }
+
+    static void Send(string signal, int pid)
+    {
+        using var kill = Process.Start("kill", $"-{signal} {pid}")!;
+        kill.WaitForExit();
+    }
+
+    /// <summary>Whether this process ignores SIGINT, which a child it starts inherits.</summary>
+    static bool InterruptIgnoredHere()
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << 1)) != 0;   // SIGINT is 2
     }
 
     static string? Read(string file)

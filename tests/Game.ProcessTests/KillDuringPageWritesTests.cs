@@ -44,6 +44,9 @@ public sealed class KillDuringPageWritesTests(ITestOutputHelper output) : IDispo
         {
             using var game = KillDuringWritesTests.StartGameOn(Data, "--scene", "7", "--input", script, "--run", "20");
             var atAWrite = round % 3 != 0;   // most kills land in a write of the page, some at any moment
+            // The first run is killed only once a whole page is kept, so every later kill has a page to keep
+            // (on a busy machine the first write of every run could otherwise be the one killed).
+            var keepOne = round == 1;
             var clock = Stopwatch.StartNew();
             var deadline = TimeSpan.FromSeconds(atAWrite ? 30 : 2.5 + random.NextDouble() * 10);
             var underWay = false;
@@ -51,7 +54,7 @@ public sealed class KillDuringPageWritesTests(ITestOutputHelper output) : IDispo
             {
                 underWay = Directory.Exists(Path.GetDirectoryName(page))
                     && Directory.EnumerateFiles(Path.GetDirectoryName(page)!, $"*{AtomicFile.TempMarker}{game.Id}-*").Any();
-                if (atAWrite && underWay) break;
+                if (keepOne ? File.Exists(page) && !underWay : atAWrite && underWay) break;
                 Thread.SpinWait(200);
             }
             if (!game.HasExited) game.Kill();

@@ -9,7 +9,8 @@ namespace MoodMeter.monetisation;
 /// <summary>
 /// The break before a full-screen ad, so a child who cannot read can tell the ad from the game:
 /// the girl hops aside (every <see cref="StepsAside"/> of the scene), a card shows her waving by a
-/// clock, and about a second later the ad opens. The card catches taps while it shows. Once the
+/// clock, and about a second later the ad opens. The card catches taps and the back key while it
+/// shows (the ads' kept object updates before the scene, which would leave under it). Once the
 /// ad has closed, or if it did not open after all, the card goes and the girl hops back. It sits
 /// on the ad manager's object, so it lives as long as the ads do.
 /// </summary>
@@ -64,6 +65,7 @@ public sealed class AdBreak : Component
 
     protected override void OnUpdate()
     {
+        if (stage == Stage.Card) Host.Input.TakeBackKey();
         switch (stage)
         {
             case Stage.Card when Time.UnscaledTime + 1e-9 >= showAt:

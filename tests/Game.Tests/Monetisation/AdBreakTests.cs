@@ -73,6 +73,29 @@ public sealed class AdBreakTests
         Assert.Empty(h.Errors);
     }
 
+    [Fact]
+    public void The_back_key_during_the_card_and_the_ad_leaves_the_child_in_the_hub_and_then_closes_the_ad()
+    {
+        using var h = HubAtCoverEnd();
+        Assert.True(h.AdBreakRunning);
+
+        h.Key("back");                                    // the card is up: the hub does not go to the title behind it
+        Assert.Equal(1, h.Host.CurrentScene!.BuildIndex);
+        for (var i = 0; i < 60 * 3 && h.Host.Ads.Showing is null; i++) h.Step();
+        Assert.NotNull(h.Host.Ads.Showing);
+
+        h.Run(AdNetworkSettings.MaxCloseButtonDelay);
+        h.Key("back");                                    // the open ad's own: it closes, and only it
+        Assert.Null(h.Host.Ads.Showing);
+        h.Run(AdBreak.ComeBackSeconds + 0.1);
+        Assert.Equal(1, h.Host.CurrentScene!.BuildIndex);
+        Assert.False(h.AdBreakRunning);
+
+        h.Key("back");                                    // with both gone the hub's back key goes to the title again
+        h.Step(2);
+        Assert.Equal(0, h.Host.CurrentScene!.BuildIndex);
+    }
+
     [Theory]
     [InlineData("ads.fullScreenQuietStart", "60", 1)]   // the frequency cap holds it back (and counts it)
     [InlineData("ads.offline", "true", 0)]              // nothing loaded

@@ -163,9 +163,24 @@ public class DrawListTests : IDisposable
     {
         for (var i = 0; i < 500; i++) Add("s" + i, order: i % 7, z: i % 3).Transform.LocalEulerAngles = new Vector3(0, 0, i);
         host.BuildDrawList();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++) host.BuildDrawList();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, BytesAllocatedByTenRebuilds());
         Assert.Equal(500, host.DrawList.Count);
+    }
+
+    /// <summary>
+    /// This thread's allocations over ten rebuilds, counted over a stretch that no collection paused: a
+    /// collection that other tests' threads cause while it runs can add up to an allocation block
+    /// (about 8 KB) to this thread's count although it allocated nothing, so such a stretch is measured again.
+    /// </summary>
+    long BytesAllocatedByTenRebuilds()
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            var paused = GC.GetTotalPauseDuration();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10; i++) host.BuildDrawList();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GC.GetTotalPauseDuration() == paused || attempt == 50) return allocated;
+        }
     }
 }
