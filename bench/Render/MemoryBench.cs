@@ -10,6 +10,8 @@ using MoodMeter.Platform.Logging;
 using MoodMeter.shell;
 using Raylib_cs;
 
+using static MoodMeter.Bench.BenchFigures;
+
 namespace MoodMeter.Bench;
 
 /// <summary>
@@ -160,16 +162,5 @@ static partial class MemoryBench
     [GeneratedRegex(@"^scene (.+?) ([\d.]+) ([\d.]+)$", RegexOptions.Multiline)]
     private static partial Regex SceneLine();
 
-    static string ContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "MoodMeter.sln"))) return Path.Combine(dir.FullName, "content");
-        throw new InvalidOperationException("run the benchmark inside the repository: its content folder was not found");
-    }
 
-    static double Median(List<double> xs)
-    {
-        var s = xs.Order().ToArray();
-        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
-    }
 }

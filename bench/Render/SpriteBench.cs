@@ -8,6 +8,8 @@ using Raylib_cs;
 using GameColor = MoodMeter.Platform.Rendering.Color;
 using GameTexture = MoodMeter.Platform.Rendering.Texture2D;
 
+using static MoodMeter.Bench.BenchFigures;
+
 namespace MoodMeter.Bench;
 
 /// <summary>
@@ -97,11 +99,6 @@ static class SpriteBench
         return 0;
     }
 
-    static double Median(List<double> xs)
-    {
-        var s = xs.Order().ToArray();
-        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
-    }
 
     static double Fps(Func<int, double> frame, double seconds)
     {

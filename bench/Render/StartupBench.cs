@@ -3,6 +3,8 @@ using System.Text.RegularExpressions;
 using MoodMeter.Desktop;
 using Raylib_cs;
 
+using static MoodMeter.Bench.BenchFigures;
+
 namespace MoodMeter.Bench;
 
 /// <summary>
@@ -80,9 +82,4 @@ static class StartupBench
         return double.Parse(m.Groups[1].Value);
     }
 
-    static double Median(List<double> xs)
-    {
-        var s = xs.Order().ToArray();
-        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
-    }
 }

@@ -6,6 +6,8 @@ using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Logging;
 using MoodMeter.shell;
 
+using static MoodMeter.Bench.BenchFigures;
+
 namespace MoodMeter.Bench;
 
 /// <summary>
@@ -127,16 +129,5 @@ static class WindowChanges
         File.WriteAllBytes(Path.Combine(folder, "TS 2026-01-01 08-00-00-000.png"), MoodMeter.Platform.Images.ImageCodec.Encode(picture, MoodMeter.Platform.Images.ImageCodecFormat.Png).Value!);
     }
 
-    static string ContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "MoodMeter.sln"))) return Path.Combine(dir.FullName, "content");
-        throw new InvalidOperationException("run the benchmark inside the repository: its content folder was not found");
-    }
 
-    static double Median(List<double> xs)
-    {
-        var s = xs.Order().ToArray();
-        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
-    }
 }

@@ -13,6 +13,8 @@ using MoodMeter.shell;
 using MoodMeter.social;
 using Raylib_cs;
 
+using static MoodMeter.Bench.BenchFigures;
+
 namespace MoodMeter.Bench;
 
 /// <summary>
@@ -261,16 +263,5 @@ static class WindowFrames
         return true;
     }
 
-    static string ContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "MoodMeter.sln"))) return Path.Combine(dir.FullName, "content");
-        throw new InvalidOperationException("run the benchmark inside the repository: its content folder was not found");
-    }
 
-    static double Median(List<double> xs)
-    {
-        var s = xs.Order().ToArray();
-        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
-    }
 }

@@ -149,13 +149,7 @@ sealed class TextureCache : IDisposable
                     var gpu = pictures[(sprite.ResourcePath, ratio)] = Make(sent);
                     gpu.Ratio = ratio;
                 }
-        // A plain loop, not a query: the first frame runs this, and a query's generic code is compiled then.
-        var todo = new List<(Sprite sprite, float ratio)>();
-        var listed = new HashSet<(string, float)>();
-        foreach (var w in wanted)
-            if (w.sprite.Texture is null && !w.sprite.IsMissing && w.sprite.ResourcePath.Length > 0 && !failed.Contains(w.sprite.ResourcePath)
-                && !pictures.ContainsKey((w.sprite.ResourcePath, w.ratio)) && listed.Add((w.sprite.ResourcePath, w.ratio)))
-                todo.Add(w);
+        var todo = NotMadeYet(wanted);
         if (todo.Count < 2) return;
         var images = new GameTexture?[todo.Count];
         Parallel.For(0, todo.Count, i => images[i] = prepared?.Take(todo[i].sprite.ResourcePath, todo[i].ratio)
@@ -207,6 +201,19 @@ sealed class TextureCache : IDisposable
     /// <summary>How long a frame may spend sending pictures made ahead to the GPU; the rest wait for the next frames.</summary>
     const double MadeAheadMillisecondsAFrame = 3;
 
+    /// <summary>The wanted pictures still to be made: drawn from a file, not failed before, not made yet, each once.</summary>
+    List<(Sprite sprite, float ratio)> NotMadeYet(IReadOnlyList<(Sprite sprite, float ratio)> wanted)
+    {
+        // A plain loop, not a query: the first frame runs this, and a query's generic code is compiled then.
+        var todo = new List<(Sprite sprite, float ratio)>();
+        var listed = new HashSet<(string, float)>();
+        foreach (var w in wanted)
+            if (w.sprite.Texture is null && !w.sprite.IsMissing && w.sprite.ResourcePath.Length > 0 && !failed.Contains(w.sprite.ResourcePath)
+                && !pictures.ContainsKey((w.sprite.ResourcePath, w.ratio)) && listed.Add((w.sprite.ResourcePath, w.ratio)))
+                todo.Add(w);
+        return todo;
+    }
+
     /// <summary>
     /// Makes, on the calling worker, the pictures and text lines of a screen about to be shown that
     /// are not made yet (while the window's thread shows the screen before and touches no picture);
@@ -220,12 +227,7 @@ sealed class TextureCache : IDisposable
             if (w.sprite.Texture is { } canvas && !runtime.ContainsKey(canvas)) runtimeToSend.Enqueue(canvas);
         foreach (var canvas in meshTextures)
             if (!runtime.ContainsKey(canvas)) runtimeToSend.Enqueue(canvas);
-        var todo = new List<(Sprite sprite, float ratio)>();
-        var listed = new HashSet<(string, float)>();
-        foreach (var w in wanted)
-            if (w.sprite.Texture is null && !w.sprite.IsMissing && w.sprite.ResourcePath.Length > 0 && !failed.Contains(w.sprite.ResourcePath)
-                && !pictures.ContainsKey((w.sprite.ResourcePath, w.ratio)) && listed.Add((w.sprite.ResourcePath, w.ratio)))
-                todo.Add(w);
+        var todo = NotMadeYet(wanted);
         Parallel.ForEach(todo, w =>
         {
             var image = RasterizeAt(art, svg, w.sprite, w.ratio, out var problem);
