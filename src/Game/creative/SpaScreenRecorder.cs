@@ -18,7 +18,9 @@ namespace MoodMeter.creative;
 /// temporary file renamed into place, so every file on disk is one whole picture. While the camera
 /// draws, the listed objects, the ads and grown-ups' panels kept across scenes, and the photos of
 /// earlier captures still on screen are hidden: the picture is the child's painting only. A run
-/// without a window cannot draw off-screen: it says so and saves nothing.
+/// without a window cannot draw off-screen: it says so and saves nothing. A tap on the button while a
+/// capture is still under way (its picture being written, its photo hopping, its sign showing) is let
+/// go, so a double tap keeps one picture, not two of the same.
 /// </summary>
 public sealed class SpaScreenRecorder : Component
 {
@@ -52,11 +54,19 @@ public sealed class SpaScreenRecorder : Component
     // The photos and "saved" signs of earlier captures still on screen.
     readonly List<SceneObject> shutters = new();
     readonly HashSet<string> datedNamesGiven = new(StringComparer.Ordinal);
+    // Captures whose picture is still being written: their photo or sign is yet to come.
+    int awaitingDisk;
+
+    /// <summary>True from a capture until its photo and sign have gone.</summary>
+    public bool CaptureUnderWay => awaitingDisk > 0 || shutters.Any(s => !s.IsDestroyed);
 
     protected override void OnStart()
     {
         myCamera = Host.MainCamera;
-        Object.GetComponent<UiButton>()?.onClick.Add(takeScreenShot);
+        Object.GetComponent<UiButton>()?.onClick.Add(() =>
+        {
+            if (!CaptureUnderWay) takeScreenShot();
+        });
     }
 
     public void takeScreenShot()
@@ -91,11 +101,13 @@ public sealed class SpaScreenRecorder : Component
             var dated = new UnsavedPictures.Picture(DatedFileName(DateTime.Now), parts);
             // Her page beside the photo, so the shelf can open it again for more colouring.
             if (PaintManager.canvas is { IsDestroyed: false } canvas && canvas.ShelvePage(dated.File)) canvas.SavePage();
+            awaitingDisk++;
             Write(dated.File, parts, saved =>
             {
                 if (!saved) NotKept(host, dated);
                 host.Post(() =>
                 {
+                    awaitingDisk--;
                     if (IsDestroyed) return;
                     if (saved) Shutter(photo);
                     else ShowSign(NotSavedSignName, NotSavedSignPicture);

@@ -150,6 +150,38 @@ public sealed class ColouringScreenTests
     }
 
     [Fact]
+    public void A_second_tap_on_capture_while_the_first_is_under_way_saves_no_second_picture()
+    {
+        using var h = Unlocked();
+        var renderer = new PictureRenderer((w, ht, _) => new Texture2D(w, ht));
+        h.Host.Renderer = renderer;
+        var shots = Path.Combine(h.Host.Files.PersistentDataPath, "screenshots");
+        var pictures = "TS *." + ScreenshotFile.Extension(h.Get<SpaScreenRecorder>("capture").format);   // not the kept pages beside them
+        int Saved() => Directory.Exists(shots) ? Directory.GetFiles(shots, pictures).Length : 0;
+
+        h.Tap("capture");
+        h.Tap("capture");                         // a double tap, before the picture is on disk
+        Assert.True(h.Host.Files.WaitForWriters(TimeSpan.FromSeconds(10)));
+        h.Step();
+        Assert.NotNull(h.Find(SpaScreenRecorder.ShutterName));
+        h.Tap("capture");                         // while the photo hops
+        h.Run(2.3);
+        Assert.NotNull(h.Find(SpaScreenRecorder.SavedSignName));
+        h.Tap("capture");                         // while the "saved" sign shows
+        Assert.True(h.Host.Files.WaitForWriters(TimeSpan.FromSeconds(10)));
+        Assert.Equal((1, 1), (renderer.Calls, Saved()));
+
+        h.Run(SpaScreenRecorder.SavedSignSeconds + 1);
+        Assert.Null(h.Find(SpaScreenRecorder.SavedSignName));
+        h.Tap("capture");                         // once it is over, a tap takes the next picture
+        Assert.True(h.Host.Files.WaitForWriters(TimeSpan.FromSeconds(10)));
+        h.Step();
+        Assert.Equal((2, 2), (renderer.Calls, Saved()));
+        Assert.NotNull(h.Find(SpaScreenRecorder.ShutterName));
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
     public void The_tool_and_colour_indicators_follow_the_choices()
     {
         using var h = Unlocked();
