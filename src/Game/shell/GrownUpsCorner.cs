@@ -67,6 +67,12 @@ public sealed class GrownUpsCorner : Component
     /// <summary>True while the corner's panel is up.</summary>
     public bool IsShowing => panel is { ActiveSelf: true };
 
+    /// <summary>The back key closes the corner, as its close button does; taken, so the title's exit dialog does not open too.</summary>
+    protected override void OnUpdate()
+    {
+        if (IsShowing && Host.Input.TakeBackKey()) closeCorner();
+    }
+
     public void closeCorner()
     {
         if (panel is null || !panel.ActiveSelf) return;

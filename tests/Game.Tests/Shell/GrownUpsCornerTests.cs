@@ -37,6 +37,13 @@ public sealed class GrownUpsCornerTests
 
     static string Text(GameHarness h, string name) => h.Get<UiText>(name).text;
 
+    /// <summary>Counts back presses still untaken when it updates.</summary>
+    sealed class BackPressesLeft : Platform.Scenes.Component
+    {
+        public int seen;
+        protected override void OnUpdate() { if (Host.Input.BackKeyUp) seen++; }
+    }
+
     [Fact]
     public void The_switches_turn_music_and_sounds_off_at_once_and_the_choice_is_kept_for_the_next_run()
     {
@@ -99,6 +106,29 @@ public sealed class GrownUpsCornerTests
         h.Tap("Play");
         h.Step(2);
         Assert.Equal(1, h.Host.CurrentScene!.BuildIndex);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_corner_as_its_close_button_does_and_only_the_next_press_asks_to_leave()
+    {
+        using var h = Title();
+        var dialogAt = h.Find("exitdialog")?.Transform.Position;
+        OpenCorner(h);
+        Assert.False(h.Get<ToolkitButton>("Play").Enabled);
+        var later = h.Host.CreateObject("updatesLast").AddComponent(new BackPressesLeft());
+
+        h.Key("back");
+        h.Run(1);
+        Assert.Null(h.Find("CornerPanel"));
+        Assert.True(h.Get<ToolkitButton>("Play").Enabled);
+        Assert.NotNull(h.Find("GrownUps"));
+        Assert.Equal(dialogAt, h.Find("exitdialog")?.Transform.Position);   // the same press did not ask to leave
+        Assert.Equal(0, later.seen);                                          // nor is it left for whatever updates after
+
+        h.Key("back");
+        h.Run(1);
+        Assert.NotEqual(dialogAt, h.Find("exitdialog")!.Transform.Position);
+        Assert.Empty(h.Errors);
     }
 
     [Fact]
