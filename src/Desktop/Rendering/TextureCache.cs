@@ -508,8 +508,9 @@ sealed class TextureCache : IDisposable
         disposed = true;
         closing = true;
         startup?.StopMakingLater();
-        try { Task.WaitAll(working.ToArray(), TimeSpan.FromSeconds(10)); }
-        catch (AggregateException) { }   // a failed picture was reported where it failed
+        var workersDone = true;
+        try { workersDone = Task.WaitAll(working.ToArray(), TimeSpan.FromSeconds(10)); }
+        catch (AggregateException) { }   // all ended; a failed picture was reported where it failed
         if (sending is { } half) Raylib.UnloadTexture(half.Texture);
         foreach (var g in pictures.Values) Release(g);
         foreach (var g in texts.Values) Release(g);
@@ -518,6 +519,9 @@ sealed class TextureCache : IDisposable
         Raylib.UnloadTexture(White.Texture);
         Raylib.UnloadTexture(Placeholder.Texture);
         pictures.Clear(); texts.Clear(); runtime.Clear(); shapes.Clear();
+        // A worker still drawing after the wait keeps its drawers: the process is closing, and freeing
+        // them under it would crash where leaving them costs nothing.
+        if (!workersDone) return;
         svg.Dispose();
         text.Dispose();
     }
