@@ -103,7 +103,7 @@ public sealed class InputScriptPlayer
 
         host.Input.Feed(new InputSnapshot
         {
-            MousePosition = mouse,
+            PointerPosition = mouse,
             MouseButtonHeld = held,
             Touches = touches,
             KeysHeld = keys.ToArray(),

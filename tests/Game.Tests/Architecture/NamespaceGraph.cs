@@ -190,9 +190,9 @@ sealed class NamespaceGraph
                     else member.DecodeFieldSignature(signatures, null);
                     break;
                 case HandleKind.MethodSpecification:
-                    var spec = md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                    Use(spec.Method);
-                    spec.DecodeSignature(signatures, null);
+                    var generic = md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    Use(generic.Method);
+                    generic.DecodeSignature(signatures, null);
                     break;
             }
             signatures.Drain(this);
