@@ -144,14 +144,8 @@ static partial class MemoryBench
 
     static string RunChild(string dll, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(dll);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var err = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{string.Join(' ', args)} ended with {p.ExitCode}: {output}{err.Result}");
+        var (output, errors, exitCode) = RunDotnet(dll, args);
+        if (exitCode != 0) throw new InvalidOperationException($"{string.Join(' ', args)} ended with {exitCode}: {output}{errors}");
         return output;
     }
 

@@ -66,14 +66,7 @@ static class StartupBench
 
     static double Measure(string dll, string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(dll);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var err = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        _ = err.Result;
+        var output = RunDotnet(dll, args).Output;
         // The game writes the line to its log file in the data folder (the bare window prints it).
         var log = args.SkipWhile(a => a != "--data").Skip(1).FirstOrDefault() is { } data ? Path.Combine(data, "moodmeter.log") : null;
         if (log is not null && File.Exists(log)) output += File.ReadAllText(log);
