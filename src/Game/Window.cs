@@ -84,8 +84,11 @@ static class Window
                 // Started here, not on the window's thread: the first task also starts the thread pool.
                 StartupPictures.FindFont();
                 // The picture libraries' one-time set-up, for a start that draws its pictures; a start that finds
-                // them in the picture cache leaves it for later (the first use after the title is shown).
-                _ = Task.Run(() => StartupPictures.WarmUp(Program.DataFolderOf(options) is not { } data || StartupPictures.DrawsPictures(data)));
+                // them in the picture cache leaves it for later (the first use after the title is shown), and
+                // reads them on few workers.
+                var draws = Program.DataFolderOf(options) is not { } data || StartupPictures.DrawsPictures(data);
+                pictures.FromCache = !draws;
+                _ = Task.Run(() => StartupPictures.WarmUp(draws));
                 _ = Task.Run(DesktopWindow.PrepareInput);   // finds the window's event functions while it opens
                 start = load();
                 if (start.Exit is null && !options.Fullscreen)

@@ -105,14 +105,15 @@ public sealed class SceneLibrary : ISceneBuilder
 
     /// <summary>
     /// Starts reading the objects of the scene read first, on a worker, while the caller makes the
-    /// host; its build waits for them. A problem is left for the build to report.
+    /// host; its build waits for them. A problem is left for the build to report. Few workers read
+    /// them (<see cref="StartWork.Workers"/>): the window opens meanwhile.
     /// </summary>
     public void StartReadingFirstScene()
     {
         if (early is not var (index, entry)) return;
         _ = Task.Run(() =>
         {
-            try { PlanOf(index, entry); }
+            try { PlanOf(index, entry, StartWork.Workers); }
             catch (ContentException) { }
         });
     }
@@ -148,13 +149,13 @@ public sealed class SceneLibrary : ISceneBuilder
         return SceneBuild.Run(new Scene(host, plan.BuildIndex, plan.Name) { Suspended = true }, plan);
     }
 
-    ScenePlan PlanOf(int buildIndex, Entry entry)
+    ScenePlan PlanOf(int buildIndex, Entry entry, int workers = -1)
     {
         lock (entry)
         {
             if (entry.Plan is not null) return entry.Plan;
             var components = catalog.GetAwaiter().GetResult();
-            entry.Plan = new SceneFileReader(Content, components, entry.File).Read(entry.Root!, entry.Name, buildIndex);
+            entry.Plan = new SceneFileReader(Content, components, entry.File, workers).Read(entry.Root!, entry.Name, buildIndex);
             entry.Root = null;
             return entry.Plan;
         }
