@@ -178,7 +178,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
                 var shown = changing.Value.View;
                 changing = null;
                 Present(shown);
-                AfterPresent(elapsed, snapshotsDue, shown);
+                AfterPresent(elapsed, snapshotsDue, shown, BusyPieces.ChangeFirstFrame);
                 if (options.RunSeconds is { } ends && elapsed + 1e-6 >= ends) break;
                 continue;
             }
@@ -204,16 +204,16 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             first = false;
 
             Present(view);
-            AfterPresent(elapsed, snapshotsDue, view);
+            AfterPresent(elapsed, snapshotsDue, view, BusyPieces.Frame);
             if (options.RunSeconds is { } run && elapsed + 1e-6 >= run) break;
         }
         foreach (var missed in snapshotsDue)
             host.Log.Warning($"the snapshot {LogText.Quote(missed.File)} at {missed.Time:0.###} s was not saved: the run ended at {elapsed:0.###} s");
     }
 
-    void AfterPresent(double elapsed, Queue<(double Time, string File)> snapshotsDue, GameView view)
+    void AfterPresent(double elapsed, Queue<(double Time, string File)> snapshotsDue, GameView view, string piece)
     {
-        Looked();
+        Looked(piece);
         options.AfterFrame?.Invoke(host, elapsed);
         while (snapshotsDue.TryPeek(out var snap) && elapsed + 1e-6 >= snap.Time)
         {
@@ -256,6 +256,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             catch (Exception e) { changeFailure = ExceptionDispatchInfo.Capture(e); }
         }) { Name = "loading a scene", IsBackground = true };
         changing = (worker, view);
+        changeAsked = true;
         worker.Start();
     }
 
@@ -265,38 +266,62 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         var worker = changing!.Value.Worker;
         if (worker.IsAlive)
         {
-            Looked();
+            Looked(changeAsked ? BusyPieces.ChangeAsking : BusyPieces.ChangeWaiting);
+            changeAsked = false;
             worker.Join(4);   // waiting is not work: the stretch starts again after it
-            stretch.Restart();
+            StartStretch();
             Raylib.PollInputEvents();
             return false;
         }
         changeFailure?.Throw();
-        if (cache.UploadMadeAhead(UploadMillisecondsAFrame)) return true;
-        Looked();
+        // The new scene's first frame gets a stretch of its own: not after a piece of the sending.
+        if (cache.UploadMadeAhead(UploadMillisecondsAFrame, out var sentAny) && !sentAny) return true;
+        Looked(changeAsked ? BusyPieces.ChangeAsking : BusyPieces.ChangeSending);
+        changeAsked = false;
         Raylib.PollInputEvents();
         return false;
     }
 
+    bool changeAsked;
     readonly Stopwatch stretch = Stopwatch.StartNew();
-    double longestStretch;
+    double stretchCpuStart = ThreadCpuClock.NowMilliseconds();
+    BusyStretch longestWall, longestCpu;
 
-    void Looked()
+    TimeSpan stretchPauseStart = GC.GetTotalPauseDuration();
+    double stretchPresenting;
+
+    void StartStretch()
     {
-        longestStretch = Math.Max(longestStretch, stretch.Elapsed.TotalMilliseconds);
         stretch.Restart();
+        stretchCpuStart = ThreadCpuClock.NowMilliseconds();
+        stretchPauseStart = GC.GetTotalPauseDuration();
+        stretchPresenting = 0;
+    }
+
+    void Looked(string piece)
+    {
+        var wall = stretch.Elapsed.TotalMilliseconds;
+        var cpu = ThreadCpuClock.NowMilliseconds() - stretchCpuStart;
+        var paused = (GC.GetTotalPauseDuration() - stretchPauseStart).TotalMilliseconds;
+        if (wall > longestWall.WallMilliseconds) longestWall = new(wall, cpu, paused, stretchPresenting, piece);
+        if (cpu > longestCpu.CpuMilliseconds) longestCpu = new(wall, cpu, paused, stretchPresenting, piece);
+        StartStretch();
     }
 
     /// <summary>
-    /// The longest time this thread worked without looking at the window (a frame's step and drawing, or
-    /// one stretch of a scene change's work) since the last call; for the benchmarks.
+    /// The longest stretches this thread worked without looking at the window (a frame's step and drawing,
+    /// or one piece of a scene change's work) since the last call, by wall time and by this thread's own CPU
+    /// time (see <see cref="ThreadCpuClock"/>); for the benchmarks.
     /// </summary>
-    public double TakeLongestBusyMilliseconds()
+    public (BusyStretch ByWall, BusyStretch ByCpu) TakeLongestBusy()
     {
-        var longest = longestStretch;
-        longestStretch = 0;
+        var longest = (longestWall, longestCpu);
+        longestWall = longestCpu = default;
         return longest;
     }
+
+    /// <summary>Whether this thread's CPU time can be read here (<see cref="BusyStretch.CpuMilliseconds"/> is 0 otherwise).</summary>
+    public static bool MeasuresThreadCpu => ThreadCpuClock.Supported;
 
     /// <summary>How long sending a new scene's pictures to the GPU may hold the window's thread before it looks at the window again.</summary>
     const double UploadMillisecondsAFrame = 6;
@@ -350,7 +375,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ToRaylib(camera.backgroundColor));
         drawer.Draw(list, camera, view, raster.Current, new Vector2(view.Width, view.Height));
         Raylib.EndScissorMode();
+        var presenting = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        stretchPresenting += Stopwatch.GetElapsedTime(presenting).TotalMilliseconds;
         frames++;
         if (frames == 2) cache.DropPrepared();
         if (frames == 1) host.Log.Info($"first frame presented {StartupMilliseconds():0} ms after the process started");
