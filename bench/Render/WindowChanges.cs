@@ -44,6 +44,7 @@ static class WindowChanges
         var worstWallPiece = Tour.Select(_ => new List<string>()).ToArray();   // and of its longest wall time
         var worstWallPresenting = Tour.Select(_ => new List<double>()).ToArray();   // the presenting in that longest stretch
         var gcPause = Tour.Select(_ => new List<double>()).ToArray();          // the collector's longest pause in a stretch of the change's frames
+        var worstHeld = Tour.Select(_ => new List<double>()).ToArray();        // the most CPU and collector's pauses in one stretch
         var steadyWall = new List<double>();
         var steadyCpu = new List<double>();
         var steadyWorstWall = new List<double>();   // the worst of the last 90 steady frames before each change
@@ -66,7 +67,7 @@ static class WindowChanges
             var step = 0;          // the change now watched, over all rounds
             var since = -1;        // frames since its load was asked for; -1 while settling
             var settledAt = 0.0;
-            var frames = new (BusyStretch ByWall, BusyStretch ByCpu)[FramesWatched];
+            var frames = new (BusyStretch ByWall, BusyStretch ByCpu, BusyStretch ByCpuAndPauses)[FramesWatched];
             var options = new DesktopOptions
             {
                 Width = Width, Height = Height,
@@ -87,7 +88,8 @@ static class WindowChanges
                         var most = frames.MaxBy(f => f.ByCpu.CpuMilliseconds).ByCpu;
                         worstCpu[c].Add(most.CpuMilliseconds);
                         worstPiece[c].Add(most.Piece);
-                        gcPause[c].Add(frames.Max(f => Math.Max(f.ByWall.GcPauseMilliseconds, f.ByCpu.GcPauseMilliseconds)));
+                        worstHeld[c].Add(frames.Max(f => f.ByCpuAndPauses.CpuMilliseconds + f.ByCpuAndPauses.GcPauseMilliseconds));
+                        gcPause[c].Add(frames.Max(f => Math.Max(f.ByWall.GcPauseMilliseconds, f.ByCpuAndPauses.GcPauseMilliseconds)));
                         since = -1;
                         settledAt = t;
                         step++;
@@ -128,13 +130,15 @@ static class WindowChanges
         Console.WriteLine("longest stretch the main thread worked without looking at the window, a frame, in ms: wall time, and the main thread's own CPU time in it");
         Console.WriteLine($"  steady frames (baseline)   wall: min {steadyWall.Min(),6:0.0}  median {Median(steadyWall),6:0.0}  (presenting {Median(steadyPresenting),4:0.0})  CPU: min {steadyCpu.Min(),6:0.0}  median {Median(steadyCpu),6:0.0}  ({steadyWall.Count} frames)");
         Console.WriteLine($"  worst of 90 steady frames  wall: min {steadyWorstWall.Min(),6:0.0}  median {Median(steadyWorstWall),6:0.0}  max {steadyWorstWall.Max(),6:0.0}    CPU: min {steadyWorstCpu.Min(),6:0.0}  median {Median(steadyWorstCpu),6:0.0}  max {steadyWorstCpu.Max(),6:0.0}");
-        Console.WriteLine($"  {"change",-27} worst of its {FramesWatched} frames: wall min / median / max (presenting)   CPU min / median / max  (x steady)   GC pause   piece with the most CPU; with the longest wall");
+        Console.WriteLine($"  {"change",-27} worst of its {FramesWatched} frames: wall min / median / max (presenting)   CPU min / median / max  (x steady)   CPU + GC pauses: median / max   piece with the most CPU; with the longest wall");
         for (var c = 0; c < Tour.Length; c++)
-            Console.WriteLine($"  {Tour[c].Name,-27} {worstWall[c].Min(),27:0.0} / {Median(worstWall[c]),6:0.0} / {worstWall[c].Max(),6:0.0}  ({Median(worstWallPresenting[c]),5:0.0})     {worstCpu[c].Min(),7:0.0} / {Median(worstCpu[c]),5:0.0} / {worstCpu[c].Max(),5:0.0}  ({Median(worstCpu[c]) / Median(steadyWorstCpu),4:0.0}x)   {gcPause[c].Max(),6:0.0}     {Most(worstPiece[c])}; {Most(worstWallPiece[c])}");
+            Console.WriteLine($"  {Tour[c].Name,-27} {worstWall[c].Min(),27:0.0} / {Median(worstWall[c]),6:0.0} / {worstWall[c].Max(),6:0.0}  ({Median(worstWallPresenting[c]),5:0.0})     {worstCpu[c].Min(),7:0.0} / {Median(worstCpu[c]),5:0.0} / {worstCpu[c].Max(),5:0.0}  ({Median(worstCpu[c]) / Median(steadyWorstCpu),4:0.0}x)   {Median(worstHeld[c]),14:0.0} / {worstHeld[c].Max(),5:0.0}   {Most(worstPiece[c])}; {Most(worstWallPiece[c])}");
         var wall = worstWall.SelectMany(w => w).ToList();
         var cpu = worstCpu.SelectMany(w => w).ToList();
+        var held = worstHeld.SelectMany(w => w).ToList();
         Console.WriteLine($"  every change: worst frame wall {wall.Max():0.0} ms (median of the worsts {Median(wall):0.0}), CPU {cpu.Max():0.0} ms (median of the worsts {Median(cpu):0.0}); goal <= 16.7");
-        Console.WriteLine($"  changes whose main-thread CPU exceeded 16.7 ms in a frame: {cpu.Count(x => x > 16.7)} of {cpu.Count}");
+        Console.WriteLine($"  the collector's pauses: the longest in one stretch {gcPause.SelectMany(g => g).Max():0.0} ms; CPU and pauses together in one stretch: at most {held.Max():0.0} ms");
+        Console.WriteLine($"  changes whose main-thread CPU exceeded 16.7 ms in a frame: {cpu.Count(x => x > 16.7)} of {cpu.Count}; with the collector's pauses: {held.Count(x => x > 16.7)} of {held.Count}");
         return 0;
     }
 

@@ -285,7 +285,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     bool changeAsked;
     readonly Stopwatch stretch = Stopwatch.StartNew();
     double stretchCpuStart = ThreadCpuClock.NowMilliseconds();
-    BusyStretch longestWall, longestCpu;
+    BusyStretch longestWall, longestCpu, longestHeld;
 
     TimeSpan stretchPauseStart = GC.GetTotalPauseDuration();
     double stretchPresenting;
@@ -305,18 +305,20 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         var paused = (GC.GetTotalPauseDuration() - stretchPauseStart).TotalMilliseconds;
         if (wall > longestWall.WallMilliseconds) longestWall = new(wall, cpu, paused, stretchPresenting, piece);
         if (cpu > longestCpu.CpuMilliseconds) longestCpu = new(wall, cpu, paused, stretchPresenting, piece);
+        if (cpu + paused > longestHeld.CpuMilliseconds + longestHeld.GcPauseMilliseconds) longestHeld = new(wall, cpu, paused, stretchPresenting, piece);
         StartStretch();
     }
 
     /// <summary>
     /// The longest stretches this thread worked without looking at the window (a frame's step and drawing,
     /// or one piece of a scene change's work) since the last call, by wall time and by this thread's own CPU
-    /// time (see <see cref="ThreadCpuClock"/>); for the benchmarks.
+    /// time (see <see cref="ThreadCpuClock"/>), and by that CPU time with the collector's pauses in the stretch
+    /// (the time the thread could not have looked, whoever paused it); for the benchmarks.
     /// </summary>
-    public (BusyStretch ByWall, BusyStretch ByCpu) TakeLongestBusy()
+    public (BusyStretch ByWall, BusyStretch ByCpu, BusyStretch ByCpuAndPauses) TakeLongestBusy()
     {
-        var longest = (longestWall, longestCpu);
-        longestWall = longestCpu = default;
+        var longest = (longestWall, longestCpu, longestHeld);
+        longestWall = longestCpu = longestHeld = default;
         return longest;
     }
 
