@@ -45,6 +45,7 @@ static class WindowChanges
         var worstWallPresenting = Tour.Select(_ => new List<double>()).ToArray();   // the presenting in that longest stretch
         var gcPause = Tour.Select(_ => new List<double>()).ToArray();          // the collector's longest pause in a stretch of the change's frames
         var worstHeld = Tour.Select(_ => new List<double>()).ToArray();        // the most CPU and collector's pauses in one stretch
+        var mostCpu = Tour.Select(_ => default(BusyStretch)).ToArray();       // the stretch of the most CPU over the rounds
         var steadyWall = new List<double>();
         var steadyCpu = new List<double>();
         var steadyWorstWall = new List<double>();   // the worst of the last 90 steady frames before each change
@@ -88,6 +89,7 @@ static class WindowChanges
                         var most = frames.MaxBy(f => f.ByCpu.CpuMilliseconds).ByCpu;
                         worstCpu[c].Add(most.CpuMilliseconds);
                         worstPiece[c].Add(most.Piece);
+                        if (most.CpuMilliseconds > mostCpu[c].CpuMilliseconds) mostCpu[c] = most;
                         worstHeld[c].Add(frames.Max(f => f.ByCpuAndPauses.CpuMilliseconds + f.ByCpuAndPauses.GcPauseMilliseconds));
                         gcPause[c].Add(frames.Max(f => Math.Max(f.ByWall.GcPauseMilliseconds, f.ByCpuAndPauses.GcPauseMilliseconds)));
                         since = -1;
@@ -133,13 +135,23 @@ static class WindowChanges
         Console.WriteLine($"  {"change",-27} worst of its {FramesWatched} frames: wall min / median / max (presenting)   CPU min / median / max  (x steady)   CPU + GC pauses: median / max   piece with the most CPU; with the longest wall");
         for (var c = 0; c < Tour.Length; c++)
             Console.WriteLine($"  {Tour[c].Name,-27} {worstWall[c].Min(),27:0.0} / {Median(worstWall[c]),6:0.0} / {worstWall[c].Max(),6:0.0}  ({Median(worstWallPresenting[c]),5:0.0})     {worstCpu[c].Min(),7:0.0} / {Median(worstCpu[c]),5:0.0} / {worstCpu[c].Max(),5:0.0}  ({Median(worstCpu[c]) / Median(steadyWorstCpu),4:0.0}x)   {Median(worstHeld[c]),14:0.0} / {worstHeld[c].Max(),5:0.0}   {Most(worstPiece[c])}; {Most(worstWallPiece[c])}");
+        Console.WriteLine("  the stretch of the most CPU, per change, over the rounds: where its CPU went (ms)");
+        for (var c = 0; c < Tour.Length; c++)
+            Console.WriteLine($"  {Tour[c].Name,-27} {mostCpu[c].CpuMilliseconds,5:0.0}  {mostCpu[c].Piece.Replace("change: ", ""),-28} {mostCpu[c].Parts}; GC pause {mostCpu[c].GcPauseMilliseconds:0.0}");
         var wall = worstWall.SelectMany(w => w).ToList();
         var cpu = worstCpu.SelectMany(w => w).ToList();
         var held = worstHeld.SelectMany(w => w).ToList();
         Console.WriteLine($"  every change: worst frame wall {wall.Max():0.0} ms (median of the worsts {Median(wall):0.0}), CPU {cpu.Max():0.0} ms (median of the worsts {Median(cpu):0.0}); goal <= 16.7");
         Console.WriteLine($"  the collector's pauses: the longest in one stretch {gcPause.SelectMany(g => g).Max():0.0} ms; CPU and pauses together in one stretch: at most {held.Max():0.0} ms");
+        Console.WriteLine($"  collections over the run: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}; the last ones' pauses, ms: ephemeral {LastPause(GCKind.Ephemeral)}, full blocking {LastPause(GCKind.FullBlocking)}, background {LastPause(GCKind.Background)}");
         Console.WriteLine($"  changes whose main-thread CPU exceeded 16.7 ms in a frame: {cpu.Count(x => x > 16.7)} of {cpu.Count}; with the collector's pauses: {held.Count(x => x > 16.7)} of {held.Count}");
         return 0;
+    }
+
+    static string LastPause(GCKind kind)
+    {
+        var info = GC.GetGCMemoryInfo(kind);
+        return info.Index == 0 ? "none" : string.Join(" + ", info.PauseDurations.ToArray().Where(p => p > TimeSpan.Zero).Select(p => p.TotalMilliseconds.ToString("0.0")));
     }
 
     /// <summary>The piece named most often, with how often.</summary>

@@ -198,7 +198,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
                     afterLoad = true;
                     continue;
                 }
+                Part(ref partRest);
                 Step(host, options, elapsed, dt);
+                Part(ref partStep);
                 elapsed += dt;
             }
             first = false;
@@ -275,7 +277,10 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         }
         changeFailure?.Throw();
         // The new scene's first frame gets a stretch of its own: not after a piece of the sending.
-        if (cache.UploadMadeAhead(UploadMillisecondsAFrame, out var sentAny) && !sentAny) return true;
+        Part(ref partRest);
+        var done = cache.UploadMadeAhead(UploadMillisecondsAFrame, out var sentAny);
+        Part(ref partSending);
+        if (done && !sentAny) return true;
         Looked(changeAsked ? BusyPieces.ChangeAsking : BusyPieces.ChangeSending);
         changeAsked = false;
         Raylib.PollInputEvents();
@@ -290,10 +295,21 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     TimeSpan stretchPauseStart = GC.GetTotalPauseDuration();
     double stretchPresenting;
 
+    // Where the stretch's CPU time went (see CpuParts): each part adds the time since the last mark.
+    double partStep, partSending, partDrawing, partPresenting, partKeeping, partRest, lastMark;
+
+    void Part(ref double part)
+    {
+        var now = ThreadCpuClock.NowMilliseconds();
+        part += now - lastMark;
+        lastMark = now;
+    }
+
     void StartStretch()
     {
         stretch.Restart();
-        stretchCpuStart = ThreadCpuClock.NowMilliseconds();
+        stretchCpuStart = lastMark = ThreadCpuClock.NowMilliseconds();
+        partStep = partSending = partDrawing = partPresenting = partKeeping = partRest = 0;
         stretchPauseStart = GC.GetTotalPauseDuration();
         stretchPresenting = 0;
     }
@@ -303,9 +319,11 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         var wall = stretch.Elapsed.TotalMilliseconds;
         var cpu = ThreadCpuClock.NowMilliseconds() - stretchCpuStart;
         var paused = (GC.GetTotalPauseDuration() - stretchPauseStart).TotalMilliseconds;
-        if (wall > longestWall.WallMilliseconds) longestWall = new(wall, cpu, paused, stretchPresenting, piece);
-        if (cpu > longestCpu.CpuMilliseconds) longestCpu = new(wall, cpu, paused, stretchPresenting, piece);
-        if (cpu + paused > longestHeld.CpuMilliseconds + longestHeld.GcPauseMilliseconds) longestHeld = new(wall, cpu, paused, stretchPresenting, piece);
+        Part(ref partRest);
+        var parts = new CpuParts(partStep, partSending, partDrawing, partPresenting, partKeeping, partRest);
+        if (wall > longestWall.WallMilliseconds) longestWall = new(wall, cpu, paused, stretchPresenting, piece, parts);
+        if (cpu > longestCpu.CpuMilliseconds) longestCpu = new(wall, cpu, paused, stretchPresenting, piece, parts);
+        if (cpu + paused > longestHeld.CpuMilliseconds + longestHeld.GcPauseMilliseconds) longestHeld = new(wall, cpu, paused, stretchPresenting, piece, parts);
         StartStretch();
     }
 
@@ -361,8 +379,11 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     {
         var camera = host.MainCamera;
         raster.Update(view.Width / camera.ViewSize.X / Sprite.PixelsPerUnit, clock.Elapsed.TotalSeconds);
+        Part(ref partRest);
         var list = host.BuildDrawList();
+        Part(ref partDrawing);
         cache.BeginFrame();
+        Part(ref partSending);
         // The first frame makes only the pictures it shows; the second makes the rest of the scene's
         // (parked off-screen, faded out) before they are wanted.
         if (host.CurrentScene != prefetchedScene || frames == 1)
@@ -377,9 +398,11 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ToRaylib(camera.backgroundColor));
         drawer.Draw(list, camera, view, raster.Current, new Vector2(view.Width, view.Height));
         Raylib.EndScissorMode();
+        Part(ref partDrawing);
         var presenting = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         stretchPresenting += Stopwatch.GetElapsedTime(presenting).TotalMilliseconds;
+        Part(ref partPresenting);
         frames++;
         if (frames == 2) cache.DropPrepared();
         if (frames == 1) host.Log.Info($"first frame presented {StartupMilliseconds():0} ms after the process started");
@@ -405,6 +428,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             // work is done by then, and a start that stops at once does not pay for it).
             if (frames == ParseAheadFrame) cache.ParseAhead(inUse);
         }
+        Part(ref partKeeping);
     }
 
     void SaveSnapshot(GameView view, string file)
