@@ -68,7 +68,8 @@ static class WindowFrames
         new("colouring painting", 7, Paint, (d, f) => d.Feed(f, pressFirst: true)),
     ];
 
-    public static int Run(int frames, int rounds, double settle = 5)
+    /// <param name="only">Runs only the scenes whose names contain one of these (all when empty).</param>
+    public static int Run(int frames, int rounds, IReadOnlyList<string> only, double settle = 5)
     {
         var content = ContentRoot();
         var library = new SceneLibrary(content, typeof(GameManager).Assembly);
@@ -77,13 +78,14 @@ static class WindowFrames
         for (var round = 0; round < rounds; round++)
         {
             bare.Add(Bare(frames));
-            for (var c = 0; c < Cases.Length; c++) results[c].Add(Scene(Cases[c], content, library, settle, frames));
+            for (var c = 0; c < Cases.Length; c++)
+                if (only.Count == 0 || only.Any(Cases[c].Name.Contains)) results[c].Add(Scene(Cases[c], content, library, settle, frames));
         }
 
         Console.WriteLine($"bytes a window frame allocates, {Width} x {Height}, ads on: {rounds} alternating rounds of {frames} frames a scene (after {settle:0.#} s to settle), {Environment.ProcessorCount} cores");
         Console.WriteLine($"  {"",-28} {"game's thread B/frame",22} {"process B/frame",17} {"frames that allocated",22} {"most in one",12}  {"event frames: n, B each (thread / process)",-40}");
         Print("bare window calls", bare);
-        for (var c = 0; c < Cases.Length; c++) Print(Cases[c].Name, results[c]);
+        for (var c = 0; c < Cases.Length; c++) if (results[c].Count > 0) Print(Cases[c].Name, results[c]);
         Console.WriteLine("  (B/frame: min / median over the rounds; frames that allocated and the most: over all rounds, on the game's thread / in the process)");
         return 0;
     }

@@ -249,6 +249,8 @@ public sealed class GameHost : ISceneHost, IPhysicsHost, IAudioHost, IContentHos
     /// <summary>Runs game code, turning an exception into an error line (with its stack in the log file) so a frame never dies.</summary>
     public void Guard(Component? who, string what, Action action) => guard.Run(who, what, action);
 
+    public void Guard<T>(Component? who, string what, Action<T> action, T state) => guard.Run(who, what, action, state);
+
     void RunMainThreadQueue()
     {
         Action[] work;

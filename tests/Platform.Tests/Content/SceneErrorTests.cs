@@ -35,6 +35,7 @@ public sealed class SceneErrorTests : IDisposable
         { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          tint: \"#12\"\n", 6, "a colour" },
         { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          flag: maybe\n", 6, "true or false" },
         { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          numbers: 3\n", 6, "expected a list" },
+        { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          handlerList: [a]\n", 6, "fields of type List<FxHandlers> cannot be set" },
         { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          other: Ghost\n", 6, "FxFields.other: there is no object 'Ghost'" },
         { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          objects: [a, Canvas/Nope]\n", 6, "no object 'Canvas/Nope'" },
         { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          handlers: a\n", 6, "object 'a' has no FxHandlers component" },
