@@ -90,7 +90,8 @@ static class WindowFrames
         for (var c = 0; c < Cases.Length; c++) if (results[c].Count > 0) Print(Cases[c].Name, results[c]);
         Console.WriteLine("  (B/frame: min / median over the rounds; frames that allocated and the most: over all rounds, on the game's thread / in the process)");
         var settled = results.Where(r => r.Count > 0).SelectMany(r => r).Select(r => r.PicturesSettled).ToList();
-        Console.WriteLine($"  (the count started once the pictures had settled too: {settled.Min():0.0} to {settled.Max():0.0} s after the set-up's 3 s; at most {PicturesSettleSeconds:0} s)");
+        if (settled.Count > 0)
+            Console.WriteLine($"  (the count started once the pictures had settled too: {settled.Min():0.0} to {settled.Max():0.0} s after the set-up's 3 s; at most {PicturesSettleSeconds:0} s)");
         return 0;
     }
 
