@@ -251,8 +251,13 @@ sealed class TextureCache : IDisposable
     /// Pictures and text lines made ahead go to the GPU, until <paramref name="budgetMilliseconds"/> have
     /// passed (one drawn meanwhile was made then; this one is dropped). True when none is left.
     /// </summary>
-    public bool UploadMadeAhead(double budgetMilliseconds)
+    public bool UploadMadeAhead(double budgetMilliseconds) => UploadMadeAhead(budgetMilliseconds, out _);
+
+    /// <inheritdoc cref="UploadMadeAhead(double)"/>
+    /// <param name="sentAny">Whether anything went to the GPU in this call.</param>
+    public bool UploadMadeAhead(double budgetMilliseconds, out bool sentAny)
     {
+        sentAny = !textsMadeAhead.IsEmpty || !madeAhead.IsEmpty || !runtimeToSend.IsEmpty || sending is not null;
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         bool Spent() => System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMilliseconds;
         while (!Spent() && textsMadeAhead.TryDequeue(out var line))
