@@ -367,13 +367,17 @@ public sealed class GameHost : ISceneHost, IPhysicsHost, IAudioHost, IContentHos
     bool LoadNow(int buildIndex)
     {
         var builder = Options.Scenes;
-        if (builder is null || !builder.HasScene(buildIndex))
-        {
-            Log.Error($"cannot load scene {buildIndex}: there is no scene file for build index {buildIndex}");
-            return false;
-        }
         Scene next;
-        try { next = builder.Build(this, buildIndex); }
+        try
+        {
+            // The scene files are read lazily: a bad one can be found here, as the load asks for them.
+            if (builder is null || !builder.HasScene(buildIndex))
+            {
+                Log.Error($"cannot load scene {buildIndex}: there is no scene file for build index {buildIndex}");
+                return false;
+            }
+            next = builder.Build(this, buildIndex);
+        }
         catch (ContentException e)
         {
             Log.Error($"cannot load scene {buildIndex}: {e.Message}");
