@@ -326,6 +326,13 @@ sealed class TextureCache : IDisposable
     /// <summary>Pictures still being made ahead.</summary>
     public int MakingAhead => makingAhead.Count;
 
+    /// <summary>
+    /// Pictures or text lines are still being made or sent to the GPU, or the C heap's trim after them is
+    /// still to come: the screen is still settling, and its frames still make textures.
+    /// </summary>
+    public bool Settling => madeSinceTrim || WorkUnderWay() || makingAhead.Count > 0
+                            || !madeAhead.IsEmpty || !textsMadeAhead.IsEmpty || !runtimeToSend.IsEmpty || sending is not null;
+
     /// <summary>Lets go of the pictures made ahead that the first frame did not take.</summary>
     public void DropPrepared()
     {
