@@ -37,19 +37,32 @@ static class AllocationTypes
         // The log holds its newest lines in a ring that grows as lines come: the reel's line a frame fills it in some minutes.
         if (scene is "reel" or "pulls")
             for (var i = 0; i < 10 * game.Host.Log.MemoryLimit && game.Host.Log.LinesDropped == 0; i++) Steady(game, scene, hub);
-        using var listener = new Sampler();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        long allocatingFrames = 0, most = 0;
-        for (var i = 0; i < frames; i++)
+        if (scene == "painting")
         {
+            // The finger's press is the event that starts painting, not a steady frame.
+            game.Feed(lap[0]);
+            Steady(game, scene, hub);
+        }
+        using var listener = new Sampler();
+        long bytes = 0, allocatingFrames = 0, most = 0, collected = 0, collectedBytes = 0;
+        for (var i = 1; i <= frames; i++)
+        {
+            // A collection that another thread causes (the sampler's own, say) can add up to an
+            // allocation block (about 8 KB) to this thread's count although it allocated nothing:
+            // frames a collection ran in are counted apart.
+            var paused = GC.GetTotalPauseDuration();
             var start = GC.GetAllocatedBytesForCurrentThread();
             if (scene == "painting") game.Feed(lap[i % lap.Length]);
             Steady(game, scene, hub);
             var made = GC.GetAllocatedBytesForCurrentThread() - start;
+            if (GC.GetTotalPauseDuration() != paused) { collected++; collectedBytes += made; continue; }
+            bytes += made;
             if (made > 0) allocatingFrames++;
             most = Math.Max(most, made);
         }
-        Console.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames:0.0} bytes a frame on this thread; {allocatingFrames} of {frames} frames allocated, the most {most} bytes");
+        var counted = frames - collected;
+        Console.WriteLine($"{bytes / (double)Math.Max(1, counted):0.0} bytes a frame on this thread; {allocatingFrames} of {counted} frames allocated, the most {most} bytes"
+                          + $" ({collected} frames a collection ran in counted apart{(collected > 0 ? $": {collectedBytes / (double)collected:0} bytes each on this thread's count" : "")})");
         var total = listener.Counts.Values.Sum();
         Console.WriteLine($"{scene}: {frames} frames, {total} samples (about 100 KB each)");
         foreach (var (type, n) in listener.Counts.OrderByDescending(kv => kv.Value).Take(25))

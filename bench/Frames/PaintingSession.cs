@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using MoodMeter.creative;
 using MoodMeter.creative.Painting;
+using MoodMeter.Desktop;
 
 namespace MoodMeter.Bench.Frames;
 
@@ -29,16 +30,21 @@ static class PaintingSession
         if ((canvas.texWidth, canvas.texHeight) != (Width, Height)) throw new InvalidOperationException($"the picture is {canvas.texWidth} x {canvas.texHeight}");
 
         var times = new Dictionary<string, List<double>[]>();
+        var cpuTimes = new Dictionary<string, List<double>>();   // the main thread's own CPU time, all rounds
         Color32[] colours = [new(0xF2, 0x54, 0x5B, 255), new(0x4C, 0xB9, 0x63, 255), new(0x4D, 0x9D, 0xE0, 255)];
         for (var round = -1; round < rounds; round++)   // round −1 warms up and is not reported
         {
             void Time(string phase, Action before)
             {
+                var cpuStart = ThreadCpuClock.NowMilliseconds();
                 var start = Stopwatch.GetTimestamp();
                 before();
                 game.Step();
                 var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                var cpu = ThreadCpuClock.NowMilliseconds() - cpuStart;
                 if (round < 0) return;
+                if (!cpuTimes.TryGetValue(phase, out var cpus)) cpuTimes[phase] = cpus = new List<double>();
+                cpus.Add(cpu);
                 if (!times.TryGetValue(phase, out var perRound))
                     times[phase] = perRound = Enumerable.Range(0, rounds).Select(_ => new List<double>()).ToArray();
                 perRound[round].Add(ms);
@@ -65,8 +71,8 @@ static class PaintingSession
             for (var i = 0; i < 3; i++) { Time("undo", canvas.DoUndo); Idle(5); }
         }
 
-        Console.WriteLine($"Colouring session: {Width} x {Height} picture, {rounds} rounds, {Environment.ProcessorCount} cores; frame step in ms");
-        Console.WriteLine($"{"phase",-22} {"frames",7} {"worst: min",11} {"median",8} {"max",8} {"median: min",12} {"median",8}  {"median / idle",13}");
+        Console.WriteLine($"Colouring session: {Width} x {Height} picture, {rounds} rounds, {Environment.ProcessorCount} cores; frame step in ms: wall time, and the main thread's own CPU time (CPU columns, over all rounds)");
+        Console.WriteLine($"{"phase",-22} {"frames",7} {"worst: min",11} {"median",8} {"max",8} {"median: min",12} {"median",8}  {"median / idle",13}  {"CPU: worst",10} {"median",8}");
         var idle = times["idle"].Select(Median).ToArray();
         var allWorst = 0.0;
         foreach (var (phase, perRound) in times)
@@ -75,10 +81,13 @@ static class PaintingSession
             var medians = perRound.Select(Median).ToArray();
             var ratio = Median(medians.Zip(idle, (m, i) => m / i).ToList());
             if (phase != "idle") allWorst = Math.Max(allWorst, worst.Max());
-            Console.WriteLine($"{phase,-22} {perRound.Sum(r => r.Count),7} {worst.Min(),11:0.000} {Median(worst.ToList()),8:0.000} {worst.Max(),8:0.000} {medians.Min(),12:0.000} {Median(medians.ToList()),8:0.000}  {ratio,13:0.00}");
+            Console.WriteLine($"{phase,-22} {perRound.Sum(r => r.Count),7} {worst.Min(),11:0.000} {Median(worst.ToList()),8:0.000} {worst.Max(),8:0.000} {medians.Min(),12:0.000} {Median(medians.ToList()),8:0.000}  {ratio,13:0.00}  {cpuTimes[phase].Max(),10:0.000} {Median(cpuTimes[phase]),8:0.000}");
         }
         var painting = times.Where(t => t.Key != "idle").SelectMany(t => t.Value.SelectMany(r => r)).ToList();
-        Console.WriteLine($"every painting frame: worst {allWorst:0.000} ms (goal <= 16.7), median {Median(painting):0.000} ms (goal <= 0.5)");
+        Console.WriteLine($"every painting frame: worst {allWorst:0.000} ms (goal <= 16.7), median {Median(painting):0.000} ms (goal <= 0.5), wall time");
+        var paintingCpu = cpuTimes.Where(t => t.Key != "idle").SelectMany(t => t.Value).ToList();
+        if (ThreadCpuClock.Supported)
+            Console.WriteLine($"every painting frame: worst {paintingCpu.Max():0.000} ms, median {Median(paintingCpu):0.000} ms, the main thread's own CPU time");
         return 0;
     }
 

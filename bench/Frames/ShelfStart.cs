@@ -33,20 +33,23 @@ static class ShelfStart
             };
             Console.WriteLine($"drawing menu start: saved pictures none / {Newest} / {files} ({Newest} newest are {Width} x {Height}); {rounds} rounds, interleaved");
             var start = folders.Keys.ToDictionary(k => k, _ => new List<double>());
+            var startCpu = folders.Keys.ToDictionary(k => k, _ => new List<double>());   // the main thread's own CPU time in the start
             var filled = folders.Keys.ToDictionary(k => k, _ => new List<double>());
             var names = folders.Keys.ToArray();
             for (var round = -2; round < rounds; round++)          // two warm-up rounds, not reported
                 for (var i = 0; i < names.Length; i++)
                 {
                     var name = names[(i + Math.Max(round, 0)) % names.Length];
-                    var (s, f) = StartMenu(folders[name]);
+                    var (s, c, f) = StartMenu(folders[name]);
                     if (round < 0) continue;
                     start[name].Add(s);
+                    startCpu[name].Add(c);
                     filled[name].Add(f);
                 }
             foreach (var name in names)
-                Console.WriteLine($"  {name,-6} start + first frame: min {Min(start[name]),7:F2} ms  median {Median(start[name]),7:F2} ms   shelf filled: min {Min(filled[name]),7:F1} ms  median {Median(filled[name]),7:F1} ms");
+                Console.WriteLine($"  {name,-6} start + first frame: min {Min(start[name]),7:F2} ms  median {Median(start[name]),7:F2} ms   shelf filled: min {Min(filled[name]),7:F1} ms  median {Median(filled[name]),7:F1} ms   start's main-thread CPU: min {Min(startCpu[name]),6:F2} ms  median {Median(startCpu[name]),6:F2} ms");
             Console.WriteLine($"  start, {files} files / none:        min {Min(start["many"]) / Min(start["empty"]):F2}x  median {Median(start["many"]) / Median(start["empty"]):F2}x");
+            Console.WriteLine($"  start's main-thread CPU, {files} files / none: min {Min(startCpu["many"]) / Min(startCpu["empty"]):F2}x  median {Median(startCpu["many"]) / Median(startCpu["empty"]):F2}x");
             Console.WriteLine($"  shelf filled, {files} files / {Newest}:  min {Min(filled["many"]) / Min(filled["five"]):F2}x  median {Median(filled["many"]) / Median(filled["five"]):F2}x");
             return 0;
         }
@@ -57,14 +60,16 @@ static class ShelfStart
         }
     }
 
-    static (double startMs, double filledMs) StartMenu(string data)
+    static (double startMs, double startCpuMs, double filledMs) StartMenu(string data)
     {
         using var host = new GameHost(new HostOptions { ContentRoot = HeadlessGame.ContentRoot(), DataFolder = data, Scenes = Scenes, Headless = true, Log = new Log() });
         host.Prefs.SetInt("PrivacyPanelShownOnce", 1);
+        var cpu = MoodMeter.Desktop.ThreadCpuClock.NowMilliseconds();
         var clock = Stopwatch.StartNew();
         if (!host.Start(DrawingMenu)) throw new InvalidOperationException("the drawing menu did not load");
         host.Step(HeadlessGame.Frame);
         var startMs = clock.Elapsed.TotalMilliseconds;
+        var startCpuMs = MoodMeter.Desktop.ThreadCpuClock.NowMilliseconds() - cpu;
         var shelf = host.Find("Shelf")!.GetComponent<PictureShelf>()!;
         var expected = Math.Min(shelf.slots.Count, Directory.Exists(SavedPictures.FolderIn(data)) ? Newest : 0);
         while (!(shelf.listed && shelf.thumbsRead >= expected))
@@ -72,7 +77,7 @@ static class ShelfStart
             if (clock.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException("the shelf did not fill within a minute");
             host.Step(HeadlessGame.Frame);
         }
-        return (startMs, clock.Elapsed.TotalMilliseconds);
+        return (startMs, startCpuMs, clock.Elapsed.TotalMilliseconds);
     }
 
     static SceneLibrary? scenes;

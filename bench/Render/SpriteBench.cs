@@ -80,11 +80,28 @@ static class SpriteBench
             return 0;
         }
 
+        // Frame by frame in turn, bare then engine, each frame timed on its own: a busy machine's swings
+        // (other processes, the software GL's threads) fall on both sides alike within a round.
         var bare = new List<double>(); var engine = new List<double>();
+        var bareCpu = new List<double>(); var engineCpu = new List<double>();
+        for (var i = 0; i < 20; i++) { Bare(i); Engine(i); }   // warm up
+        var frame = 0;
         for (var round = 0; round < rounds; round++)
         {
-            bare.Add(Fps(Bare, seconds));
-            engine.Add(Fps(Engine, seconds));
+            var (bareSeconds, engineSeconds, bareCpuMs, engineCpuMs, frames) = (0.0, 0.0, 0.0, 0.0, 0);
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < seconds)
+            {
+                // Which side goes first swaps each frame, so neither always follows the other's frame.
+                var bareFirst = frame % 2 == 0;
+                var (w1, c1) = Timed(bareFirst ? Bare : Engine, frame);
+                var (w2, c2) = Timed(bareFirst ? Engine : Bare, frame);
+                bareSeconds += bareFirst ? w1 : w2; bareCpuMs += bareFirst ? c1 : c2;
+                engineSeconds += bareFirst ? w2 : w1; engineCpuMs += bareFirst ? c2 : c1;
+                frame++; frames++;
+            }
+            bare.Add(frames / bareSeconds); engine.Add(frames / engineSeconds);
+            bareCpu.Add(bareCpuMs / frames); engineCpu.Add(engineCpuMs / frames);
         }
         Raylib.UnloadTexture(bareTexture);
         drawer.Dispose();   // GPU buffers and textures go before the window does
@@ -92,21 +109,20 @@ static class SpriteBench
         Raylib.CloseWindow();
 
         var ratios = engine.Zip(bare, (e, b) => e / b).ToList();
-        Console.WriteLine($"sprites: N = {n}, 16 x 16 px, rotated, tinted, alpha-blended; {rounds} alternating rounds of {seconds:0.#} s");
-        Console.WriteLine($"  bare window calls : frames/s min {bare.Min(),7:0.0}  median {Median(bare),7:0.0}  ({string.Join(", ", bare.Select(x => x.ToString("0")))})");
-        Console.WriteLine($"  engine draw list  : frames/s min {engine.Min(),7:0.0}  median {Median(engine),7:0.0}  ({string.Join(", ", engine.Select(x => x.ToString("0")))})");
-        Console.WriteLine($"  ratio engine/bare : min {ratios.Min():0.000}  median {Median(ratios):0.000}  (goal >= 0.9)");
+        Console.WriteLine($"sprites: N = {n}, 16 x 16 px, rotated, tinted, alpha-blended; {rounds} rounds of {seconds:0.##} s, frames alternating bare and engine (which first swaps each frame), {Environment.ProcessorCount} cores");
+        Console.WriteLine($"  bare window calls : frames/s min {bare.Min(),7:0.0}  median {Median(bare),7:0.0}   main thread's CPU a frame: median {Median(bareCpu),6:0.00} ms");
+        Console.WriteLine($"  engine draw list  : frames/s min {engine.Min(),7:0.0}  median {Median(engine),7:0.0}   main thread's CPU a frame: median {Median(engineCpu),6:0.00} ms");
+        Console.WriteLine($"  ratio engine/bare : min {ratios.Min():0.000}  median {Median(ratios):0.000}  (goal >= 0.9; per round, frames/s of the wall time each side's frames took)");
         return 0;
     }
 
-
-    static double Fps(Func<int, double> frame, double seconds)
+    /// <summary>One frame's wall time in seconds and the main thread's own CPU time in it, in ms.</summary>
+    static (double Wall, double CpuMs) Timed(Func<int, double> draw, int frame)
     {
-        for (var i = 0; i < 20; i++) frame(i);   // warm up
-        var clock = Stopwatch.StartNew();
-        var frames = 0;
-        while (clock.Elapsed.TotalSeconds < seconds) frame(frames++);
-        return frames / clock.Elapsed.TotalSeconds;
+        var cpu = MoodMeter.Desktop.ThreadCpuClock.NowMilliseconds();
+        var start = Stopwatch.GetTimestamp();
+        draw(frame);
+        return (Stopwatch.GetElapsedTime(start).TotalSeconds, MoodMeter.Desktop.ThreadCpuClock.NowMilliseconds() - cpu);
     }
 
     // A soft white dot with an alpha edge.

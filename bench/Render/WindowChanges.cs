@@ -35,13 +35,24 @@ static class WindowChanges
 
     public static int Run(int rounds, double settle = 2.5)
     {
+        if (!DesktopWindow.MeasuresThreadCpu) Console.WriteLine("(this system's thread CPU time cannot be read: the CPU columns read 0)");
         var content = ContentRoot();
         var library = new SceneLibrary(content, typeof(GameManager).Assembly);
-        var worst = Tour.Select(_ => new List<double>()).ToArray();
-        var first = Tour.Select(_ => new List<double>()).ToArray();
-        var steady = new List<double>();
-        var steadyWorst = new List<double>();   // the worst of the last 90 steady frames before each change
-        var calm = new List<double>();
+        var worstWall = Tour.Select(_ => new List<double>()).ToArray();
+        var worstCpu = Tour.Select(_ => new List<double>()).ToArray();
+        var worstPiece = Tour.Select(_ => new List<string>()).ToArray();       // the piece of each round's most CPU
+        var worstWallPiece = Tour.Select(_ => new List<string>()).ToArray();   // and of its longest wall time
+        var worstWallPresenting = Tour.Select(_ => new List<double>()).ToArray();   // the presenting in that longest stretch
+        var gcPause = Tour.Select(_ => new List<double>()).ToArray();          // the collector's longest pause in a stretch of the change's frames
+        var worstHeld = Tour.Select(_ => new List<double>()).ToArray();        // the most CPU and collector's pauses in one stretch
+        var mostCpu = Tour.Select(_ => default(BusyStretch)).ToArray();       // the stretch of the most CPU over the rounds
+        var mostHeld = Tour.Select(_ => default(BusyStretch)).ToArray();      // and of the most CPU and pauses
+        var steadyWall = new List<double>();
+        var steadyCpu = new List<double>();
+        var steadyWorstWall = new List<double>();   // the worst of the last 90 steady frames before each change
+        var steadyWorstCpu = new List<double>();
+        var calm = new List<(double Wall, double Cpu, double Presenting)>();
+        var steadyPresenting = new List<double>();
 
         var data = Path.Combine(Path.GetTempPath(), "mm-window-changes-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -58,13 +69,13 @@ static class WindowChanges
             var step = 0;          // the change now watched, over all rounds
             var since = -1;        // frames since its load was asked for; -1 while settling
             var settledAt = 0.0;
-            var frames = new double[FramesWatched];
+            var frames = new (BusyStretch ByWall, BusyStretch ByCpu, BusyStretch ByCpuAndPauses)[FramesWatched];
             var options = new DesktopOptions
             {
                 Width = Width, Height = Height,
                 AfterFrame = (h, t) =>
                 {
-                    var frame = ((DesktopWindow)h.Renderer).TakeLongestBusyMilliseconds();
+                    var frame = ((DesktopWindow)h.Renderer).TakeLongestBusy();
                     if (h.Ads.Showing is not null) h.Ads.PressClose();
                     if (since >= 0)
                     {
@@ -72,8 +83,18 @@ static class WindowChanges
                         since++;
                         if (since < FramesWatched) return;
                         var c = step % Tour.Length;
-                        worst[c].Add(frames.Max());
-                        first[c].Add(frames[0]);
+                        var longest = frames.MaxBy(f => f.ByWall.WallMilliseconds).ByWall;
+                        worstWall[c].Add(longest.WallMilliseconds);
+                        worstWallPiece[c].Add(longest.Piece);
+                        worstWallPresenting[c].Add(longest.PresentingMilliseconds);
+                        var most = frames.MaxBy(f => f.ByCpu.CpuMilliseconds).ByCpu;
+                        worstCpu[c].Add(most.CpuMilliseconds);
+                        worstPiece[c].Add(most.Piece);
+                        if (most.CpuMilliseconds > mostCpu[c].CpuMilliseconds) mostCpu[c] = most;
+                        var held = frames.MaxBy(f => f.ByCpuAndPauses.CpuMilliseconds + f.ByCpuAndPauses.GcPauseMilliseconds).ByCpuAndPauses;
+                        worstHeld[c].Add(held.CpuMilliseconds + held.GcPauseMilliseconds);
+                        if (held.CpuMilliseconds + held.GcPauseMilliseconds > mostHeld[c].CpuMilliseconds + mostHeld[c].GcPauseMilliseconds) mostHeld[c] = held;
+                        gcPause[c].Add(frames.Max(f => Math.Max(f.ByWall.GcPauseMilliseconds, f.ByCpuAndPauses.GcPauseMilliseconds)));
                         since = -1;
                         settledAt = t;
                         step++;
@@ -83,11 +104,18 @@ static class WindowChanges
                     var waited = t - settledAt;
                     if (waited < settle)
                     {
-                        if (waited > settle - 1.5) calm.Add(frame);   // the last frames before a change (up to 90): steady ones
+                        if (waited > settle - 1.5) calm.Add((frame.ByWall.WallMilliseconds, frame.ByCpu.CpuMilliseconds, frame.ByWall.PresentingMilliseconds));   // the last frames before a change (up to 90): steady ones
                         return;
                     }
-                    steady.AddRange(calm);
-                    if (calm.Count > 0) steadyWorst.Add(calm.Skip(Math.Max(0, calm.Count - FramesWatched)).Max());   // fewer on a slow machine
+                    steadyWall.AddRange(calm.Select(f => f.Wall));
+                    steadyCpu.AddRange(calm.Select(f => f.Cpu));
+                    steadyPresenting.AddRange(calm.Select(f => f.Presenting));
+                    var last = calm.Skip(Math.Max(0, calm.Count - FramesWatched)).ToList();   // fewer on a slow machine
+                    if (last.Count > 0)
+                    {
+                        steadyWorstWall.Add(last.Max(f => f.Wall));
+                        steadyWorstCpu.Add(last.Max(f => f.Cpu));
+                    }
                     calm.Clear();
                     var to = Tour[step % Tour.Length].To;
                     var from = Tour.Take(step % Tour.Length).Select(c => c.To).LastOrDefault(t => t >= 0, 0);
@@ -103,15 +131,41 @@ static class WindowChanges
         }
         finally { Directory.Delete(data, recursive: true); }
 
-        Console.WriteLine($"scene changes in the window, {Width} x {Height}, ads on: {rounds} rounds of the tour, {Environment.ProcessorCount} cores; longest ms the main thread works without looking at the window, a frame");
-        Console.WriteLine($"  steady frames (baseline)        : min {steady.Min(),6:0.0}  median {Median(steady),6:0.0}  ({steady.Count} frames)");
-        Console.WriteLine($"  worst of 90 steady frames       : min {steadyWorst.Min(),6:0.0}  median {Median(steadyWorst),6:0.0}  max {steadyWorst.Max(),6:0.0}  (before each change)");
-        Console.WriteLine($"  {"change",-30}   worst of its {FramesWatched} frames: min / median / max      the frame asking: min / median");
+        Console.WriteLine($"scene changes in the window, {Width} x {Height}, ads on: {rounds} rounds of the tour, {Environment.ProcessorCount} cores");
+        Console.WriteLine("longest stretch the main thread worked without looking at the window, a frame, in ms: wall time, and the main thread's own CPU time in it");
+        Console.WriteLine($"  steady frames (baseline)   wall: min {steadyWall.Min(),6:0.0}  median {Median(steadyWall),6:0.0}  (presenting {Median(steadyPresenting),4:0.0})  CPU: min {steadyCpu.Min(),6:0.0}  median {Median(steadyCpu),6:0.0}  ({steadyWall.Count} frames)");
+        Console.WriteLine($"  worst of 90 steady frames  wall: min {steadyWorstWall.Min(),6:0.0}  median {Median(steadyWorstWall),6:0.0}  max {steadyWorstWall.Max(),6:0.0}    CPU: min {steadyWorstCpu.Min(),6:0.0}  median {Median(steadyWorstCpu),6:0.0}  max {steadyWorstCpu.Max(),6:0.0}");
+        Console.WriteLine($"  {"change",-27} worst of its {FramesWatched} frames: wall min / median / max (presenting)   CPU min / median / max  (x steady)   CPU + GC pauses: median / max   piece with the most CPU; with the longest wall");
         for (var c = 0; c < Tour.Length; c++)
-            Console.WriteLine($"  {Tour[c].Name,-30}   {worst[c].Min(),8:0.0} / {Median(worst[c]),6:0.0} / {worst[c].Max(),6:0.0}  ({Median(worst[c]) / Median(steadyWorst),4:0.0}x steady's worst)   {first[c].Min(),6:0.0} / {Median(first[c]),6:0.0}");
-        var all = worst.SelectMany(w => w).ToList();
-        Console.WriteLine($"  every change: worst frame {all.Max():0.0} ms, median of the worsts {Median(all):0.0} ms (goal <= 16.7)");
+            Console.WriteLine($"  {Tour[c].Name,-27} {worstWall[c].Min(),27:0.0} / {Median(worstWall[c]),6:0.0} / {worstWall[c].Max(),6:0.0}  ({Median(worstWallPresenting[c]),5:0.0})     {worstCpu[c].Min(),7:0.0} / {Median(worstCpu[c]),5:0.0} / {worstCpu[c].Max(),5:0.0}  ({Median(worstCpu[c]) / Median(steadyWorstCpu),4:0.0}x)   {Median(worstHeld[c]),14:0.0} / {worstHeld[c].Max(),5:0.0}   {Most(worstPiece[c])}; {Most(worstWallPiece[c])}");
+        Console.WriteLine("  the stretch of the most CPU, per change, over the rounds: where its CPU went (ms)");
+        for (var c = 0; c < Tour.Length; c++)
+            Console.WriteLine($"  {Tour[c].Name,-27} {mostCpu[c].CpuMilliseconds,5:0.0}  {mostCpu[c].Piece.Replace("change: ", ""),-28} {mostCpu[c].Parts}; GC pause {mostCpu[c].GcPauseMilliseconds:0.0}");
+        Console.WriteLine("  the stretch of the most CPU and collector's pauses, where it is another one");
+        for (var c = 0; c < Tour.Length; c++)
+            if (mostHeld[c] != mostCpu[c])
+                Console.WriteLine($"  {Tour[c].Name,-27} {mostHeld[c].CpuMilliseconds + mostHeld[c].GcPauseMilliseconds,5:0.0}  {mostHeld[c].Piece.Replace("change: ", ""),-28} {mostHeld[c].Parts}; GC pause {mostHeld[c].GcPauseMilliseconds:0.0}");
+        var wall = worstWall.SelectMany(w => w).ToList();
+        var cpu = worstCpu.SelectMany(w => w).ToList();
+        var held = worstHeld.SelectMany(w => w).ToList();
+        Console.WriteLine($"  every change: worst frame wall {wall.Max():0.0} ms (median of the worsts {Median(wall):0.0}), CPU {cpu.Max():0.0} ms (median of the worsts {Median(cpu):0.0}); goal <= 16.7");
+        Console.WriteLine($"  the collector's pauses: the longest in one stretch {gcPause.SelectMany(g => g).Max():0.0} ms; CPU and pauses together in one stretch: at most {held.Max():0.0} ms");
+        Console.WriteLine($"  collections over the run: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}; the last ones' pauses, ms: ephemeral {LastPause(GCKind.Ephemeral)}, full blocking {LastPause(GCKind.FullBlocking)}, background {LastPause(GCKind.Background)}");
+        Console.WriteLine($"  changes whose main-thread CPU exceeded 16.7 ms in a frame: {cpu.Count(x => x > 16.7)} of {cpu.Count}; with the collector's pauses: {held.Count(x => x > 16.7)} of {held.Count}");
         return 0;
+    }
+
+    static string LastPause(GCKind kind)
+    {
+        var info = GC.GetGCMemoryInfo(kind);
+        return info.Index == 0 ? "none" : string.Join(" + ", info.PauseDurations.ToArray().Where(p => p > TimeSpan.Zero).Select(p => p.TotalMilliseconds.ToString("0.0")));
+    }
+
+    /// <summary>The piece named most often, with how often.</summary>
+    static string Most(List<string> pieces)
+    {
+        var most = pieces.GroupBy(p => p).OrderByDescending(g => g.Count()).First();
+        return $"{most.Key.Replace("change: ", "")} ({most.Count()} of {pieces.Count})";
     }
 
     /// <summary>One saved picture of the colouring screen's size, for the shelf to show large.</summary>

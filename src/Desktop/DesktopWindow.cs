@@ -47,6 +47,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     /// <summary>Frames drawn and shown so far.</summary>
     public long FramesPresented => frames;
 
+    /// <summary>The screen's pictures are still being made, sent or trimmed after (see <see cref="TextureCache.Settling"/>); for the benchmarks.</summary>
+    public bool PicturesSettling => cache.Settling;
+
     /// <summary>
     /// Runs the game until it quits, the window closes or the run time ends; 0 on a clean end.
     /// Opens the window first unless <see cref="Open"/> already did; <paramref name="pictures"/>
@@ -178,7 +181,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
                 var shown = changing.Value.View;
                 changing = null;
                 Present(shown);
-                AfterPresent(elapsed, snapshotsDue, shown);
+                AfterPresent(elapsed, snapshotsDue, shown, BusyPieces.ChangeFirstFrame);
                 if (options.RunSeconds is { } ends && elapsed + 1e-6 >= ends) break;
                 continue;
             }
@@ -198,22 +201,24 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
                     afterLoad = true;
                     continue;
                 }
+                Part(ref partRest);
                 Step(host, options, elapsed, dt);
+                Part(ref partStep);
                 elapsed += dt;
             }
             first = false;
 
             Present(view);
-            AfterPresent(elapsed, snapshotsDue, view);
+            AfterPresent(elapsed, snapshotsDue, view, BusyPieces.Frame);
             if (options.RunSeconds is { } run && elapsed + 1e-6 >= run) break;
         }
         foreach (var missed in snapshotsDue)
             host.Log.Warning($"the snapshot {LogText.Quote(missed.File)} at {missed.Time:0.###} s was not saved: the run ended at {elapsed:0.###} s");
     }
 
-    void AfterPresent(double elapsed, Queue<(double Time, string File)> snapshotsDue, GameView view)
+    void AfterPresent(double elapsed, Queue<(double Time, string File)> snapshotsDue, GameView view, string piece)
     {
-        Looked();
+        Looked(piece);
         options.AfterFrame?.Invoke(host, elapsed);
         while (snapshotsDue.TryPeek(out var snap) && elapsed + 1e-6 >= snap.Time)
         {
@@ -256,6 +261,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             catch (Exception e) { changeFailure = ExceptionDispatchInfo.Capture(e); }
         }) { Name = "loading a scene", IsBackground = true };
         changing = (worker, view);
+        changeAsked = true;
         worker.Start();
     }
 
@@ -265,38 +271,80 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         var worker = changing!.Value.Worker;
         if (worker.IsAlive)
         {
-            Looked();
+            Looked(changeAsked ? BusyPieces.ChangeAsking : BusyPieces.ChangeWaiting);
+            changeAsked = false;
             worker.Join(4);   // waiting is not work: the stretch starts again after it
-            stretch.Restart();
+            StartStretch();
             Raylib.PollInputEvents();
             return false;
         }
         changeFailure?.Throw();
-        if (cache.UploadMadeAhead(UploadMillisecondsAFrame)) return true;
-        Looked();
+        // The new scene's first frame gets a stretch of its own: not after a piece of the sending.
+        Part(ref partRest);
+        var done = cache.UploadMadeAhead(UploadMillisecondsAFrame, out var sentAny);
+        Part(ref partSending);
+        if (done && !sentAny) return true;
+        Looked(changeAsked ? BusyPieces.ChangeAsking : BusyPieces.ChangeSending);
+        changeAsked = false;
         Raylib.PollInputEvents();
         return false;
     }
 
+    bool changeAsked;
     readonly Stopwatch stretch = Stopwatch.StartNew();
-    double longestStretch;
+    double stretchCpuStart = ThreadCpuClock.NowMilliseconds();
+    BusyStretch longestWall, longestCpu, longestHeld;
 
-    void Looked()
+    TimeSpan stretchPauseStart = GC.GetTotalPauseDuration();
+    double stretchPresenting;
+
+    // Where the stretch's CPU time went (see CpuParts): each part adds the time since the last mark.
+    double partStep, partSending, partDrawing, partPresenting, partKeeping, partRest, lastMark;
+
+    void Part(ref double part)
     {
-        longestStretch = Math.Max(longestStretch, stretch.Elapsed.TotalMilliseconds);
+        var now = ThreadCpuClock.NowMilliseconds();
+        part += now - lastMark;
+        lastMark = now;
+    }
+
+    void StartStretch()
+    {
         stretch.Restart();
+        stretchCpuStart = lastMark = ThreadCpuClock.NowMilliseconds();
+        partStep = partSending = partDrawing = partPresenting = partKeeping = partRest = 0;
+        stretchPauseStart = GC.GetTotalPauseDuration();
+        stretchPresenting = 0;
+    }
+
+    void Looked(string piece)
+    {
+        var wall = stretch.Elapsed.TotalMilliseconds;
+        var cpu = ThreadCpuClock.NowMilliseconds() - stretchCpuStart;
+        var paused = (GC.GetTotalPauseDuration() - stretchPauseStart).TotalMilliseconds;
+        Part(ref partRest);
+        var parts = new CpuParts(partStep, partSending, partDrawing, partPresenting, partKeeping, partRest);
+        if (wall > longestWall.WallMilliseconds) longestWall = new(wall, cpu, paused, stretchPresenting, piece, parts);
+        if (cpu > longestCpu.CpuMilliseconds) longestCpu = new(wall, cpu, paused, stretchPresenting, piece, parts);
+        if (cpu + paused > longestHeld.CpuMilliseconds + longestHeld.GcPauseMilliseconds) longestHeld = new(wall, cpu, paused, stretchPresenting, piece, parts);
+        StartStretch();
     }
 
     /// <summary>
-    /// The longest time this thread worked without looking at the window (a frame's step and drawing, or
-    /// one stretch of a scene change's work) since the last call; for the benchmarks.
+    /// The longest stretches this thread worked without looking at the window (a frame's step and drawing,
+    /// or one piece of a scene change's work) since the last call, by wall time and by this thread's own CPU
+    /// time (see <see cref="ThreadCpuClock"/>), and by that CPU time with the collector's pauses in the stretch
+    /// (the time the thread could not have looked, whoever paused it); for the benchmarks.
     /// </summary>
-    public double TakeLongestBusyMilliseconds()
+    public (BusyStretch ByWall, BusyStretch ByCpu, BusyStretch ByCpuAndPauses) TakeLongestBusy()
     {
-        var longest = longestStretch;
-        longestStretch = 0;
+        var longest = (longestWall, longestCpu, longestHeld);
+        longestWall = longestCpu = longestHeld = default;
         return longest;
     }
+
+    /// <summary>Whether this thread's CPU time can be read here (<see cref="BusyStretch.CpuMilliseconds"/> is 0 otherwise).</summary>
+    public static bool MeasuresThreadCpu => ThreadCpuClock.Supported;
 
     /// <summary>How long sending a new scene's pictures to the GPU may hold the window's thread before it looks at the window again.</summary>
     const double UploadMillisecondsAFrame = 6;
@@ -334,8 +382,11 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     {
         var camera = host.MainCamera;
         raster.Update(view.Width / camera.ViewSize.X / Sprite.PixelsPerUnit, clock.Elapsed.TotalSeconds);
+        Part(ref partRest);
         var list = host.BuildDrawList();
+        Part(ref partDrawing);
         cache.BeginFrame();
+        Part(ref partSending);
         // The first frame makes only the pictures it shows; the second makes the rest of the scene's
         // (parked off-screen, faded out) before they are wanted.
         if (host.CurrentScene != prefetchedScene || frames == 1)
@@ -350,7 +401,11 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ToRaylib(camera.backgroundColor));
         drawer.Draw(list, camera, view, raster.Current, new Vector2(view.Width, view.Height));
         Raylib.EndScissorMode();
+        Part(ref partDrawing);
+        var presenting = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        stretchPresenting += Stopwatch.GetElapsedTime(presenting).TotalMilliseconds;
+        Part(ref partPresenting);
         frames++;
         if (frames == 2) cache.DropPrepared();
         if (frames == 1) host.Log.Info($"first frame presented {StartupMilliseconds():0} ms after the process started");
@@ -376,6 +431,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
             // work is done by then, and a start that stops at once does not pay for it).
             if (frames == ParseAheadFrame) cache.ParseAhead(inUse);
         }
+        Part(ref partKeeping);
     }
 
     void SaveSnapshot(GameView view, string file)

@@ -7,9 +7,10 @@ namespace MoodMeter;
 static class GameScenes
 {
     /// <summary>
-    /// Starts reading the scene files on a worker at once, so they are read while the log file is
-    /// opened and the window opens; <see cref="Open"/> takes the result. The first scene's file is
-    /// read first and the others while it loads (<see cref="AllRead"/> says how that went).
+    /// Starts reading the first scene's file on a worker at once, so it is read while the log file is
+    /// opened and the window opens; <see cref="Open"/> takes the result. The other files are read
+    /// after it: at once headless (<see cref="AllRead"/>), after the first frame in a window
+    /// (<see cref="ReadOthers"/>).
     /// </summary>
     public static Task<SceneLibrary> StartReading(string contentRoot, int firstScene) =>
         Task.Run(() => new SceneLibrary(contentRoot, firstScene, typeof(GameScenes).Assembly));
@@ -30,7 +31,18 @@ static class GameScenes
         }
     }
 
-    /// <summary>Waits for the other scene files; false, with the problem logged, when one is bad.</summary>
+    /// <summary>
+    /// Starts reading the other scene files on a worker, for a start that has its first frame on
+    /// screen; a bad one is logged when it is found and the game plays on (loading that scene then
+    /// logs why it cannot and keeps the screen before).
+    /// </summary>
+    public static void ReadOthers(SceneLibrary library, Log log) =>
+        library.StartReadingOthers().ContinueWith(reading =>
+        {
+            if (reading.Exception?.InnerException is { } e) log.Error($"cannot read the scenes: {e.Message}");
+        }, TaskScheduler.Default);
+
+    /// <summary>Reads the other scene files and waits for them; false, with the problem logged, when one is bad.</summary>
     public static bool AllRead(SceneLibrary library, Log log)
     {
         try

@@ -63,7 +63,7 @@ static class Program
             {
                 var windowInput = ScriptedInput.Load(options.InputFile, out var inputError);
                 if (inputError is null)
-                    return Window.Run(options, windowInput, log, () => Prepare(options, log) is { } files ? Start(start, options, files, log) : Failed(start));
+                    return Window.Run(options, windowInput, log, () => Prepare(options, log) is { } files ? Start(start, options, files, log, othersLater: true) : Failed(start));
             }
 
             // Without a window, or when it cannot start: each problem is said (and logged) before anything else happens.
@@ -71,7 +71,7 @@ static class Program
             if (!options.Headless && !Window.CanOpen(log)) return 1;
             var input = ScriptedInput.Load(options.InputFile, out var badInput);
             if (badInput is not null) return BadCommandLine(badInput);
-            Start(start, options, prepared, log);
+            Start(start, options, prepared, log, othersLater: false);
             return start.Exit ?? RunHeadless(start.Host!, options, input);
         }
         catch (Exception e)
@@ -164,17 +164,20 @@ static class Program
     {
         public GameHost? Host;
         public int? Exit;
+        /// <summary>The scene files; with a window, the other scenes' are read once the first frame is shown (<see cref="GameScenes.ReadOthers"/>).</summary>
+        public SceneLibrary? Scenes;
     }
 
     /// <summary>
     /// Says where the game keeps its files, makes the host and loads the first scene (on the
     /// loading thread when there is a window, so the window starts opening sooner).
     /// </summary>
-    static GameStart Start(GameStart start, GameOptions options, GameFiles files, Log log)
+    /// <param name="othersLater">The other scene files are left for after the first frame (a window's start); otherwise a bad one stops the game before it runs.</param>
+    static GameStart Start(GameStart start, GameOptions options, GameFiles files, Log log, bool othersLater)
     {
         var (content, data, notSaving, reading) = files;
         if (notSaving is null) log.Announce($"Mood Meter: preferences, saved pictures and the log ({LogFileName}) are in {LogText.Quote(data)}");
-        var scenes = GameScenes.Open(reading, log);
+        var scenes = start.Scenes = GameScenes.Open(reading, log);
         if (scenes is null) { start.Exit = 1; return start; }
         if (!scenes.HasScene(options.Scene))
         {
@@ -204,8 +207,7 @@ static class Program
         foreach (var (key, value) in options.Prefs) host.Prefs.SetInt(key, value);
 
         if (!options.Headless) Window.OpenAudio(host);
-        // The other scene files were read meanwhile: a bad one stops the game before its first frame.
-        if (!host.Start(options.Scene) || !GameScenes.AllRead(scenes, log)) start.Exit = 1;
+        if (!host.Start(options.Scene) || (!othersLater && !GameScenes.AllRead(scenes, log))) start.Exit = 1;
         return start;
     }
 

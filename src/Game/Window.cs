@@ -48,6 +48,8 @@ static class Window
         var recorder = options.RecordFile is null ? null
             : new InputRecorder($"recorded in the window on {DateTime.Now:yyyy-MM-dd HH:mm}, from scene {options.Scene}; replay with --input");
         using var recording = recorder is null ? null : RecordingFile.Open(recorder, options.RecordFile!, log);
+        Program.GameStart? start = null;
+        var othersReading = false;
         var desktop = new DesktopOptions
         {
             Fullscreen = options.Fullscreen,
@@ -58,6 +60,11 @@ static class Window
             AfterFrame = (h, t) =>
             {
                 collections.End();   // the first frame is shown
+                if (!othersReading)
+                {
+                    othersReading = true;   // and the work it did not need begins
+                    GameScenes.ReadOthers(start!.Scenes!, log);
+                }
                 recording?.TakeNew();
                 while (dumps.Count > 0 && dumps[0].Time <= t + 1e-6)
                 {
@@ -67,7 +74,6 @@ static class Window
             },
         };
 
-        Program.GameStart? start = null;
         var pictures = new StartupPictures();
         ExceptionDispatchInfo? failure = null;
         var firstFrameStepped = false;
@@ -78,8 +84,11 @@ static class Window
                 // Started here, not on the window's thread: the first task also starts the thread pool.
                 StartupPictures.FindFont();
                 // The picture libraries' one-time set-up, for a start that draws its pictures; a start that finds
-                // them in the picture cache leaves it for later (the first use after the title is shown).
-                _ = Task.Run(() => StartupPictures.WarmUp(Program.DataFolderOf(options) is not { } data || StartupPictures.DrawsPictures(data)));
+                // them in the picture cache leaves it for later (the first use after the title is shown), and
+                // reads them on few workers.
+                var draws = Program.DataFolderOf(options) is not { } data || StartupPictures.DrawsPictures(data);
+                pictures.FromCache = !draws;
+                _ = Task.Run(() => StartupPictures.WarmUp(draws));
                 _ = Task.Run(DesktopWindow.PrepareInput);   // finds the window's event functions while it opens
                 start = load();
                 if (start.Exit is null && !options.Fullscreen)

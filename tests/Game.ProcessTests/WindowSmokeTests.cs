@@ -41,7 +41,12 @@ public class WindowSmokeTests : IDisposable
         Assert.True(presented.Success, "no 'frames presented' line:\n" + stdout);
         Assert.True(int.Parse(presented.Groups[1].Value) > 10, presented.Value);
 
-        if (runtime is not null)
+        if (runtime is not null && !File.Exists(Path.Combine(Path.GetDirectoryName(GameProcess.Packaged)!, "MoodMeter.dll")))
+        {
+            // A program compiled ahead of time carries the runtime inside: it loads none, neither the machine's nor any other.
+            Assert.True(runtime.Count == 0, "a program compiled ahead of time loaded runtime files:\n" + string.Join("\n", runtime));
+        }
+        else if (runtime is not null)
         {
             // A package brings its own runtime: the one that ran is the package's, whatever else the machine has.
             var package = Path.GetDirectoryName(GameProcess.Packaged)! + "/";
@@ -65,20 +70,24 @@ public class WindowSmokeTests : IDisposable
         }
     }
 
-    /// <summary>The runtime's files the running game has mapped (Linux), looked at once it has started them.</summary>
+    /// <summary>
+    /// The runtime's files the running game has mapped (Linux), looked at once it has started them, or
+    /// all it was seen to map in its first seconds (none for a program compiled ahead of time).
+    /// </summary>
     static List<string>? RuntimeLoadedBy(Process process)
     {
         if (!OperatingSystem.IsLinux()) return null;
         var names = new[] { "libcoreclr.so", "libhostfxr.so", "libclrjit.so", "System.Private.CoreLib.dll" };
-        for (var tries = 0; tries < 100 && !process.HasExited; tries++)
+        var seen = new HashSet<string>();
+        for (var tries = 0; tries < 60 && !process.HasExited; tries++)
         {
             string[] maps;
             try { maps = File.ReadAllLines($"/proc/{process.Id}/maps"); }
             catch (IOException) { break; }
-            var files = maps.Select(l => l.IndexOf('/') is var at and >= 0 ? l[at..] : "").Where(f => names.Contains(Path.GetFileName(f))).Distinct().ToList();
-            if (files.Count >= 3) return files;
+            seen.UnionWith(maps.Select(l => l.IndexOf('/') is var at and >= 0 ? l[at..] : "").Where(f => names.Contains(Path.GetFileName(f))));
+            if (seen.Count >= 3) break;
             Thread.Sleep(50);
         }
-        return [];
+        return [.. seen];
     }
 }

@@ -58,14 +58,15 @@ static class Archive
         }
     }
 
-    /// <summary>Files up to this size are read whole (the program, its information files); larger ones only their header.</summary>
+    /// <summary>Files up to this size are read whole (its information files); larger ones only their header, but those <c>Read</c> is told to read whole (a program compiled ahead of time is 20 MB).</summary>
     const int WholeUpTo = 2 << 20;
 
     /// <summary>A file as it lies in an archive: its path, mode, length and bytes (the first ones of a large file).</summary>
     public sealed record Item(string Path, UnixFileMode Mode, long Length, byte[] Bytes);
 
-    public static List<Item> Read(string file)
+    public static List<Item> Read(string file, Func<string, bool>? readWhole = null)
     {
+        bool Whole(string path) => readWhole?.Invoke(path) == true;
         var items = new List<Item>();
         using var input = File.OpenRead(file);
         if (file.EndsWith(".tar.gz", StringComparison.Ordinal))
@@ -75,7 +76,7 @@ static class Archive
             while (tar.GetNextEntry() is { } entry)
             {
                 if (entry.EntryType is not (TarEntryType.RegularFile or TarEntryType.V7RegularFile)) continue;
-                items.Add(new Item(entry.Name, entry.Mode, entry.Length, Head(entry.DataStream, entry.Length)));
+                items.Add(new Item(entry.Name, entry.Mode, entry.Length, Head(entry.DataStream, entry.Length, Whole(entry.Name))));
             }
         }
         else
@@ -85,16 +86,16 @@ static class Archive
             {
                 if (entry.FullName.EndsWith('/')) continue;
                 using var data = entry.Open();
-                items.Add(new Item(entry.FullName, (UnixFileMode)((entry.ExternalAttributes >> 16) & 0xFFF), entry.Length, Head(data, entry.Length)));
+                items.Add(new Item(entry.FullName, (UnixFileMode)((entry.ExternalAttributes >> 16) & 0xFFF), entry.Length, Head(data, entry.Length, Whole(entry.FullName))));
             }
         }
         return items;
     }
 
-    static byte[] Head(Stream? data, long length)
+    static byte[] Head(Stream? data, long length, bool whole)
     {
         if (data is null) return [];
-        var buffer = new byte[length <= WholeUpTo ? length : NativeBinary.HeaderBytes];
+        var buffer = new byte[whole || length <= WholeUpTo ? length : NativeBinary.HeaderBytes];
         var n = Fill(data, buffer, 0);
         // A macOS library's load commands (the system it needs) lie at its slices, anywhere in the file.
         if (n < length && NativeBinary.Read(buffer.AsSpan(0, n)).Os == Os.MacOS && NativeBinary.Read(buffer.AsSpan(0, n)).Kind == BinaryKind.Native)

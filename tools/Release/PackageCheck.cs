@@ -6,20 +6,24 @@ namespace MoodMeter.Tools.Release;
 /// <summary>
 /// Reads a finished package back and says what is wrong with it: the program and the content where the
 /// platform looks for them, every native library built for the package's system and processor (and none
-/// of another platform's), the game precompiled for it, and the platform's own files.
+/// of another platform's), the game precompiled for it (its assemblies precompiled beside a runtime, or
+/// one program compiled ahead of time), and the platform's own files.
 /// </summary>
 static class PackageCheck
 {
     /// <summary>The window, picture and text-shaping libraries, by their names on each system.</summary>
     static readonly string[] NativeLibraries = ["raylib", "libSkiaSharp", "libHarfBuzzSharp"];
 
-    public sealed record Report(List<string> Problems, int Files, int Natives, int Precompiled, long Bytes);
+    public sealed record Report(List<string> Problems, int Files, int Natives, int Precompiled, bool AheadOfTime, long Bytes);
+
+    /// <summary>The symbol the runtime compiled into a native AOT program exports for debuggers; a launcher of assemblies has none.</summary>
+    static readonly byte[] AheadOfTimeMark = "DotNetRuntimeDebugHeader"u8.ToArray();
 
     public static Report Check(string archive, Target target, string version)
     {
-        var items = Archive.Read(archive);
-        var problems = new List<string>();
         var root = target.Os switch { Os.Windows => Layout.WindowsFolder + "/", Os.Linux => Layout.LinuxFolder + "/", _ => Layout.MacBundle + "/Contents/MacOS/" };
+        var items = Archive.Read(archive, readWhole: path => path == root + target.ProgramName);
+        var problems = new List<string>();
         var content = target.Os == Os.MacOS ? Layout.MacBundle + "/Contents/Resources/content/" : root + "content/";
         var byPath = items.ToDictionary(i => i.Path, StringComparer.Ordinal);
 
@@ -34,8 +38,16 @@ static class PackageCheck
             if (target.Os != Os.Windows && (program.Mode & UnixFileMode.UserExecute) == 0) problems.Add($"{program.Path}: not executable");
         }
         if (!byPath.ContainsKey(content + "settings.yaml")) problems.Add($"no content: {content}settings.yaml is missing");
-        // A self-contained program names the runtime it carries; one that needs an installed .NET names a framework to find.
-        if (!byPath.TryGetValue(root + "MoodMeter.runtimeconfig.json", out var config) || !Encoding.UTF8.GetString(config.Bytes).Contains("\"includedFrameworks\"", StringComparison.Ordinal))
+        // Either one program compiled ahead of time, with no assemblies beside it, or the game's assemblies
+        // precompiled beside the runtime they carry (a self-contained program names it; one that needs an
+        // installed .NET names a framework to find).
+        var aheadOfTime = !byPath.ContainsKey(root + "MoodMeter.dll");
+        if (aheadOfTime)
+        {
+            if (program is not null && program.Bytes.AsSpan().IndexOf(AheadOfTimeMark) < 0)
+                problems.Add($"{program.Path}: no MoodMeter.dll beside it, and not compiled ahead of time either");
+        }
+        else if (!byPath.TryGetValue(root + "MoodMeter.runtimeconfig.json", out var config) || !Encoding.UTF8.GetString(config.Bytes).Contains("\"includedFrameworks\"", StringComparison.Ordinal))
             problems.Add($"{root}MoodMeter.runtimeconfig.json: not self-contained (the player's machine would need .NET)");
 
         var natives = 0;
@@ -48,6 +60,8 @@ static class PackageCheck
                 natives++;
                 if (!binary.Runs(target)) problems.Add($"{item.Path}: a native file for {binary.Os} {string.Join("+", binary.Cpus)}, not {target.Rid}");
             }
+            else if (aheadOfTime && binary.Kind is BinaryKind.PrecompiledAssembly or BinaryKind.Assembly)
+                problems.Add($"{item.Path}: an assembly beside a program compiled ahead of time (nothing loads it)");
             else if (binary.Kind == BinaryKind.PrecompiledAssembly)
             {
                 precompiled++;
@@ -69,7 +83,7 @@ static class PackageCheck
             Os.Linux => LinuxProblems(byPath),
             _ => MacProblems(byPath, target, version),
         });
-        return new Report(problems, items.Count, natives, precompiled, new FileInfo(archive).Length);
+        return new Report(problems, items.Count, natives, precompiled, aheadOfTime, new FileInfo(archive).Length);
     }
 
     static IEnumerable<string> WindowsProblems(Archive.Item? program, string version)

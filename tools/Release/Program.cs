@@ -68,7 +68,7 @@ bool CheckFile(string archive)
         return false;
     }
     var report = PackageCheck.Check(archive, target, version);
-    Console.WriteLine($"release: {name}: {report.Bytes / 1e6:0.0} MB, {report.Files} files, {report.Natives} native, {report.Precompiled} precompiled assemblies"
+    Console.WriteLine($"release: {name}: {report.Bytes / 1e6:0.0} MB, {report.Files} files, {report.Natives} native, " + (report.AheadOfTime ? "compiled ahead of time" : $"{report.Precompiled} precompiled assemblies")
         + (report.Problems.Count == 0 ? ", checked" : $", {report.Problems.Count} problems:"));
     foreach (var problem in report.Problems) Console.Error.WriteLine($"  {name}: {problem}");
     return report.Problems.Count == 0;

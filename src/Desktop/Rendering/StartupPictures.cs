@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using MoodMeter.Platform.Content;
 using MoodMeter.Platform.Hosting;
 using MoodMeter.Platform.Images;
 using MoodMeter.Platform.Rendering;
@@ -31,6 +32,15 @@ public sealed class StartupPictures
     TextRasterizer? text;
 
     internal SvgRasterizer Svg => svg ?? throw new InvalidOperationException("the pictures were not prepared");
+
+    /// <summary>
+    /// The pictures come from the picture cache (a start after the first): reading them is quick, so
+    /// they are read on two workers and the window's opening keeps the other cores; drawn from their
+    /// files, they take every core.
+    /// </summary>
+    public bool FromCache { get; set; }
+
+    ParallelOptions Workers => new() { MaxDegreeOfParallelism = FromCache ? StartWork.Workers : -1 };
     internal TextRasterizer Text => text ?? throw new InvalidOperationException("the pictures were not prepared");
 
     /// <summary>Makes the first frame's pictures on this thread (no window thread takes them as they come).</summary>
@@ -63,7 +73,7 @@ public sealed class StartupPictures
             var seen = ToMake(FrameDrawer.Wanted(list, camera, view, ratio, screen, seenOnly: true, lines));
             var art = host.Content.Art;
             Parallel.Invoke(
-                () => Parallel.ForEach(seen, w =>
+                () => Parallel.ForEach(seen, Workers, w =>
                 {
                     if (TextureCache.RasterizeAt(art, drawer, w.sprite, w.ratio, out _) is not { } image) return;
                     ready[Key(w)] = image;
@@ -85,7 +95,7 @@ public sealed class StartupPictures
             // to take, not sent to the GPU before the first.
             var later = ToMake(FrameDrawer.Wanted(list, camera, view, ratio, screen), except: seen);
             if (later.Count > 0)
-                Later = Task.Run(() => Parallel.ForEach(later, (w, loop) =>
+                Later = Task.Run(() => Parallel.ForEach(later, Workers, (w, loop) =>
                 {
                     if (stopping) { loop.Stop(); return; }
                     if (TextureCache.RasterizeAt(art, drawer, w.sprite, w.ratio, out _) is { } image) ready.TryAdd(Key(w), image);

@@ -251,8 +251,13 @@ sealed class TextureCache : IDisposable
     /// Pictures and text lines made ahead go to the GPU, until <paramref name="budgetMilliseconds"/> have
     /// passed (one drawn meanwhile was made then; this one is dropped). True when none is left.
     /// </summary>
-    public bool UploadMadeAhead(double budgetMilliseconds)
+    public bool UploadMadeAhead(double budgetMilliseconds) => UploadMadeAhead(budgetMilliseconds, out _);
+
+    /// <inheritdoc cref="UploadMadeAhead(double)"/>
+    /// <param name="sentAny">Whether anything went to the GPU in this call.</param>
+    public bool UploadMadeAhead(double budgetMilliseconds, out bool sentAny)
     {
+        sentAny = !textsMadeAhead.IsEmpty || !madeAhead.IsEmpty || !runtimeToSend.IsEmpty || sending is not null;
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         bool Spent() => System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMilliseconds;
         while (!Spent() && textsMadeAhead.TryDequeue(out var line))
@@ -320,6 +325,13 @@ sealed class TextureCache : IDisposable
 
     /// <summary>Pictures still being made ahead.</summary>
     public int MakingAhead => makingAhead.Count;
+
+    /// <summary>
+    /// Pictures or text lines are still being made or sent to the GPU, or the C heap's trim after them is
+    /// still to come: the screen is still settling, and its frames still make textures.
+    /// </summary>
+    public bool Settling => madeSinceTrim || WorkUnderWay() || makingAhead.Count > 0
+                            || !madeAhead.IsEmpty || !textsMadeAhead.IsEmpty || !runtimeToSend.IsEmpty || sending is not null;
 
     /// <summary>Lets go of the pictures made ahead that the first frame did not take.</summary>
     public void DropPrepared()

@@ -181,15 +181,19 @@ public sealed partial class s2_Kitchen : Component, IShowsSprites
 
     // ---- the girl's faces, every 8 s for as long as the kitchen is open ----
 
+    // One endless run goes round in place of starting its successor, which it would at the same
+    // moment, so a round of faces makes no garbage.
     IEnumerator expressionChange()
     {
-        yield return Wait.Seconds(1);
-        SetSprite(N("expression"), Faces[0]);
-        yield return Wait.Seconds(3);
-        SetSprite(N("expression"), Faces[1]);
-        yield return Wait.Seconds(4);
-        SetSprite(N("expression"), Faces[2]);
-        StartSequence(expressionChange());
+        while (true)
+        {
+            yield return Wait.Seconds(1);
+            SetSprite(N("expression"), Faces[0]);
+            yield return Wait.Seconds(3);
+            SetSprite(N("expression"), Faces[1]);
+            yield return Wait.Seconds(4);
+            SetSprite(N("expression"), Faces[2]);
+        }
     }
 
     // The faces and the open door are put on renderers from code: named here so they are made ahead,

@@ -23,7 +23,6 @@ public static class HubDay
     public const string FileName = "hubday.json";
 
     static readonly ConditionalWeakTable<ISceneHost, HubDayRecord> known = new();
-    static readonly JsonSerializerOptions json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull };
 
     /// <summary>The kitchen's "next": the dish in the game state was made.</summary>
     public static void DishMade(ISceneHost host)
@@ -77,7 +76,7 @@ public static class HubDay
         }
         try
         {
-            var record = JsonSerializer.Deserialize<HubDayRecord>(SmallFile.WithoutUtf8Mark(bytes), json)
+            var record = JsonSerializer.Deserialize(SmallFile.WithoutUtf8Mark(bytes), HubDayJson.Default.HubDayRecord)
                 ?? throw new JsonException("the file holds null");
             return record.Valid(bad => host.Log.Warning($"{LogText.Quote(path)}: {bad}; the rest of the record is kept"));
         }
@@ -98,9 +97,14 @@ public static class HubDay
     {
         lock (known) known.AddOrUpdate(host, record);
         if (unreadable.TryGetValue(host, out _)) return;
-        host.Files.WriteFileInBackground(host.Files.PathFor(FileName), [JsonSerializer.SerializeToUtf8Bytes(record, json)]);
+        host.Files.WriteFileInBackground(host.Files.PathFor(FileName), [JsonSerializer.SerializeToUtf8Bytes(record, HubDayJson.Default.HubDayRecord)]);
     }
 }
+
+/// <summary>The record's JSON, written at build time (no reflection when the file is read or written).</summary>
+[JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
+[JsonSerializable(typeof(HubDayRecord))]
+sealed partial class HubDayJson : JsonSerializerContext;
 
 /// <summary>The dish on the hub's table, numbered as <see cref="Dishes"/>; the donut's cream and sprinkles (0 = none).</summary>
 public sealed record HubDish(int Number, int Cream, int Sprinkle);

@@ -5,7 +5,8 @@ using YamlDotNet.RepresentationModel;
 namespace MoodMeter.Platform.Content;
 
 /// <summary>Reads a scene file (format: content/scenes/README.md) into a checked <see cref="ScenePlan"/>.</summary>
-sealed class SceneFileReader(ContentLibrary content, ComponentCatalog catalog, string file)
+/// <param name="workers">How many workers read the top-level objects side by side (-1: as many as the machine has).</param>
+sealed class SceneFileReader(ContentLibrary content, ComponentCatalog catalog, string file, int workers = -1)
 {
     static readonly string[] SceneKeys = ["scene", "buildIndex", "objects"];
     static readonly string[] ObjectKeys = ["name", "tag", "active", "position", "rotation", "scale", "components", "children"];
@@ -42,7 +43,7 @@ sealed class SceneFileReader(ContentLibrary content, ComponentCatalog catalog, s
         if (node is not YamlSequenceNode { Children.Count: > 1 } seq) return Objects(node);
         var plans = new ObjectPlan[seq.Children.Count];
         var problems = new Exception?[plans.Length];
-        Parallel.For(0, plans.Length, i =>
+        Parallel.For(0, plans.Length, new ParallelOptions { MaxDegreeOfParallelism = workers }, i =>
         {
             try { plans[i] = Object(seq.Children[i]); }
             catch (Exception e) { problems[i] = e; }

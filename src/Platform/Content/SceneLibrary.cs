@@ -6,9 +6,10 @@ namespace MoodMeter.Platform.Content;
 
 /// <summary>
 /// The scene files of content/scenes by build index. Every file's header is read when the library
-/// is made (so two files with one index are found at once; the game's start reads its first scene's
-/// file first and the others beside its loading); a file's objects are read and checked on its first
-/// build and kept, so loading a scene again only makes objects.
+/// is made (so two files with one index are found at once), or, for a library made for one scene
+/// first (the game's start), that file's alone and the others once <see cref="StartReadingOthers"/>
+/// or anything that needs them asks; a file's objects are read and checked on its first build and
+/// kept, so loading a scene again only makes objects.
 /// </summary>
 public sealed class SceneLibrary : ISceneBuilder
 {
@@ -22,9 +23,11 @@ public sealed class SceneLibrary : ISceneBuilder
 
     SortedDictionary<int, Entry> entries = new();
     readonly Task<ComponentCatalog> catalog;
-    // Made for one scene first: that file's entry at once, the others while it loads.
+    // Made for one scene first: that file's entry at once, the others when first asked for.
     readonly (int Index, Entry Entry)? early;
-    readonly Task? rest;
+    readonly string[] files = [];
+    readonly int earlyPosition = -1;
+    Task? rest;
 
     /// <param name="componentAssemblies">Assemblies with more components besides the engine's and the game's (tests).</param>
     public SceneLibrary(string contentRoot, params Assembly[] componentAssemblies)
@@ -34,9 +37,10 @@ public sealed class SceneLibrary : ISceneBuilder
         : this(content, null, componentAssemblies) { }
 
     /// <summary>
-    /// Reads the file of <paramref name="firstScene"/> (named "N-…") before returning and the other
-    /// files in the background, so that scene can be built sooner; a problem in the other files is
-    /// thrown by <see cref="WaitForAll"/> and by anything that needs them.
+    /// Reads the file of <paramref name="firstScene"/> (named "N-…") before returning and leaves the
+    /// other files for later (<see cref="StartReadingOthers"/>, or the first call that needs them), so
+    /// that scene is built and shown without waiting for them; a problem in the other files is thrown
+    /// by <see cref="WaitForAll"/> and by anything that needs them.
     /// </summary>
     public SceneLibrary(string contentRoot, int firstScene, params Assembly[] componentAssemblies)
         : this(new ContentLibrary(contentRoot), firstScene, componentAssemblies) { }
@@ -47,30 +51,45 @@ public sealed class SceneLibrary : ISceneBuilder
         // The first build needs the component list: it is made beside the headers, not after them.
         catalog = Task.Run(() => new ComponentCatalog(componentAssemblies));
         if (!Directory.Exists(content.ScenesFolder)) return;
-        var files = Directory.EnumerateFiles(content.ScenesFolder, "*.yaml").Order(StringComparer.Ordinal).ToArray();
-        var first = firstScene is { } wanted ? Array.FindIndex(files, f => Path.GetFileName(f).StartsWith($"{wanted}-", StringComparison.Ordinal)) : -1;
+        var all = Directory.EnumerateFiles(content.ScenesFolder, "*.yaml").Order(StringComparer.Ordinal).ToArray();
+        var first = firstScene is { } wanted ? Array.FindIndex(all, f => Path.GetFileName(f).StartsWith($"{wanted}-", StringComparison.Ordinal)) : -1;
         if (first < 0)
         {
-            entries = ReadAll(files, null);
+            entries = ReadAll(all, null, sideBySide: true);
             return;
         }
-        var (root, name, index) = SceneFileReader.ReadHeader(files[first]);
-        var entry = new Entry(files[first], name, root);
-        early = (index, entry);
-        rest = Task.Run(() => { entries = ReadAll(files, (first, index, entry)); });
+        var (root, name, index) = SceneFileReader.ReadHeader(all[first]);
+        early = (index, new Entry(all[first], name, root));
+        files = all;
+        earlyPosition = first;
     }
 
-    /// <summary>Every file's header, read side by side and checked in name order (one of them may be read already).</summary>
-    static SortedDictionary<int, Entry> ReadAll(string[] files, (int Position, int Index, Entry Entry)? done)
+    /// <summary>
+    /// Starts reading the other files' headers on one worker, one file after another, so they are read
+    /// before a change asks for one while the start's own work keeps the machine (the game calls it
+    /// once its first frame is on screen). Does nothing when they are read or being read.
+    /// </summary>
+    /// <returns>The reading: done when every header is read, faulted with the <see cref="ContentException"/> of a bad or clashing one.</returns>
+    public Task StartReadingOthers()
+    {
+        if (early is not var (index, entry)) return Task.CompletedTask;
+        lock (files)
+            return rest ??= Task.Run(() => { entries = ReadAll(files, (earlyPosition, index, entry), sideBySide: false); });
+    }
+
+    /// <summary>Every file's header, checked in name order (one of them may be read already); read side by side when asked.</summary>
+    static SortedDictionary<int, Entry> ReadAll(string[] files, (int Position, int Index, Entry Entry)? done, bool sideBySide)
     {
         var headers = new (YamlDotNet.RepresentationModel.YamlMappingNode root, string name, int index)[files.Length];
         var problems = new Exception?[files.Length];
-        Parallel.For(0, files.Length, i =>
+        void Read(int i)
         {
             if (i == done?.Position) return;
             try { headers[i] = SceneFileReader.ReadHeader(files[i]); }
             catch (Exception e) { problems[i] = e; }
-        });
+        }
+        if (sideBySide) Parallel.For(0, files.Length, Read);
+        else for (var i = 0; i < files.Length; i++) Read(i);
         var all = new SortedDictionary<int, Entry>();
         for (var i = 0; i < files.Length; i++)
         {
@@ -86,20 +105,21 @@ public sealed class SceneLibrary : ISceneBuilder
 
     /// <summary>
     /// Starts reading the objects of the scene read first, on a worker, while the caller makes the
-    /// host; its build waits for them. A problem is left for the build to report.
+    /// host; its build waits for them. A problem is left for the build to report. Few workers read
+    /// them (<see cref="StartWork.Workers"/>): the window opens meanwhile.
     /// </summary>
     public void StartReadingFirstScene()
     {
         if (early is not var (index, entry)) return;
         _ = Task.Run(() =>
         {
-            try { PlanOf(index, entry); }
+            try { PlanOf(index, entry, StartWork.Workers); }
             catch (ContentException) { }
         });
     }
 
-    /// <summary>Waits until every file's header is read; throws <see cref="ContentException"/> for a bad or clashing one.</summary>
-    public void WaitForAll() => rest?.GetAwaiter().GetResult();
+    /// <summary>Reads every file's header if that has not begun, and waits for it; throws <see cref="ContentException"/> for a bad or clashing one.</summary>
+    public void WaitForAll() => StartReadingOthers().GetAwaiter().GetResult();
 
     SortedDictionary<int, Entry> All()
     {
@@ -129,13 +149,13 @@ public sealed class SceneLibrary : ISceneBuilder
         return SceneBuild.Run(new Scene(host, plan.BuildIndex, plan.Name) { Suspended = true }, plan);
     }
 
-    ScenePlan PlanOf(int buildIndex, Entry entry)
+    ScenePlan PlanOf(int buildIndex, Entry entry, int workers = -1)
     {
         lock (entry)
         {
             if (entry.Plan is not null) return entry.Plan;
             var components = catalog.GetAwaiter().GetResult();
-            entry.Plan = new SceneFileReader(Content, components, entry.File).Read(entry.Root!, entry.Name, buildIndex);
+            entry.Plan = new SceneFileReader(Content, components, entry.File, workers).Read(entry.Root!, entry.Name, buildIndex);
             entry.Root = null;
             return entry.Plan;
         }

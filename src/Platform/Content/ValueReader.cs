@@ -72,18 +72,21 @@ sealed class ValueReader(ContentLibrary content, string file)
     ValueMaker ReadList(Type element, YamlNode node, Type? array = null, Type? list = null)
     {
         if (IsNull(node)) return _ => null;
+        // Checked before the file's shape, so a field no file could fill is found at its first use.
+        var newList = list is null ? null : ContentTypes.ListMaker(element)
+            ?? throw new ContentException(file, Line(node), $"fields of type List<{element.Name}> cannot be set from a scene file (the game registers the lists it uses with ContentTypes.RegisterList)");
         if (node is not YamlSequenceNode seq) throw Wrong(node, "a list ([a, b, …])");
         var items = seq.Children.Select(c => Read(element, c)).ToArray();
         if (array is not null)
             return b =>
             {
-                var a = Array.CreateInstance(element, items.Length);
+                var a = Array.CreateInstanceFromArrayType(array, items.Length);
                 for (var i = 0; i < items.Length; i++) a.SetValue(items[i](b), i);
                 return a;
             };
         return b =>
         {
-            var l = (IList)Activator.CreateInstance(list!, items.Length)!;
+            var l = newList!(items.Length);
             foreach (var item in items) l.Add(item(b));
             return l;
         };

@@ -2,6 +2,8 @@ using System.Runtime.CompilerServices;
 using MoodMeter.Platform.Animation;
 using MoodMeter.Platform.Content;
 using MoodMeter.Platform.Particles;
+using MoodMeter.Platform.Tweens;
+using MoodMeter.Platform.Ui;
 
 namespace MoodMeter.Platform.Hosting;
 
@@ -22,5 +24,8 @@ public static class EngineContentTypes
     {
         ContentTypes.Register(Animators.Load);
         ContentTypes.Register(Emitters.Load);
+        // Lists of the engine's kinds that the game's components hold (the colouring screen's tools, the wheel's eases).
+        ContentTypes.RegisterList<UiToggle>();
+        ContentTypes.RegisterList<Ease>();
     }
 }

@@ -249,6 +249,8 @@ public sealed class GameHost : ISceneHost, IPhysicsHost, IAudioHost, IContentHos
     /// <summary>Runs game code, turning an exception into an error line (with its stack in the log file) so a frame never dies.</summary>
     public void Guard(Component? who, string what, Action action) => guard.Run(who, what, action);
 
+    public void Guard<T>(Component? who, string what, Action<T> action, T state) => guard.Run(who, what, action, state);
+
     void RunMainThreadQueue()
     {
         Action[] work;
@@ -365,13 +367,17 @@ public sealed class GameHost : ISceneHost, IPhysicsHost, IAudioHost, IContentHos
     bool LoadNow(int buildIndex)
     {
         var builder = Options.Scenes;
-        if (builder is null || !builder.HasScene(buildIndex))
-        {
-            Log.Error($"cannot load scene {buildIndex}: there is no scene file for build index {buildIndex}");
-            return false;
-        }
         Scene next;
-        try { next = builder.Build(this, buildIndex); }
+        try
+        {
+            // The scene files are read lazily: a bad one can be found here, as the load asks for them.
+            if (builder is null || !builder.HasScene(buildIndex))
+            {
+                Log.Error($"cannot load scene {buildIndex}: there is no scene file for build index {buildIndex}");
+                return false;
+            }
+            next = builder.Build(this, buildIndex);
+        }
         catch (ContentException e)
         {
             Log.Error($"cannot load scene {buildIndex}: {e.Message}");

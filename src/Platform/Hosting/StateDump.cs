@@ -12,6 +12,8 @@ namespace MoodMeter.Platform.Hosting;
 /// </summary>
 public static class StateDump
 {
+    // Nodes are added as JsonNode: JsonArray.Add<T> of anything else goes through reflection, which a
+    // program compiled ahead of time does not have.
     static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     public static JsonObject Build(GameHost host)
@@ -70,7 +72,7 @@ public static class StateDump
         var a = new JsonArray();
         var now = host.Audio.Now;
         foreach (var v in host.Audio.Voices)
-            a.Add(new JsonObject
+            a.Add((JsonNode)new JsonObject
             {
                 ["clip"] = v.Clip.Name,
                 ["source"] = v.Owner is { IsDestroyed: false } s ? s.Object.Transform.Path : null,
@@ -85,7 +87,7 @@ public static class StateDump
     {
         var a = new JsonArray();
         foreach (var l in host.Log.Lines)
-            a.Add(new JsonObject
+            a.Add((JsonNode)new JsonObject
             {
                 ["time"] = DumpValues.Number(l.GameTime),
                 ["frame"] = l.Frame,
@@ -98,8 +100,8 @@ public static class StateDump
     static JsonArray Objects(GameHost host)
     {
         var a = new JsonArray();
-        if (host.CurrentScene is { } scene) foreach (var o in scene.AllObjects()) a.Add(Object(o, kept: false));
-        foreach (var o in host.Persistent.AllObjects()) a.Add(Object(o, kept: true));
+        if (host.CurrentScene is { } scene) foreach (var o in scene.AllObjects()) a.Add((JsonNode)Object(o, kept: false));
+        foreach (var o in host.Persistent.AllObjects()) a.Add((JsonNode)Object(o, kept: true));
         return a;
     }
 
@@ -126,7 +128,7 @@ public static class StateDump
         if (looks.SortingOrder is { } order) node["sortingOrder"] = order;
         if (looks.ButtonEnabled is { } enabled) node["buttonEnabled"] = enabled;
         var components = new JsonArray();
-        foreach (var c in o.Components) if (!c.IsDestroyed) components.Add(c.GetType().Name);
+        foreach (var c in o.Components) if (!c.IsDestroyed) components.Add((JsonNode)c.GetType().Name);
         node["components"] = components;
         return node;
     }

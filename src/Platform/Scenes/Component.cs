@@ -84,7 +84,6 @@ public abstract class Component
     // ---- engine side: the host, the pointer and the physics call the steps through these ----
 
     internal void RunStart() => OnStart();
-    Action? enableStep, disableStep;
     internal void RunUpdate() => OnUpdate();
     internal void RunDestroyed() => OnDestroyed();
     internal void RunPress() => OnPress();
@@ -103,7 +102,7 @@ public abstract class Component
         if (!Created)
         {
             Created = true;
-            Host.Guard(this, "created step", OnCreated);
+            Host.Guard(this, "created step", static c => c.OnCreated(), this);
         }
         if (enabled && owner!.ActiveInHierarchy) SetEnabledState(true);
     }
@@ -117,8 +116,9 @@ public abstract class Component
     {
         if (EnabledCallbackState == on) return;
         EnabledCallbackState = on;
-        // The steps' delegates are made once: a button lit up again and again allocates nothing.
-        if (on) Host.Guard(this, "enable step", enableStep ??= OnEnabled);
-        else Host.Guard(this, "disable step", disableStep ??= OnDisabled);
+        // Static lambdas with the component passed along: lighting a button up, the first time or
+        // again and again, makes no delegate.
+        if (on) Host.Guard(this, "enable step", static c => c.OnEnabled(), this);
+        else Host.Guard(this, "disable step", static c => c.OnDisabled(), this);
     }
 }

@@ -37,6 +37,9 @@ public interface ISceneHost
     /// <summary>Runs game code, turning an exception into an error line so a frame never dies.</summary>
     void Guard(Component? who, string what, Action action);
 
+    /// <summary><see cref="Guard(Component?, string, Action)"/> with the call's argument passed along, so a static lambda needs no closure.</summary>
+    void Guard<T>(Component? who, string what, Action<T> action, T state);
+
     /// <summary>The active object of that name in the current scene or among the kept objects.</summary>
     SceneObject? Find(string name);
 

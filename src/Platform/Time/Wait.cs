@@ -10,9 +10,18 @@ public abstract class Wait
     public static Wait Seconds(float seconds) => Common(seconds) ?? new SecondsWait(seconds, scaled: true);
 
     // Waits are plain values, so the hundredths of a second up to a minute that routines yield again
-    // and again are made once and shared: a steady frame makes no garbage for them.
-    const int CommonSteps = 100 * 60;
-    static readonly SecondsWait?[] common = new SecondsWait?[CommonSteps + 1];
+    // and again are made once and shared: a steady frame makes no garbage for them. The tenths up to
+    // ten seconds, the lengths routines use, are made with the first wait, so a loop's first yield of
+    // a length no routine used before makes nothing in its steady frame either.
+    const int CommonSteps = 100 * 60, MadeFirstSteps = 100 * 10, MadeFirstEvery = 10;
+    static readonly SecondsWait?[] common = MadeFirst();
+
+    static SecondsWait?[] MadeFirst()
+    {
+        var waits = new SecondsWait?[CommonSteps + 1];
+        for (var i = 0; i <= MadeFirstSteps; i += MadeFirstEvery) waits[i] = new SecondsWait(i / 100f, scaled: true);
+        return waits;
+    }
 
     static SecondsWait? Common(float seconds)
     {

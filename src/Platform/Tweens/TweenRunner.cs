@@ -102,7 +102,7 @@ public sealed class TweenRunner
     {
         if (!byOwner.Remove(target, out var list)) return;
         foreach (var t in list) t.Kill();
-        if (!stepping) tweens.RemoveAll(t => !t.IsAlive);
+        if (!stepping) tweens.RemoveAll(dead);
     }
 
     internal IEnumerable<Tween> HashTweensOf(SceneObject target, HashKind? kind = null) =>
@@ -123,11 +123,14 @@ public sealed class TweenRunner
     // Kept, so the frame a tween ends lets it go without allocating.
     readonly List<SceneObject> emptied = new(16);
 
+    // Made with the runner's first step, not by the first tween that ends (a lambda's delegate is made on its first use).
+    static readonly Predicate<Tween> dead = static t => !t.IsAlive;
+
     void RemoveDead()
     {
-        if (tweens.RemoveAll(t => !t.IsAlive) == 0) return;
+        if (tweens.RemoveAll(dead) == 0) return;
         foreach (var (owner, list) in byOwner)
-            if (list.RemoveAll(t => !t.IsAlive) > 0 && list.Count == 0) emptied.Add(owner);
+            if (list.RemoveAll(dead) > 0 && list.Count == 0) emptied.Add(owner);
         foreach (var owner in emptied) byOwner.Remove(owner);
         emptied.Clear();
     }

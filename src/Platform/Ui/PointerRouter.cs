@@ -96,7 +96,7 @@ public sealed class PointerRouter
                     pressTravel = 0;
                     pressed = TopmostAt(pressedAt);
                     if (pressed?.GetComponent<StopsPresses>() is { IsActiveAndEnabled: true }) input.HoldBackPointer();
-                    if (pressed is not null) Send(pressed, "press", static c => c.RunPress());
+                    if (pressed is not null) Send(pressed, "press", pressStep);
                 }
             }
         }
@@ -106,7 +106,7 @@ public sealed class PointerRouter
             else if (Alive(pressed))
             {
                 Travel();
-                Send(pressed!, "drag", static c => c.RunDrag());
+                Send(pressed!, "drag", dragStep);
             }
         }
         else if (carried is not null) Carry();
@@ -127,7 +127,7 @@ public sealed class PointerRouter
             PickUp(released!);
             return;
         }
-        Send(released!, "release", static c => c.RunRelease());
+        Send(released!, "release", releaseStep);
         if (Alive(released) && TopmostAt(World(input.Position)) == released)
             foreach (var c in released!.Components.ToArray())
                 if (c is IPointerClick click && c.IsActiveAndEnabled) guard.Run(c, "click", click.OnPointerClick);
@@ -162,14 +162,14 @@ public sealed class PointerRouter
         }
         if (clock() - carriedSince < CarrySeconds)
         {
-            Send(carried!, "drag", static c => c.RunDrag());
+            Send(carried!, "drag", dragStep);
             return;
         }
         var home = carried!;
         carried = null;
         input.Unlatch();
         GoingHome = true;
-        try { Send(home, "release", static c => c.RunRelease()); }
+        try { Send(home, "release", releaseStep); }
         finally { GoingHome = false; }
     }
 
@@ -182,7 +182,7 @@ public sealed class PointerRouter
         input.Unlatch();
         input.HoldBackPointer();
         if (!Alive(o)) return;
-        if (inView) Send(o, "drag", static c => c.RunDrag());
+        if (inView) Send(o, "drag", dragStep);
         GoingHome = !inView;
         try { Send(o, "release", static c => { if (!c.DestroyPending) c.RunRelease(); }); }
         finally { GoingHome = false; }
@@ -237,6 +237,10 @@ public sealed class PointerRouter
         var w = screenToWorld(screen);
         return new Vector2(w.X, w.Y);
     }
+
+    // Fields, not lambdas at the calls: a lambda's delegate is made on its first use, which for a drag
+    // is a held finger's first frame; these are made together, by the first press at the latest.
+    static readonly Action<Component> pressStep = static c => c.RunPress(), dragStep = static c => c.RunDrag(), releaseStep = static c => c.RunRelease();
 
     static bool Alive(SceneObject? o) => o is { IsDestroyed: false, ActiveInHierarchy: true };
 

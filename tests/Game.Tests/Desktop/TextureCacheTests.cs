@@ -57,6 +57,32 @@ public class TextureCacheTests
     }
 
     [NeedsDisplayFact]
+    public void A_new_screens_pictures_go_up_within_the_budget_and_the_call_that_finds_nothing_left_sent_nothing()
+    {
+        WithCache((cache, art) =>
+        {
+            // A big picture (sent a band of rows at a time) and a small one: the window draws the new screen only
+            // after a call that sent nothing, so that frame's work is not added to a piece of the sending.
+            var big = new Sprite { ResourcePath = "face", PixelSize = new Vector2(8, 8) };
+            cache.MakeForNextScreen([(big, 160), (art("a"), 1)], [], []);
+            var calls = 0;
+            bool done, sent;
+            do
+            {
+                done = cache.UploadMadeAhead(0.01, out sent);
+                calls++;
+                Assert.True(sent);
+            } while (!done && calls < 1000);
+            Assert.True(done);
+            Assert.True(calls > 2);   // 1280 rows, a band at a time: more than one call at a tiny budget
+            Assert.True(cache.UploadMadeAhead(0.01, out sent));
+            Assert.False(sent);
+            Assert.Equal(2, cache.PictureCount);
+            Assert.Equal((1280, 1280), (cache.Sprite(big, 160).Width, cache.Sprite(big, 160).Height));
+        });
+    }
+
+    [NeedsDisplayFact]
     public void Closing_waits_for_the_pictures_still_being_made_ahead_before_it_lets_the_drawing_go()
     {
         WithCache((cache, art) =>

@@ -101,6 +101,34 @@ public sealed class PackageCheckTests : IDisposable
         Assert.True(problems.Any(p => p.Contains(expected, StringComparison.Ordinal)), $"wanted \"{expected}\" among:\n" + string.Join("\n", problems));
     }
 
+    // The Linux package as native AOT makes it: one program with the runtime compiled in, no assemblies.
+    static List<PackageEntry> SoundAheadOfTime()
+    {
+        var entries = SoundLinux();
+        entries.RemoveAll(e => e.Path is "MoodMeter/MoodMeter" or "MoodMeter/MoodMeter.dll" or "MoodMeter/MoodMeter.runtimeconfig.json");
+        entries.Add(File("MoodMeter", [.. Elf(0x3E), .. "\0DotNetRuntimeDebugHeader\0"u8], executable: true));
+        return entries;
+    }
+
+    [Fact]
+    public void A_program_compiled_ahead_of_time_needs_no_assemblies_but_takes_none_beside_it()
+    {
+        var archive = Path.Combine(folder, Linux.ArchiveName("1.2.3"));
+        Archive.Write(archive, SoundAheadOfTime());
+        var report = PackageCheck.Check(archive, Linux, "1.2.3");
+        Assert.Empty(report.Problems);
+        Assert.True(report.AheadOfTime);
+
+        var launcherOnly = SoundAheadOfTime();
+        launcherOnly.RemoveAll(e => e.Path == "MoodMeter/MoodMeter");
+        launcherOnly.Add(File("MoodMeter", Elf(0x3E), executable: true));
+        Assert.Contains("MoodMeter/MoodMeter: no MoodMeter.dll beside it, and not compiled ahead of time either", Problems(Linux, launcherOnly));
+
+        var leftOver = SoundAheadOfTime();
+        leftOver.Add(File("YamlDotNet.dll", Pe(0x14C, managed: true)));
+        Assert.Contains("MoodMeter/YamlDotNet.dll: an assembly beside a program compiled ahead of time (nothing loads it)", Problems(Linux, leftOver));
+    }
+
     [Fact]
     public void A_mac_bundle_is_checked_for_its_information_and_icon()
     {

@@ -30,6 +30,7 @@ public sealed class FxFields : Component
     public List<SceneObject> objects = new();
     public float[] numbers = [];
     public List<Sprite> pictures = new();
+    public List<FxHandlers> handlerList = new();   // a list the fixtures never register
     public int Level { get; set; }
 }
 

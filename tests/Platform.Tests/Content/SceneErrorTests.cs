@@ -35,6 +35,7 @@ public sealed class SceneErrorTests : IDisposable
         { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          tint: \"#12\"\n", 6, "a colour" },
         { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          flag: maybe\n", 6, "true or false" },
         { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          numbers: 3\n", 6, "expected a list" },
+        { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          handlerList: [a]\n", 6, "fields of type List<FxHandlers> cannot be set" },
         { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          other: Ghost\n", 6, "FxFields.other: there is no object 'Ghost'" },
         { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          objects: [a, Canvas/Nope]\n", 6, "no object 'Canvas/Nope'" },
         { "buildIndex: 0\nobjects:\n  - name: a\n    components:\n      - FxFields:\n          handlers: a\n", 6, "object 'a' has no FxHandlers component" },
@@ -151,7 +152,7 @@ public sealed class SceneErrorTests : IDisposable
         content.Scene("0-title.yaml", "buildIndex: 0\n");
         var a = content.Scene("1-hub.yaml", "buildIndex: 1\n");
         var b = content.Scene("2-copy.yaml", "buildIndex: 1\n");
-        // The game's start learns of it once the other files are read, before its first frame.
+        // The game learns of it once the other files are read (a window: after its first frame).
         var e = Assert.Throws<ContentException>(() => Library(firstScene).WaitForAll());
         Assert.Contains(a, e.Message);
         Assert.Contains(b, e.Message);
@@ -182,6 +183,35 @@ public sealed class SceneErrorTests : IDisposable
         Assert.NotNull(library.Build(host, 0).Find("a"));
         Assert.Throws<ContentException>(library.WaitForAll);
         Assert.Throws<ContentException>(() => library.HasScene(1));
+    }
+
+    [Fact]
+    public void The_other_files_are_read_only_when_asked_for()
+    {
+        content.Scene("0-title.yaml", "buildIndex: 0\n");
+        var hub = content.Scene("1-hub.yaml", "buildIndex: 1\n");
+        var library = content.Library(0);
+        // Broken after the library is made: a library that read it already would not notice.
+        File.WriteAllText(hub, "objects: [ [\n");
+        var reading = library.StartReadingOthers();
+        Assert.Same(reading, library.StartReadingOthers());
+        var e = Assert.Throws<ContentException>(() => reading.GetAwaiter().GetResult());
+        Assert.Equal(hub, e.File);
+    }
+
+    [Fact]
+    public void A_bad_other_file_found_by_a_load_is_logged_and_the_current_scene_stays()
+    {
+        content.Scene("0-title.yaml", "buildIndex: 0\nobjects: [ { name: here } ]\n");
+        content.Scene("1-hub.yaml", "buildIndex: 1\nobjects: [ [\n");
+        using var host = new GameHost(new HostOptions { ContentRoot = content.Root, Scenes = content.Library(0) });
+        Assert.True(host.Start(0));
+
+        host.LoadScene(1);
+        host.Step(1f / 60);
+
+        Assert.NotNull(host.Find("here"));
+        Assert.Contains(host.Log.Lines, l => l.Text.StartsWith("cannot load scene 1:") && l.Text.Contains("1-hub.yaml"));
     }
 
     [Fact]

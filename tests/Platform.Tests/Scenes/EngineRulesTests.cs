@@ -253,6 +253,34 @@ public class EngineRulesTests
         Assert.Equal(shared, ReferenceEquals(Wait.Seconds(seconds), Wait.Seconds(seconds)));
 
     [Fact]
+    public void A_length_in_tenths_up_to_ten_seconds_is_made_before_a_routine_first_waits_it()
+    {
+        // 8.7 s: a length nothing else here waits, so no routine has asked for its wait before.
+        var paused = GC.GetTotalPauseDuration();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var wait = Wait.Seconds(8.7f);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Another thread's collection in between can add an allocation block to this thread's count.
+        if (GC.GetTotalPauseDuration() == paused) Assert.Equal(0, made);
+
+        using var host = new GameHost(new HostOptions());
+        host.StartEmpty();
+        var n = host.CreateObject("n").AddComponent<Nesting>();
+        host.Step(Frame);
+        n.StartSequence(Waits());
+        host.Run(8.65);
+        Assert.Empty(n.Steps);
+        host.Run(0.1);
+        Assert.Equal(["waited"], n.Steps);
+
+        IEnumerator Waits()
+        {
+            yield return wait;
+            n.Steps.Add("waited");
+        }
+    }
+
+    [Fact]
     public void A_time_scale_of_zero_freezes_game_time_waits_and_delayed_calls()
     {
         using var host = new GameHost(new HostOptions());
