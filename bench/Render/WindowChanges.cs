@@ -46,6 +46,7 @@ static class WindowChanges
         var gcPause = Tour.Select(_ => new List<double>()).ToArray();          // the collector's longest pause in a stretch of the change's frames
         var worstHeld = Tour.Select(_ => new List<double>()).ToArray();        // the most CPU and collector's pauses in one stretch
         var mostCpu = Tour.Select(_ => default(BusyStretch)).ToArray();       // the stretch of the most CPU over the rounds
+        var mostHeld = Tour.Select(_ => default(BusyStretch)).ToArray();      // and of the most CPU and pauses
         var steadyWall = new List<double>();
         var steadyCpu = new List<double>();
         var steadyWorstWall = new List<double>();   // the worst of the last 90 steady frames before each change
@@ -90,7 +91,9 @@ static class WindowChanges
                         worstCpu[c].Add(most.CpuMilliseconds);
                         worstPiece[c].Add(most.Piece);
                         if (most.CpuMilliseconds > mostCpu[c].CpuMilliseconds) mostCpu[c] = most;
-                        worstHeld[c].Add(frames.Max(f => f.ByCpuAndPauses.CpuMilliseconds + f.ByCpuAndPauses.GcPauseMilliseconds));
+                        var held = frames.MaxBy(f => f.ByCpuAndPauses.CpuMilliseconds + f.ByCpuAndPauses.GcPauseMilliseconds).ByCpuAndPauses;
+                        worstHeld[c].Add(held.CpuMilliseconds + held.GcPauseMilliseconds);
+                        if (held.CpuMilliseconds + held.GcPauseMilliseconds > mostHeld[c].CpuMilliseconds + mostHeld[c].GcPauseMilliseconds) mostHeld[c] = held;
                         gcPause[c].Add(frames.Max(f => Math.Max(f.ByWall.GcPauseMilliseconds, f.ByCpuAndPauses.GcPauseMilliseconds)));
                         since = -1;
                         settledAt = t;
@@ -138,6 +141,10 @@ static class WindowChanges
         Console.WriteLine("  the stretch of the most CPU, per change, over the rounds: where its CPU went (ms)");
         for (var c = 0; c < Tour.Length; c++)
             Console.WriteLine($"  {Tour[c].Name,-27} {mostCpu[c].CpuMilliseconds,5:0.0}  {mostCpu[c].Piece.Replace("change: ", ""),-28} {mostCpu[c].Parts}; GC pause {mostCpu[c].GcPauseMilliseconds:0.0}");
+        Console.WriteLine("  the stretch of the most CPU and collector's pauses, where it is another one");
+        for (var c = 0; c < Tour.Length; c++)
+            if (mostHeld[c] != mostCpu[c])
+                Console.WriteLine($"  {Tour[c].Name,-27} {mostHeld[c].CpuMilliseconds + mostHeld[c].GcPauseMilliseconds,5:0.0}  {mostHeld[c].Piece.Replace("change: ", ""),-28} {mostHeld[c].Parts}; GC pause {mostHeld[c].GcPauseMilliseconds:0.0}");
         var wall = worstWall.SelectMany(w => w).ToList();
         var cpu = worstCpu.SelectMany(w => w).ToList();
         var held = worstHeld.SelectMany(w => w).ToList();

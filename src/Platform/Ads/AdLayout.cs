@@ -38,6 +38,10 @@ public static class AdLayout
     public static float BannerStripBottomWorld(float cameraY, float orthographicSize) =>
         cameraY + orthographicSize * (1 - 2 * BannerHeight / CanvasHeight);
 
+    /// <summary>Every picture an ad can show: each product's, the mark, the close button, the countdown's pill.</summary>
+    public static IReadOnlyList<string> Pictures { get; } =
+        [.. AdCreative.All.Select(c => c.Picture), MarkPicture, ClosePicture, CountdownPicture];
+
     const string MarkPicture = "Ads/ad_mark";
     const string ClosePicture = "Ads/close";
     const string CountdownPicture = "0 Title/pill_sky";

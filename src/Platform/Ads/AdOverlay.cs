@@ -10,9 +10,11 @@ namespace MoodMeter.Platform.Ads;
 /// <summary>
 /// Draws the ads of <see cref="AdLayout"/> on a UI canvas above every other one and turns taps on
 /// them into the network's presses. It reuses one UI object per rectangle, so showing an ad for
-/// many frames makes no garbage; unused ones are switched off.
+/// many frames makes no garbage; unused ones are switched off. It lists every picture an ad can
+/// show, so a window makes them ahead, off its thread: an ad showing for the first time draws them
+/// from one made at the world's step while its own size is made, instead of rasterising them in that frame.
 /// </summary>
-public sealed class AdOverlay : Component
+public sealed class AdOverlay : Component, IShowsSprites
 {
     /// <summary>Above every canvas of the scenes.</summary>
     public const int SortingOrder = 30000;
@@ -58,6 +60,20 @@ public sealed class AdOverlay : Component
             case AdPress.Body or AdPress.Banner: network.TapAd(press); break;
         }
     }
+
+    Sprite[]? pictures;
+
+    public void CollectSprites(ICollection<Sprite> into)
+    {
+        pictures ??= AdLayout.Pictures.Select(Picture).OfType<Sprite>().ToArray();
+        foreach (var sprite in pictures) into.Add(sprite);
+    }
+
+    /// <summary>
+    /// Drawn on the UI canvas at a step of their own, but listed with the world's pictures, so that a
+    /// copy at the world's step is made ahead and stands in while the ad's own size is made.
+    /// </summary>
+    public bool DrawsInWorld => true;
 
     Sprite? Picture(string? path)
     {
