@@ -55,6 +55,7 @@ static class Window
         {
             Fullscreen = options.Fullscreen,
             RunSeconds = options.RunSeconds,
+            Frames = options.Frames,
             Snapshots = options.Snapshots,
             BeforeFrame = input is null ? null : (h, t) => input.Feed(h, t),
             Recorder = recording is null ? null : recorder,
