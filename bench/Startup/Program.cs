@@ -52,13 +52,13 @@ static int Starts(string game, string bare, int rounds, bool busy)
 
         var cores = Environment.ProcessorCount;
         Console.WriteLine($"start to the first title frame, {rounds} interleaved rounds, {cores} cores{(busy ? ", every core kept busy" : "")}; min / median");
-        Console.WriteLine($"  {"",-20}  {"first frame ms",17}  {"CPU s",13}  {"ratio to bare: first frame",26}  {"CPU",11}");
+        Console.WriteLine($"  {"",-24}  {"first frame ms",17}  {"CPU s",13}  {"ratio to bare: first frame",26}  {"CPU",11}");
         var baseline = results["bare window"];
         foreach (var (name, runs) in results)
         {
             var frame = runs.Select(r => r.FirstFrameMs).ToList();
             var cpu = runs.Select(r => r.CpuSeconds).ToList();
-            var line = $"  {name,-20}  {frame.Min(),7:0} / {Median(frame),7:0}  {cpu.Min(),5:0.00} / {Median(cpu),5:0.00}";
+            var line = $"  {name,-24}  {frame.Min(),7:0} / {Median(frame),7:0}  {cpu.Min(),5:0.00} / {Median(cpu),5:0.00}";
             if (runs != baseline)
             {
                 // Each round's ratio against the bare window of the same round.
