@@ -182,7 +182,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
                 changing = null;
                 Present(shown);
                 AfterPresent(elapsed, snapshotsDue, shown, BusyPieces.ChangeFirstFrame);
-                if (options.RunSeconds is { } ends && elapsed + 1e-6 >= ends) break;
+                if (RunEnds(elapsed)) break;
                 continue;
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) fullScreenWanted = !fullScreenWanted;
@@ -210,11 +210,14 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
 
             Present(view);
             AfterPresent(elapsed, snapshotsDue, view, BusyPieces.Frame);
-            if (options.RunSeconds is { } run && elapsed + 1e-6 >= run) break;
+            if (RunEnds(elapsed)) break;
         }
         foreach (var missed in snapshotsDue)
             host.Log.Warning($"the snapshot {LogText.Quote(missed.File)} at {missed.Time:0.###} s was not saved: the run ended at {elapsed:0.###} s");
     }
+
+    bool RunEnds(double elapsed) =>
+        (options.RunSeconds is { } run && elapsed + 1e-6 >= run) || (options.Frames is { } last && frames >= last);
 
     void AfterPresent(double elapsed, Queue<(double Time, string File)> snapshotsDue, GameView view, string piece)
     {
