@@ -390,12 +390,15 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         Part(ref partDrawing);
         cache.BeginFrame();
         Part(ref partSending);
-        // The first frame makes only the pictures it shows; the second makes the rest of the scene's
-        // (parked off-screen, faded out) before they are wanted.
+        // The first frame makes only the pictures it shows; the second makes those it shows and has the
+        // rest of the scene's (parked off-screen, faded out) sent a little a frame, before the title shows them.
         if (host.CurrentScene != prefetchedScene || frames == 1)
         {
+            var startsFirstScene = frames == 0 || host.CurrentScene == prefetchedScene;
             prefetchedScene = host.CurrentScene;
-            drawer.Prefetch(list, camera, view, raster.Current, new Vector2(view.Width, view.Height), seenOnly: frames == 0);
+            var screen = new Vector2(view.Width, view.Height);
+            drawer.Prefetch(list, camera, view, raster.Current, screen, seenOnly: startsFirstScene);
+            if (frames == 1 && startsFirstScene) cache.SendAhead(FrameDrawer.Wanted(list, camera, view, raster.Current, screen));
         }
 
         Raylib.BeginDrawing();

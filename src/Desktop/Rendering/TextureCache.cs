@@ -77,6 +77,7 @@ sealed class TextureCache : IDisposable
     public void BeginFrame()
     {
         frame++;
+        if (dropPreparedWhenTaken && restOfFirstScreen.IsCompleted) DropPrepared();
         if (!madeAhead.IsEmpty || !textsMadeAhead.IsEmpty || sending is not null) UploadMadeAhead(MadeAheadMillisecondsAFrame);
     }
 
@@ -141,14 +142,7 @@ sealed class TextureCache : IDisposable
     /// <summary>Rasterises the missing ones in parallel, then uploads them here on the main thread.</summary>
     public void Prefetch(IReadOnlyList<(Sprite sprite, float ratio)> wanted)
     {
-        if (prepared is not null)
-            foreach (var (sprite, ratio) in wanted)
-                if (sprite.Texture is null && !pictures.ContainsKey((sprite.ResourcePath, ratio))
-                    && prepared.TakeUploaded(sprite.ResourcePath, ratio) is { } sent)
-                {
-                    var gpu = pictures[(sprite.ResourcePath, ratio)] = Make(sent.Texture, sent.Area);
-                    gpu.Ratio = ratio;
-                }
+        TakeUploaded(wanted);
         var todo = NotMadeYet(wanted);
         if (todo.Count < 2) return;
         var images = new TrimmedPicture?[todo.Count];
@@ -160,6 +154,49 @@ sealed class TextureCache : IDisposable
                 var gpu = pictures[(todo[i].sprite.ResourcePath, todo[i].ratio)] = Make(image);
                 gpu.Ratio = todo[i].ratio;
             }
+    }
+
+    /// <summary>The wanted pictures the start already sent to the GPU become the cache's.</summary>
+    void TakeUploaded(IReadOnlyList<(Sprite sprite, float ratio)> wanted)
+    {
+        if (prepared is null) return;
+        foreach (var (sprite, ratio) in wanted)
+            if (sprite.Texture is null && !pictures.ContainsKey((sprite.ResourcePath, ratio))
+                && prepared.TakeUploaded(sprite.ResourcePath, ratio) is { } sent)
+            {
+                var gpu = pictures[(sprite.ResourcePath, ratio)] = Make(sent.Texture, sent.Area);
+                gpu.Ratio = ratio;
+            }
+    }
+
+    Task restOfFirstScreen = Task.CompletedTask;
+    bool dropPreparedWhenTaken;
+
+    /// <summary>
+    /// The first screen's pictures its first frame did not show (parked off-screen, faded out), for the frames
+    /// after it: on a worker, each is taken from those the start made while the window opened (waiting for
+    /// them) or drawn, then sent to the GPU with the pictures made ahead, a few milliseconds a frame, so no
+    /// early frame of the title sends them all at once. One shown before it arrives is made then, as any.
+    /// </summary>
+    public void SendAhead(IReadOnlyList<(Sprite sprite, float ratio)> wanted)
+    {
+        TakeUploaded(wanted);
+        var todo = NotMadeYet(wanted);
+        todo.RemoveAll(w => !makingAhead.Add((w.sprite.ResourcePath, w.ratio)));
+        if (todo.Count == 0) return;
+        var startup = prepared;
+        Working(restOfFirstScreen = Task.Run(() =>
+        {
+            try { startup?.Later.Wait(); } catch (AggregateException) { }   // a picture it failed is drawn here and reported
+            foreach (var w in todo)
+            {
+                if (closing) return;
+                var image = startup?.Take(w.sprite.ResourcePath, w.ratio);
+                var problem = "";
+                image ??= RasterizeAt(art, svg, w.sprite, w.ratio, out problem);
+                madeAhead.Enqueue((w.sprite.ResourcePath, w.ratio, image, problem));
+            }
+        }));
     }
 
     // ---- pictures made ahead, on a worker, while the screen shows ----
@@ -342,9 +379,11 @@ sealed class TextureCache : IDisposable
     public bool Settling => madeSinceTrim || WorkUnderWay() || makingAhead.Count > 0
                             || !madeAhead.IsEmpty || !textsMadeAhead.IsEmpty || !runtimeToSend.IsEmpty || sending is not null;
 
-    /// <summary>Lets go of the pictures made ahead that the first frame did not take.</summary>
+    /// <summary>Lets go of the pictures made ahead that the first frame did not take (once <see cref="SendAhead"/> has taken its own).</summary>
     public void DropPrepared()
     {
+        dropPreparedWhenTaken = !restOfFirstScreen.IsCompleted;
+        if (dropPreparedWhenTaken) return;
         prepared?.Drop();
         prepared = null;
     }

@@ -57,6 +57,29 @@ public class TextureCacheTests
     }
 
     [NeedsDisplayFact]
+    public void The_first_screens_hidden_pictures_arrive_over_the_next_frames_and_one_drawn_first_is_the_one_kept()
+    {
+        WithCache((cache, art) =>
+        {
+            var (a, b) = (art("a"), art("b"));
+            cache.SendAhead([(a, 1), (b, 1), (art("missing"), 1), (b, 1)]);
+            Assert.Equal(3, cache.MakingAhead);   // on their way, each once, none made by the call
+            Assert.Equal(0, cache.PictureCount);
+            var drawnFirst = cache.Sprite(a, 1);   // shown before it arrived: made in the frame, as any
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (cache.MakingAhead > 0 && DateTime.UtcNow < deadline) { cache.BeginFrame(); Thread.Sleep(5); }
+
+            Assert.Equal(0, cache.MakingAhead);
+            Assert.Equal(2, cache.PictureCount);   // the missing file is given up, not drawn as a placeholder picture
+            Assert.Same(drawnFirst, cache.Sprite(a, 1));
+            Assert.False(drawnFirst.Released);
+            Assert.Equal((8, 8), (cache.Sprite(b, 1).Width, cache.Sprite(b, 1).Height));
+            cache.SendAhead([(a, 1), (b, 1)]);
+            Assert.Equal(0, cache.MakingAhead);   // nothing left to send
+        });
+    }
+
+    [NeedsDisplayFact]
     public void A_new_screens_pictures_go_up_within_the_budget_and_the_call_that_finds_nothing_left_sent_nothing()
     {
         WithCache((cache, art) =>
