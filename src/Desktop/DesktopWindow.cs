@@ -416,16 +416,15 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         if (frames == 2) cache.DropPrepared();
         if (frames == 1) host.Log.Info($"first frame presented {StartupMilliseconds():0} ms after the process started");
 
-        if (host.CurrentScene != lastScene || view.Width != lastView.Width || view.Height != lastView.Height || frames == 2)
+        var newScreen = host.CurrentScene != lastScene || view.Width != lastView.Width || view.Height != lastView.Height;
+        if (newScreen || frames == 2) cache.NewScreen();
+        // What the scene can show later (hidden, parked, a page not turned to yet) is made on a worker
+        // now, so showing it costs its frame no rasterising; for the first scene, once its first frames
+        // have come (its hidden pictures are on their way then, and the child cannot reach the rest yet).
+        if ((newScreen && frames >= 2) || frames == MakeAheadFrame)
         {
-            cache.NewScreen();
-            // What the scene can show later (hidden, parked, a page not turned to yet) is made on a
-            // worker now, so showing it costs its frame no rasterising; the start's second frame does it for the first scene.
-            if (frames >= 2)
-            {
-                ScenePictures.WorldSpritesInto(inUseSprites, host.Persistent, host.CurrentScene);
-                cache.MakeAhead(inUseSprites, raster.Current);
-            }
+            ScenePictures.WorldSpritesInto(inUseSprites, host.Persistent, host.CurrentScene);
+            cache.MakeAhead(inUseSprites, raster.Current);
         }
         lastView = view;
         if (host.CurrentScene != lastScene || frames % 60 == 0)
@@ -505,6 +504,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     /// <summary>Milliseconds since the operating system started this process.</summary>
     public static double StartupMilliseconds() =>
         (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    /// <summary>The frame at which what the first scene can show later is made ahead (half a second into the title).</summary>
+    const int MakeAheadFrame = 30;
 
     /// <summary>The frame at which the first scene's other pictures are parsed ahead (a second into the title).</summary>
     const int ParseAheadFrame = 60;

@@ -69,14 +69,21 @@ public sealed class RasterCache
                 if (area.IsEmpty || area.X < 0 || area.Y < 0 || area.Right > width || area.Top > height
                     || stream.Length != HeaderBytes + 4L * area.Width * area.Height)
                     return null;
-                picture = new TrimmedPicture(area, width, height);
-                try { stream.ReadExactly(picture.Pixels); }   // straight into the picture, no second copy
-                catch { picture.Dispose(); throw; }
+                // The file's pages themselves where the system maps files: no copy, no fresh memory to touch.
+                picture = TrimmedPicture.Mapped(stream.SafeFileHandle, HeaderBytes, area, width, height) ?? ReadInto(stream, area, width, height);
             }
             File.SetLastWriteTimeUtc(path, DateTime.UtcNow);   // recently used: kept when the folder is trimmed
             return picture;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    static TrimmedPicture ReadInto(FileStream stream, PixelRect area, int width, int height)
+    {
+        var picture = new TrimmedPicture(area, width, height);
+        try { stream.ReadExactly(picture.Pixels); }   // straight into the picture, no second copy
+        catch { picture.Dispose(); throw; }
+        return picture;
     }
 
     /// <summary>Stores the picture; a failure to write only means a later miss.</summary>

@@ -13,11 +13,15 @@ namespace MoodMeter.Platform.Images;
 /// <remarks>
 /// The pixels are outside the managed heap, and <see cref="Dispose"/> (once they are on the GPU) gives
 /// them back at once: as managed arrays they stayed until the oldest generation was collected, and the
-/// collector kept their room. A picture never disposed is freed when it is collected.
+/// collector kept their room. A picture never disposed is freed when it is collected. A picture read
+/// from the picture cache may lie in a read-only mapping of its file (<see cref="Mapped"/>): its pixels
+/// are read, never written.
 /// </remarks>
 public sealed unsafe class TrimmedPicture : IDisposable
 {
     byte* pixels;
+    byte* mapping;         // the file mapping the pixels lie in, or null
+    long mappingBytes;
 
     /// <summary>Room for the area's pixels, not yet filled.</summary>
     public TrimmedPicture(PixelRect area, int fullWidth, int fullHeight)
@@ -28,6 +32,27 @@ public sealed unsafe class TrimmedPicture : IDisposable
         FullWidth = fullWidth;
         FullHeight = fullHeight;
         pixels = (byte*)NativeMemory.Alloc((nuint)ByteCount);
+    }
+
+    TrimmedPicture(PixelRect area, int fullWidth, int fullHeight, byte* mapping, long mappingBytes, long offset)
+    {
+        Area = area;
+        FullWidth = fullWidth;
+        FullHeight = fullHeight;
+        this.mapping = mapping;
+        this.mappingBytes = mappingBytes;
+        pixels = mapping + offset;
+    }
+
+    /// <summary>
+    /// The picture whose pixels are the file's bytes from <paramref name="offset"/> on, mapped read-only
+    /// (no copy of them is made); null where files are not mapped, and the caller reads them instead.
+    /// </summary>
+    internal static TrimmedPicture? Mapped(Microsoft.Win32.SafeHandles.SafeFileHandle file, long offset, PixelRect area, int fullWidth, int fullHeight)
+    {
+        var bytes = offset + 4L * area.Width * area.Height;
+        var at = FileMapping.Map(file, bytes);
+        return at == null ? null : new TrimmedPicture(area, fullWidth, fullHeight, at, bytes, offset);
     }
 
     public PixelRect Area { get; }
@@ -94,6 +119,8 @@ public sealed unsafe class TrimmedPicture : IDisposable
     {
         var p = pixels;
         pixels = null;
-        if (p != null) NativeMemory.Free(p);
+        if (mapping != null) FileMapping.Unmap(mapping, mappingBytes);
+        else if (p != null) NativeMemory.Free(p);
+        mapping = null;
     }
 }

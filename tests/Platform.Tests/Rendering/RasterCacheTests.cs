@@ -1,4 +1,5 @@
 using MoodMeter.Platform.Images;
+using MoodMeter.Platform.Rendering;
 using MoodMeter.Tests.Storage;
 
 namespace MoodMeter.Tests.Rendering;
@@ -111,5 +112,33 @@ public class RasterCacheTests
         var left = Directory.GetFiles(folder, "*.rgba").Select(f => Path.GetFileNameWithoutExtension(f)[^1..]).Order().ToArray();
         Assert.Equal(["a", "c", "d"], left);
         Assert.True(Directory.GetFiles(folder).Sum(f => new FileInfo(f).Length) <= 4 * entry);
+    }
+
+    [Fact]
+    public void A_picture_read_back_keeps_its_pixels_when_its_entry_is_written_again_or_trimmed_away()
+    {
+        // A picture read from the cache may be the entry's own pages: a later write or trim must not change it under the reader.
+        using var temp = new TempFolder();
+        var folder = Path.Combine(temp.Path, "cache");
+        var cache = new RasterCache(folder);
+        TrimmedPicture Filled(byte value)
+        {
+            var p = new TrimmedPicture(new(1, 2, 30, 20), 40, 30);
+            p.Pixels.Fill(value);
+            return p;
+        }
+        using (var first = Filled(7)) cache.Write("k", first);
+
+        using var read = cache.Read("k", 40, 30)!;
+        using (var second = Filled(9)) cache.Write("k", second);
+        Assert.Equal((new PixelRect(1, 2, 30, 20), 40, 30), (read.Area, read.FullWidth, read.FullHeight));
+        Assert.True(read.Pixels.ToArray().All(b => b == 7));
+        using (var again = cache.Read("k", 40, 30)!) Assert.True(again.Pixels.ToArray().All(b => b == 9));
+
+        new RasterCache(folder).Trim(limit: 0);
+        Assert.Empty(Directory.GetFiles(folder, "*.rgba"));
+        Assert.True(read.Pixels.ToArray().All(b => b == 7));
+        Assert.Equal(7, read.Whole().Pixels[4 * (2 * 40 + 1)]);
+        Assert.Null(cache.Read("k", 40, 30));
     }
 }
