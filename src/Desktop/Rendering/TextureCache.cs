@@ -74,6 +74,9 @@ sealed class TextureCache : IDisposable
     }
     public int PictureCount => pictures.Count;
 
+    /// <summary>Game textures (the painting) held on the GPU now.</summary>
+    public int GameTextureCount => runtime.Count;
+
     public void BeginFrame()
     {
         frame++;
@@ -518,8 +521,10 @@ sealed class TextureCache : IDisposable
             texts.Remove(key);
         }
         staleTexts.Clear();
+        // A game texture (the painting) of an earlier screen goes at once too: it is the biggest there is,
+        // and it is sent again, a band at a time, when its screen comes back.
         foreach (var (key, gpu) in runtime)
-            if (frame - gpu.LastUsedFrame >= IdleFrames) staleRuntime.Add(key);
+            if (frame - gpu.LastUsedFrame >= IdleFrames || gpu.LastUsedFrame < screenStartFrame) staleRuntime.Add(key);
         foreach (var key in staleRuntime)
         {
             Release(runtime[key]);

@@ -37,6 +37,31 @@ public class TextureCacheTests
     }
 
     [NeedsDisplayFact]
+    public void A_game_texture_of_the_screen_before_goes_at_the_new_screens_first_sweep_and_one_of_this_screen_waits()
+    {
+        WithCache((cache, _) =>
+        {
+            var painting = new Platform.Rendering.Texture2D(64, 64);
+            var label = new Platform.Rendering.Texture2D(8, 8);
+            cache.BeginFrame();
+            var before = cache.Runtime(painting);
+            cache.BeginFrame();   // the colouring screen was left: the next screen's first frame does not draw the painting
+            cache.Runtime(label);
+            cache.NewScreen();
+            cache.Sweep(new HashSet<string>(), 1);
+            Assert.True(before.Released);
+            Assert.Equal(1, cache.GameTextureCount);
+
+            Idle(cache, 119);
+            cache.Sweep(new HashSet<string>(), 1);
+            Assert.Equal(1, cache.GameTextureCount);   // hidden a moment on its own screen: kept
+            Idle(cache, 1);
+            cache.Sweep(new HashSet<string>(), 1);
+            Assert.Equal(0, cache.GameTextureCount);
+        });
+    }
+
+    [NeedsDisplayFact]
     public void Pictures_made_ahead_arrive_at_the_start_of_a_frame_and_are_not_made_again_when_drawn()
     {
         WithCache((cache, art) =>
