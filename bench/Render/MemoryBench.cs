@@ -95,6 +95,7 @@ static partial class MemoryBench
     /// <summary>The game: its title, then <paramref name="tours"/> tours, then the title again.</summary>
     public static int Game(int tours, double settle = 6, double dwell = 0.5)
     {
+        CHeap.FewHeaps();   // as the game's process does first
         var content = ContentRoot();
         var data = Path.Combine(Path.GetTempPath(), "mm-memory-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);

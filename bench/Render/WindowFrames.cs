@@ -27,6 +27,8 @@ namespace MoodMeter.Bench;
 static class WindowFrames
 {
     const int Width = 1200, Height = 800;
+    /// <summary>How long a scene's pictures may take to settle before its frames are counted all the same.</summary>
+    const double PicturesSettleSeconds = 20;
 
     sealed class Case(string name, int scene, Action<Driver>? setUp = null, Func<Driver, long, bool>? act = null)
     {
@@ -87,6 +89,9 @@ static class WindowFrames
         Print("bare window calls", bare);
         for (var c = 0; c < Cases.Length; c++) if (results[c].Count > 0) Print(Cases[c].Name, results[c]);
         Console.WriteLine("  (B/frame: min / median over the rounds; frames that allocated and the most: over all rounds, on the game's thread / in the process)");
+        var settled = results.Where(r => r.Count > 0).SelectMany(r => r).Select(r => r.PicturesSettled).ToList();
+        if (settled.Count > 0)
+            Console.WriteLine($"  (the count started once the pictures had settled too: {settled.Min():0.0} to {settled.Max():0.0} s after the set-up's 3 s; at most {PicturesSettleSeconds:0} s)");
         return 0;
     }
 
@@ -94,6 +99,8 @@ static class WindowFrames
     {
         public long Frames, ThreadBytes, ProcessBytes, ThreadFramesAllocating, ProcessFramesAllocating, ThreadMost, ProcessMost;
         public long EventFrames, EventThreadBytes, EventProcessBytes;
+        /// <summary>Seconds after the set-up's settling that the pictures took to settle too (the cap when they never did).</summary>
+        public double PicturesSettled;
     }
 
     static void Print(string name, List<Result> rs)
@@ -207,6 +214,10 @@ static class WindowFrames
                         return;
                     }
                     if (t < settle + 3) return;   // what the set-up started settles too
+                    // And the screen's pictures: made, sent to the GPU and the C heap trimmed after them, which
+                    // on a busy machine can take longer. Once the count has started, every frame counts.
+                    if (measured < 0 && h.Renderer is DesktopWindow { PicturesSettling: true } && t < settle + 3 + PicturesSettleSeconds) return;
+                    if (measured < 0) meter.Result.PicturesSettled = t - settle - 3;
                     meter.EndOfFrame();
                     measured++;
                     if (meter.Frames >= frames) h.Quit();

@@ -47,6 +47,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     /// <summary>Frames drawn and shown so far.</summary>
     public long FramesPresented => frames;
 
+    /// <summary>The screen's pictures are still being made, sent or trimmed after (see <see cref="TextureCache.Settling"/>); for the benchmarks.</summary>
+    public bool PicturesSettling => cache.Settling;
+
     /// <summary>
     /// Runs the game until it quits, the window closes or the run time ends; 0 on a clean end.
     /// Opens the window first unless <see cref="Open"/> already did; <paramref name="pictures"/>

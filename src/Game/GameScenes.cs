@@ -36,7 +36,8 @@ static class GameScenes
     /// screen; a bad one is logged when it is found and the game plays on (loading that scene then
     /// logs why it cannot and keeps the screen before).
     /// </summary>
-    public static void ReadOthers(SceneLibrary library, Log log) =>
+    /// <returns>Done once the files are read and a problem is logged.</returns>
+    public static Task ReadOthers(SceneLibrary library, Log log) =>
         library.StartReadingOthers().ContinueWith(reading =>
         {
             if (reading.Exception?.InnerException is { } e) log.Error($"cannot read the scenes: {e.Message}");

@@ -18,6 +18,7 @@ static class Program
 
     static int Main(string[] args)
     {
+        Desktop.Rendering.CHeap.FewHeaps();   // before the loading threads make heaps of their own
         if (args.Length > 0) WindowsConsole.AttachToParent();
         return Run(args);
     }

@@ -326,6 +326,13 @@ sealed class TextureCache : IDisposable
     /// <summary>Pictures still being made ahead.</summary>
     public int MakingAhead => makingAhead.Count;
 
+    /// <summary>
+    /// Pictures or text lines are still being made or sent to the GPU, or the C heap's trim after them is
+    /// still to come: the screen is still settling, and its frames still make textures.
+    /// </summary>
+    public bool Settling => madeSinceTrim || WorkUnderWay() || makingAhead.Count > 0
+                            || !madeAhead.IsEmpty || !textsMadeAhead.IsEmpty || !runtimeToSend.IsEmpty || sending is not null;
+
     /// <summary>Lets go of the pictures made ahead that the first frame did not take.</summary>
     public void DropPrepared()
     {
@@ -453,6 +460,7 @@ sealed class TextureCache : IDisposable
             if (svg.ParsedCount > 0) svg.ForgetAll();
             if (freed || madeSinceTrim) Working(Task.Run(CHeap.GiveBackFreed));
             madeSinceTrim = false;
+            CollectSentPixels();
         }
         foreach (var (key, gpu) in texts)
             if (Stale(gpu) || (texts.Count > MaxTextLines && frame - gpu.LastUsedFrame >= IdleFrames)) staleTexts.Add(key);
@@ -472,6 +480,24 @@ sealed class TextureCache : IDisposable
         staleRuntime.Clear();
     }
 
+    /// <summary>Pixel bytes sent to the GPU since the last collection (pictures and text lines made in memory, then dropped).</summary>
+    long sentSinceCollect;
+
+    /// <summary>From this many bytes sent, the pictures' memory copies are collected once nothing more is on its way.</summary>
+    const long CollectAfterBytes = 4L << 20;
+
+    /// <summary>
+    /// A picture's pixels in memory are garbage once on the GPU. The collections that making a scene's
+    /// pictures starts run while more are being made, and the collector keeps the room for the next
+    /// ones: one background collection once all are sent lets it give that room back.
+    /// </summary>
+    void CollectSentPixels()
+    {
+        if (sentSinceCollect < CollectAfterBytes || !madeAhead.IsEmpty || !textsMadeAhead.IsEmpty || !runtimeToSend.IsEmpty || sending is not null) return;
+        sentSinceCollect = 0;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+    }
+
     bool Stale(GpuTexture gpu) => frame - gpu.LastUsedFrame >= IdleFrames && gpu.LastUsedFrame < screenStartFrame;
 
     /// <summary>Past this many text lines, a screen whose texts keep changing keeps only the recent ones.</summary>
@@ -485,6 +511,7 @@ sealed class TextureCache : IDisposable
     GpuTexture Make(Raylib_cs.Texture2D texture)
     {
         madeSinceTrim = true;
+        sentSinceCollect += 4L * texture.Width * texture.Height;
         return new() { Texture = texture, Owner = this };
     }
 

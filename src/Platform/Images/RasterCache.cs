@@ -77,15 +77,19 @@ public sealed class RasterCache
         try
         {
             Directory.CreateDirectory(folder);
-            var bytes = new byte[HeaderBytes + picture.Pixels.Length];
-            BinaryPrimitives.WriteInt64LittleEndian(bytes, Magic);
-            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), picture.Width);
-            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(12), picture.Height);
-            Buffer.BlockCopy(picture.Pixels, 0, bytes, HeaderBytes, picture.Pixels.Length);
+            var header = new byte[HeaderBytes];
+            BinaryPrimitives.WriteInt64LittleEndian(header, Magic);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(8), picture.Width);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(12), picture.Height);
             // Written aside, on the disk, and moved in whole, so a reader never sees half a picture
-            // and a failed write (a full disk) leaves nothing behind.
-            Storage.AtomicFile.Write(PathOf(key), bytes);
-            Grew(bytes.Length);
+            // and a failed write (a full disk) leaves nothing behind. The pixels go straight from the
+            // picture: a copy of them would be one more big array for the collector.
+            Storage.AtomicFile.Write(PathOf(key), s =>
+            {
+                s.Write(header);
+                s.Write(picture.Pixels);
+            });
+            Grew(HeaderBytes + picture.Pixels.Length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }

@@ -56,4 +56,32 @@ public sealed class DamagedContentTests : IDisposable
         Assert.All(errors, e => Assert.Matches(@"\.yaml:\d+: ", e));   // each says where in which scene file
         Assert.DoesNotContain(game.Log, l => l.Level == LogLevel.Error && l.Text.Contains("failed in"));
     }
+
+    [Fact]
+    public void A_damaged_other_scene_file_is_said_once_the_title_shows_and_tapping_Play_keeps_the_title()
+    {
+        var content = Copy(GameHarness.ContentRoot, Path.Combine(root, "content"));
+        var hub = Path.Combine(content, "scenes", "1-mood.yaml");
+        File.WriteAllText(hub, "scene: Mood\nbuildIndex: 1\nobjects: [ [\n");
+        // As a window starts: the title's file alone, the others once its first frame is shown.
+        var library = new SceneLibrary(content, 0, typeof(shell.GameManager).Assembly);
+        using var game = new GameHarness(o =>
+        {
+            o.ContentRoot = content;
+            o.Scenes = library;
+        });
+        game.Host.Prefs.SetInt("PrivacyPanelShownOnce", 1);
+        game.Start(0);
+        Assert.Empty(game.Errors);
+        var reading = GameScenes.ReadOthers(library, game.Host.Log);
+        Assert.True(SpinWait.SpinUntil(() => reading.IsCompleted, TimeSpan.FromSeconds(10)));
+        game.Run(8);
+        game.Tap("Play");
+        game.Run(1);
+
+        Assert.Equal(0, game.Host.CurrentScene!.BuildIndex);
+        var errors = game.Errors.ToList();
+        Assert.Contains(errors, e => e.StartsWith("cannot read the scenes: ") && e.Contains(hub));
+        Assert.Contains(errors, e => e.StartsWith("cannot load scene 1: ") && e.Contains(hub));
+    }
 }
