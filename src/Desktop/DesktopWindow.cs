@@ -283,7 +283,15 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         Part(ref partRest);
         var done = cache.UploadMadeAhead(UploadMillisecondsAFrame, out var sentAny);
         Part(ref partSending);
-        if (done && !sentAny) return true;
+        if (done && !sentAny)
+        {
+            // All on the GPU: their copies in memory are let go now, while the screen before still shows.
+            if (!cache.CollectSentPixels()) return true;
+            Part(ref partKeeping);
+            Looked(BusyPieces.ChangeCollecting);
+            Raylib.PollInputEvents();
+            return false;
+        }
         Looked(changeAsked ? BusyPieces.ChangeAsking : BusyPieces.ChangeSending);
         changeAsked = false;
         Raylib.PollInputEvents();

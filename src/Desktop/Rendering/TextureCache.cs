@@ -489,13 +489,16 @@ sealed class TextureCache : IDisposable
     /// <summary>
     /// A picture's pixels in memory are garbage once on the GPU. The collections that making a scene's
     /// pictures starts run while more are being made, and the collector keeps the room for the next
-    /// ones: one background collection once all are sent lets it give that room back.
+    /// ones: one background collection once all are sent lets it give that room back. A scene change
+    /// asks for it once its pictures are all sent, while the screen before still shows, so its start
+    /// (which holds this thread) does not fall in the new screen's first frame. True when it started one.
     /// </summary>
-    void CollectSentPixels()
+    public bool CollectSentPixels()
     {
-        if (sentSinceCollect < CollectAfterBytes || !madeAhead.IsEmpty || !textsMadeAhead.IsEmpty || !runtimeToSend.IsEmpty || sending is not null) return;
+        if (sentSinceCollect < CollectAfterBytes || !madeAhead.IsEmpty || !textsMadeAhead.IsEmpty || !runtimeToSend.IsEmpty || sending is not null) return false;
         sentSinceCollect = 0;
         GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+        return true;
     }
 
     bool Stale(GpuTexture gpu) => frame - gpu.LastUsedFrame >= IdleFrames && gpu.LastUsedFrame < screenStartFrame;
