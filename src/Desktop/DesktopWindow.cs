@@ -286,7 +286,10 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         if (done && !sentAny)
         {
             // All on the GPU: their copies in memory are let go now, while the screen before still shows.
-            if (!cache.CollectSentPixels()) return true;
+            var pausedBefore = GC.GetTotalPauseDuration();
+            if (!cache.CollectSentPixels(nothingShows: true)) return true;
+            // This thread ran that collection itself: its pause is this thread's work, counted in its CPU time already.
+            stretchPauseStart += GC.GetTotalPauseDuration() - pausedBefore;
             Part(ref partKeeping);
             Looked(BusyPieces.ChangeCollecting);
             Raylib.PollInputEvents();
