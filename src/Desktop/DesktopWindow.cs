@@ -285,13 +285,21 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         Part(ref partSending);
         if (done && !sentAny)
         {
-            // All on the GPU: their copies in memory are let go now, while the screen before still shows.
-            var pausedBefore = GC.GetTotalPauseDuration();
-            if (!cache.CollectSentPixels(nothingShows: true)) return true;
-            // This thread ran that collection itself: its pause is this thread's work, counted in its CPU time already.
-            stretchPauseStart += GC.GetTotalPauseDuration() - pausedBefore;
-            Part(ref partKeeping);
+            if (collecting is null)
+            {
+                if (!cache.TakeSentPixelsCollection()) return true;
+                // All on the GPU: their copies in memory are let go now, on a worker, while the screen before
+                // still shows; the new screen waits for the collection's end, so none of its pauses falls in its frames.
+                collecting = Task.Run(() => GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false));
+            }
+            if (collecting.IsCompleted)
+            {
+                collecting = null;
+                return true;
+            }
             Looked(BusyPieces.ChangeCollecting);
+            collecting.Wait(4);   // waiting is not work, as for the load
+            StartStretch();
             Raylib.PollInputEvents();
             return false;
         }
@@ -302,6 +310,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     }
 
     bool changeAsked;
+    Task? collecting;   // a change's collection of its sent pictures' memory
     readonly Stopwatch stretch = Stopwatch.StartNew();
     double stretchCpuStart = ThreadCpuClock.NowMilliseconds();
     BusyStretch longestWall, longestCpu, longestHeld;

@@ -489,16 +489,21 @@ sealed class TextureCache : IDisposable
     /// <summary>
     /// A picture's pixels in memory are garbage once on the GPU. The collections that making a scene's
     /// pictures starts run while more are being made, and the collector keeps the room for the next
-    /// ones: one background collection once all are sent lets it give that room back. A scene change
-    /// asks for it once its pictures are all sent, while the screen before still shows and nothing is
-    /// drawn (<paramref name="nothingShows"/>): the collection then runs to its end at once, so none of
-    /// its pauses falls in the new screen's frames. True when it collected.
+    /// ones: one background collection once all are sent lets it give that room back.
     /// </summary>
-    public bool CollectSentPixels(bool nothingShows = false)
+    void CollectSentPixels()
+    {
+        if (TakeSentPixelsCollection()) GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+    }
+
+    /// <summary>
+    /// True, once, when enough pixels have been sent and none is on its way: the caller collects them
+    /// (a scene change does it before the new screen's first frame, while the screen before shows).
+    /// </summary>
+    public bool TakeSentPixelsCollection()
     {
         if (sentSinceCollect < CollectAfterBytes || !madeAhead.IsEmpty || !textsMadeAhead.IsEmpty || !runtimeToSend.IsEmpty || sending is not null) return false;
         sentSinceCollect = 0;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: nothingShows, compacting: false);
         return true;
     }
 

@@ -78,8 +78,8 @@ public class TextureCacheTests
             Assert.True(cache.UploadMadeAhead(0.01, out sent));
             Assert.False(sent);
             // Their copies in memory are let go once, after the last is sent (the window asks before the new screen's first frame).
-            Assert.True(cache.CollectSentPixels());
-            Assert.False(cache.CollectSentPixels());
+            Assert.True(cache.TakeSentPixelsCollection());
+            Assert.False(cache.TakeSentPixelsCollection());
             Assert.Equal(2, cache.PictureCount);
             Assert.Equal((1280, 1280), (cache.Sprite(big, 160).Width, cache.Sprite(big, 160).Height));
         });
