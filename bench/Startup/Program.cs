@@ -6,8 +6,9 @@ using MoodMeter.Tools.Release;
 // (bench/Startup/run.sh makes both and runs this in each setting):
 //   Startup.Bench starts GAME BARE [rounds] [--busy]
 //       GAME is the unpacked package's program, BARE the published bare window; each round starts the
-//       bare window, the game on a warm picture cache and the game on an empty one, in turn. --busy
-//       keeps every core this process may use busy meanwhile.
+//       bare window, the game on a warm picture cache (run for 0.01 s of game time, which presents two
+//       frames, then ended after its first frame, as the bare window is) and the game on an empty one,
+//       in turn. --busy keeps every core this process may use busy meanwhile.
 //   Startup.Bench size GAME_ARCHIVE BARE_FOLDER
 //       the package's compressed size against the bare window's folder packed the same way
 //   Startup.Bench spin    (used by --busy) spins on every core it may use until it is ended
@@ -30,14 +31,19 @@ static int Starts(string game, string bare, int rounds, bool busy)
     using var load = busy ? Process.Start(new ProcessStartInfo(Environment.ProcessPath!, "spin") { RedirectStandardOutput = true }) : null;
     try
     {
+        const string WarmRun = "title, warm, --run 0.01", WarmFrame = "title, warm, 1 frame";
         var warm = Directory.CreateTempSubdirectory("mm-bench-warm-").FullName;
-        string[] Game(string data) => ["--run", "0.01", "--data", data, "--verbose", "--set", "audio.enabled=false"];
+        string[] Game(string data, string end = "--run", string after = "0.01") => [end, after, "--data", data, "--verbose", "--set", "audio.enabled=false"];
         ChildRun.Start(game, Game(warm));   // fills the warm picture cache; not counted
-        var results = new Dictionary<string, List<ChildRun.Result>> { ["bare window"] = [], ["title, warm"] = [], ["title, cold"] = [] };
+        var results = new Dictionary<string, List<ChildRun.Result>>
+        {
+            ["bare window"] = [], [WarmRun] = [], [WarmFrame] = [], ["title, cold"] = [],
+        };
         for (var i = 0; i < rounds; i++)
         {
             results["bare window"].Add(ChildRun.Start(bare, []));
-            results["title, warm"].Add(ChildRun.Start(game, Game(warm)));
+            results[WarmRun].Add(ChildRun.Start(game, Game(warm)));
+            results[WarmFrame].Add(ChildRun.Start(game, Game(warm, "--frames", "1")));
             var cold = Directory.CreateTempSubdirectory("mm-bench-cold-").FullName;
             results["title, cold"].Add(ChildRun.Start(game, Game(cold)));
             Directory.Delete(cold, recursive: true);
@@ -46,13 +52,13 @@ static int Starts(string game, string bare, int rounds, bool busy)
 
         var cores = Environment.ProcessorCount;
         Console.WriteLine($"start to the first title frame, {rounds} interleaved rounds, {cores} cores{(busy ? ", every core kept busy" : "")}; min / median");
-        Console.WriteLine($"  {"",-12}  {"first frame ms",17}  {"CPU s",13}  {"ratio to bare: first frame",26}  {"CPU",11}");
+        Console.WriteLine($"  {"",-24}  {"first frame ms",17}  {"CPU s",13}  {"ratio to bare: first frame",26}  {"CPU",11}");
         var baseline = results["bare window"];
         foreach (var (name, runs) in results)
         {
             var frame = runs.Select(r => r.FirstFrameMs).ToList();
             var cpu = runs.Select(r => r.CpuSeconds).ToList();
-            var line = $"  {name,-12}  {frame.Min(),7:0} / {Median(frame),7:0}  {cpu.Min(),5:0.00} / {Median(cpu),5:0.00}";
+            var line = $"  {name,-24}  {frame.Min(),7:0} / {Median(frame),7:0}  {cpu.Min(),5:0.00} / {Median(cpu),5:0.00}";
             if (runs != baseline)
             {
                 // Each round's ratio against the bare window of the same round.
@@ -62,7 +68,8 @@ static int Starts(string game, string bare, int rounds, bool busy)
             }
             Console.WriteLine(line);
         }
-        Console.WriteLine("  (goals for the warm title: first frame median <= 1.3 x bare, CPU <= 2 x bare)");
+        Console.WriteLine("  (goals for the warm title: first frame median <= 1.3 x bare, CPU <= 2 x bare; \"--run 0.01\" presents two");
+        Console.WriteLine("   frames, the second starting the title's follow-up work; \"1 frame\" ends after the first, as the bare window)");
         return 0;
     }
     finally

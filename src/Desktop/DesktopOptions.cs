@@ -13,6 +13,9 @@ public sealed class DesktopOptions
     /// <summary>Stop after this many seconds of game frames (the sum of the stepped frame times).</summary>
     public double? RunSeconds { get; init; }
 
+    /// <summary>Stop once this many frames have been presented (with <see cref="RunSeconds"/>, whichever comes first).</summary>
+    public int? Frames { get; init; }
+
     /// <summary>Save the frame as a PNG once this much game time has been stepped.</summary>
     public IReadOnlyList<(double Time, string File)> Snapshots { get; init; } = [];
 

@@ -182,7 +182,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
                 changing = null;
                 Present(shown);
                 AfterPresent(elapsed, snapshotsDue, shown, BusyPieces.ChangeFirstFrame);
-                if (options.RunSeconds is { } ends && elapsed + 1e-6 >= ends) break;
+                if (RunEnds(elapsed)) break;
                 continue;
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) fullScreenWanted = !fullScreenWanted;
@@ -210,11 +210,14 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
 
             Present(view);
             AfterPresent(elapsed, snapshotsDue, view, BusyPieces.Frame);
-            if (options.RunSeconds is { } run && elapsed + 1e-6 >= run) break;
+            if (RunEnds(elapsed)) break;
         }
         foreach (var missed in snapshotsDue)
             host.Log.Warning($"the snapshot {LogText.Quote(missed.File)} at {missed.Time:0.###} s was not saved: the run ended at {elapsed:0.###} s");
     }
+
+    bool RunEnds(double elapsed) =>
+        (options.RunSeconds is { } run && elapsed + 1e-6 >= run) || (options.Frames is { } last && frames >= last);
 
     void AfterPresent(double elapsed, Queue<(double Time, string File)> snapshotsDue, GameView view, string piece)
     {
@@ -407,12 +410,15 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         Part(ref partDrawing);
         cache.BeginFrame();
         Part(ref partSending);
-        // The first frame makes only the pictures it shows; the second makes the rest of the scene's
-        // (parked off-screen, faded out) before they are wanted.
+        // The first frame makes only the pictures it shows; the second makes those it shows and has the
+        // rest of the scene's (parked off-screen, faded out) sent a little a frame, before the title shows them.
         if (host.CurrentScene != prefetchedScene || frames == 1)
         {
+            var startsFirstScene = frames == 0 || host.CurrentScene == prefetchedScene;
             prefetchedScene = host.CurrentScene;
-            drawer.Prefetch(list, camera, view, raster.Current, new Vector2(view.Width, view.Height), seenOnly: frames == 0);
+            var screen = new Vector2(view.Width, view.Height);
+            drawer.Prefetch(list, camera, view, raster.Current, screen, seenOnly: startsFirstScene);
+            if (frames == 1 && startsFirstScene) cache.SendAhead(FrameDrawer.Wanted(list, camera, view, raster.Current, screen));
         }
 
         Raylib.BeginDrawing();
@@ -430,16 +436,15 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         if (frames == 2) cache.DropPrepared();
         if (frames == 1) host.Log.Info($"first frame presented {StartupMilliseconds():0} ms after the process started");
 
-        if (host.CurrentScene != lastScene || view.Width != lastView.Width || view.Height != lastView.Height || frames == 2)
+        var newScreen = host.CurrentScene != lastScene || view.Width != lastView.Width || view.Height != lastView.Height;
+        if (newScreen || frames == 2) cache.NewScreen();
+        // What the scene can show later (hidden, parked, a page not turned to yet) is made on a worker
+        // now, so showing it costs its frame no rasterising; for the first scene, once its first frames
+        // have come (its hidden pictures are on their way then, and the child cannot reach the rest yet).
+        if ((newScreen && frames >= 2) || frames == MakeAheadFrame)
         {
-            cache.NewScreen();
-            // What the scene can show later (hidden, parked, a page not turned to yet) is made on a
-            // worker now, so showing it costs its frame no rasterising; the start's second frame does it for the first scene.
-            if (frames >= 2)
-            {
-                ScenePictures.WorldSpritesInto(inUseSprites, host.Persistent, host.CurrentScene);
-                cache.MakeAhead(inUseSprites, raster.Current);
-            }
+            ScenePictures.WorldSpritesInto(inUseSprites, host.Persistent, host.CurrentScene);
+            cache.MakeAhead(inUseSprites, raster.Current);
         }
         lastView = view;
         if (host.CurrentScene != lastScene || frames % 60 == 0)
@@ -519,6 +524,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     /// <summary>Milliseconds since the operating system started this process.</summary>
     public static double StartupMilliseconds() =>
         (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    /// <summary>The frame at which what the first scene can show later is made ahead (half a second into the title).</summary>
+    const int MakeAheadFrame = 30;
 
     /// <summary>The frame at which the first scene's other pictures are parsed ahead (a second into the title).</summary>
     const int ParseAheadFrame = 60;

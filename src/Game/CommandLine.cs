@@ -17,6 +17,7 @@ static class CommandLine
           --data DIR            folder for preferences, screenshots and the log
           --headless            no window, no sound; fixed 1/60 s frames (10 s unless --run)
           --run SECONDS         stop after that much game time
+          --frames N            stop after N frames presented in the window (window only; with --run, whichever comes first)
           --input FILE          play scripted input from FILE
           --record FILE         write what is done in the window to FILE, as input for --input (window only)
           --dump T FILE         write the game state as JSON at game time T (may repeat)
@@ -75,6 +76,10 @@ static class CommandLine
                         Once(arg);
                         o.RunSeconds = Seconds(arg, Next(arg), allowZero: false);
                         break;
+                    case "--frames":
+                        Once(arg);
+                        o.Frames = Integer(arg, Next(arg), min: 1);
+                        break;
                     case "--input":
                         Once(arg);
                         o.InputFile = NonEmpty(arg, Next(arg));
@@ -111,6 +116,8 @@ static class CommandLine
             }
             if (o.Headless && o.Snapshots.Count > 0)
                 throw new BadOption("--snapshot needs the window: it cannot be used with --headless");
+            if (o.Headless && o.Frames is not null)
+                throw new BadOption("--frames counts the frames presented in the window: it cannot be used with --headless (use --run)");
             if (o.Headless && o.RecordFile is not null)
                 throw new BadOption("--record writes what is done in the window: it cannot be used with --headless");
             return new Result(o, null);

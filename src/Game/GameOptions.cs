@@ -8,6 +8,7 @@ sealed class GameOptions
     public string? DataFolder { get; set; }
     public bool Headless { get; set; }
     public double? RunSeconds { get; set; }
+    public int? Frames { get; set; }
     public string? InputFile { get; set; }
     public string? RecordFile { get; set; }
     public List<(double Time, string File)> Dumps { get; } = new();

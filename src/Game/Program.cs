@@ -115,12 +115,12 @@ static class Program
         public void Dispose() => all.ForEach(r => r.Dispose());
     }
 
-    /// <summary>Where the game's content and data are, with the scene files being read; null (said) without content.</summary>
+    /// <summary>Where the game's content and data are, with the first scene's file being read; null (said) without content.</summary>
     /// <param name="NotSaving">Why nothing can be kept in the data folder; null when it can.</param>
     sealed record GameFiles(string Content, string Data, string? NotSaving, Task<SceneLibrary> Scenes);
 
     /// <summary>
-    /// Finds the content folder, starts reading its scene files, makes the data folder and opens the
+    /// Finds the content folder, starts reading the first scene's file, makes the data folder and opens the
     /// log file there. A data folder that cannot be made or written is said once, and the game plays
     /// without saving.
     /// </summary>

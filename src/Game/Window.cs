@@ -10,10 +10,11 @@ namespace MoodMeter;
 
 /// <summary>
 /// Opens the desktop window and runs the game in it until it closes (or --run ends it). The first
-/// scene is loaded (the content found, the log file opened, the scene files read), its first frame
+/// scene is loaded (the content found, the log file opened, that scene's file read), its first frame
 /// stepped and its pictures drawn, on a loading thread while this thread opens the window, prepares
 /// its drawing and sends the pictures to the GPU as they come; this thread waits for the loading
-/// thread before the first frame, so game code never runs on two threads at once.
+/// thread before the first frame, so game code never runs on two threads at once. The other scene
+/// files are read once the first frame is shown.
 /// </summary>
 static class Window
 {
@@ -54,6 +55,7 @@ static class Window
         {
             Fullscreen = options.Fullscreen,
             RunSeconds = options.RunSeconds,
+            Frames = options.Frames,
             Snapshots = options.Snapshots,
             BeforeFrame = input is null ? null : (h, t) => input.Feed(h, t),
             Recorder = recording is null ? null : recorder,

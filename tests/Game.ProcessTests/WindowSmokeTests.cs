@@ -70,6 +70,23 @@ public class WindowSmokeTests : IDisposable
         }
     }
 
+    [NeedsDisplayTheory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_window_ends_after_the_frames_asked_for_long_before_the_run_time(int frames)
+    {
+        using var process = Process.Start(GameProcess.StartInfo(["--frames", frames.ToString(), "--run", "120", "--data", Path.Combine(folder, $"frames-{frames}")]))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not end after {frames} frames");
+        }
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{output.Result}\n{errors.Result}");
+        Assert.Matches($@"frames presented: {frames}\b", output.Result);
+    }
+
     /// <summary>
     /// The runtime's files the running game has mapped (Linux), looked at once it has started them, or
     /// all it was seen to map in its first seconds (none for a program compiled ahead of time).

@@ -13,14 +13,14 @@ public class CommandLineTests
     public void No_options_open_the_window_on_the_title()
     {
         var o = Good();
-        Assert.Equal((0, false, false, null), (o.Scene, o.Headless, o.Fullscreen, o.RunSeconds));
+        Assert.Equal((0, false, false, null, null), (o.Scene, o.Headless, o.Fullscreen, o.RunSeconds, o.Frames));
         Assert.Empty(o.Dumps);
     }
 
     [Fact]
     public void Every_option_is_read_into_its_place()
     {
-        var o = Good("--scene", "3", "--fullscreen", "--data", "/tmp/d", "--run", "2.5", "--input", "taps.txt", "--record", "played.txt",
+        var o = Good("--scene", "3", "--fullscreen", "--data", "/tmp/d", "--run", "2.5", "--frames", "3", "--input", "taps.txt", "--record", "played.txt",
             "--dump", "1", "a.json", "--dump", "0.5", "b.json", "--snapshot", "2", "shot.PNG", "--snapshot", "1", "early.png",
             "--pref", "ConsentSet=1", "--pref", "PrivacyPanelShownOnce=-1", "--set", "ads.fillRate=0.5",
             "--set", "empty=", "--house-ad", "https://ads.example.org/base");
@@ -28,6 +28,7 @@ public class CommandLineTests
         Assert.True(o.Fullscreen);
         Assert.Equal("/tmp/d", o.DataFolder);
         Assert.Equal(2.5, o.RunSeconds);
+        Assert.Equal(3, o.Frames);
         Assert.Equal("taps.txt", o.InputFile);
         Assert.Equal("played.txt", o.RecordFile);
         Assert.Equal(new[] { (1.0, "a.json"), (0.5, "b.json") }, o.Dumps);
@@ -57,6 +58,9 @@ public class CommandLineTests
     [InlineData("--run needs a time above 0", "--run", "0")]
     [InlineData("--run takes a time in seconds, not \"NaN\"", "--run", "NaN")]
     [InlineData("--run takes a time in seconds, not \"1,5\"", "--run", "1,5")]
+    [InlineData("--frames must be at least 1, not 0", "--frames", "0")]
+    [InlineData("--frames takes a whole number, not \"1.5\"", "--frames", "1.5")]
+    [InlineData("--frames counts the frames presented in the window", "--headless", "--frames", "1")]
     [InlineData("--dump needs a value", "--dump", "1")]
     [InlineData("--dump needs a time of 0 or more", "--dump", "-2", "a.json")]
     [InlineData("the file name must end in .png", "--snapshot", "1", "shot.jpg")]

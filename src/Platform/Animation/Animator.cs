@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using MoodMeter.Platform.Content;
@@ -175,12 +176,14 @@ public sealed class Animator : Component
         }
     }
 
-    // Pictures with a tint (sprite renderers, toolkit sprites, UI images) expose a public `color`.
+    // Pictures with a tint (sprite renderers, toolkit sprites, UI images) are ITinted; any other
+    // component with a public `color` is reached through an accessor made for its type.
     static Color? ColorOf(SceneObject o)
     {
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is var c && ColorMember(c.GetType()) is { } m) return m.Get(c);
+            if (components[i] is ITinted t) return t.Tint;
+            else if (components[i] is var c && ColorMember(c.GetType()) is { } m) return m.Get(c);
         return null;
     }
 
@@ -188,7 +191,8 @@ public sealed class Animator : Component
     {
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is var c && ColorMember(c.GetType()) is { } m) { m.Set(c, value); return; }
+            if (components[i] is ITinted t) { t.Tint = value; return; }
+            else if (components[i] is var c && ColorMember(c.GetType()) is { } m) { m.Set(c, value); return; }
     }
 
     /// <summary>A component's colour read and written without boxing it (a colour animates every frame).</summary>
@@ -196,6 +200,7 @@ public sealed class Animator : Component
 
     static readonly Dictionary<Type, ColorAccessor?> colorMembers = new();
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.Reason)]
     static ColorAccessor? ColorMember(Type type)
     {
         lock (colorMembers)
@@ -236,6 +241,7 @@ public sealed class Animator : Component
 
     static readonly Dictionary<(Type, string), Accessor?> members = new();
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.Reason)]
     static Accessor? Member(Type type, string name, Type valueType)
     {
         lock (members)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using MoodMeter.Platform.Scenes;
 using MoodMeter.Platform.Scenes.Internal;
 
@@ -53,6 +54,7 @@ static class BindingCheck
 
     static string Shape(string handler, bool withArgument) => withArgument ? $"{handler}(number)" : $"{handler}()";
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Reason)]
     static string Hint(SceneObject target, string handler, bool withArgument)
     {
         if (HasHandler(target, handler, !withArgument))

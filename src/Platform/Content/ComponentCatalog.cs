@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using MoodMeter.Platform.Scenes;
 
@@ -49,6 +50,7 @@ public sealed class ComponentCatalog
     }
 
     /// <summary>Public instance fields and public settable properties, by exact name.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.Reason)]
     public IReadOnlyDictionary<string, MemberInfo> Members(Type type)
     {
         lock (members)
@@ -72,6 +74,7 @@ public sealed class ComponentCatalog
         catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { return null; }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole.Reason)]
     static IEnumerable<Type> Types(Assembly a)
     {
         try { return a.GetTypes(); }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using MoodMeter.Platform.Scenes;
 
@@ -64,6 +65,7 @@ sealed class SceneBuild
         foreach (var child in p.Children) Create(child, obj);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptWhole.Reason)]
     Component Construct(ComponentPlan cp)
     {
         try { return (Component)Activator.CreateInstance(cp.Type)!; }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
@@ -64,6 +65,7 @@ static class DumpValues
     }
 
     /// <summary>Public instance fields and readable properties, in declaration order.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Reason)]
     static JsonObject Fields(object value, int depth)
     {
         var o = new JsonObject();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
@@ -48,6 +49,7 @@ static class ObjectLooks
         Member(t, "sortingOrder", typeof(int)),
         Member(t, "interactable", typeof(bool)));
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.Reason)]
     static MemberInfo? Member(Type t, string name, Type valueType)
     {
         const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;

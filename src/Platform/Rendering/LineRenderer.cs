@@ -7,13 +7,14 @@ namespace MoodMeter.Platform.Rendering;
 /// <see cref="endWidth"/> along its length. Points are world units, or local to the object
 /// when <see cref="useWorldSpace"/> is off.
 /// </summary>
-public class LineRenderer : Renderer
+public class LineRenderer : Renderer, ITinted
 {
     Vector3[] points = [];
 
     public float startWidth = 0.1f;
     public float endWidth = 0.1f;
     public Color color = Color.White;
+    Color ITinted.Tint { get => color; set => color = value; }
     public bool useWorldSpace = true;
 
     public Vector3[] positions

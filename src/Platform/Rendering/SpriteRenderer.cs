@@ -6,12 +6,13 @@ namespace MoodMeter.Platform.Rendering;
 /// Draws a sprite with a tint. Simple draws it at its own size; Sliced and Tiled fill
 /// <see cref="size"/> (scene units). Flips mirror it around its pivot.
 /// </summary>
-public class SpriteRenderer : Renderer
+public class SpriteRenderer : Renderer, ITinted
 {
     Vector2? drawnSize;
 
     public Sprite? sprite;
     public Color color = Color.White;
+    Color ITinted.Tint { get => color; set => color = value; }
     public SpriteDrawMode drawMode = SpriteDrawMode.Simple;
     public bool flipX;
     public bool flipY;

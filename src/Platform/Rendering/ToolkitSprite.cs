@@ -8,11 +8,12 @@ namespace MoodMeter.Platform.Rendering;
 /// "Shoe3" for "5 Dressup/On Screen Items/Shoes/Shoe3"). An unknown name keeps the current picture
 /// and is logged once.
 /// </summary>
-public class ToolkitSprite : Renderer
+public class ToolkitSprite : Renderer, ITinted
 {
     public List<Sprite> collection = new();
     public Sprite? sprite;
     public Color color = Color.White;
+    Color ITinted.Tint { get => color; set => color = value; }
     public bool flipX;
     public bool flipY;
 

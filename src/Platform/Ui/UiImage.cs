@@ -4,10 +4,11 @@ using MoodMeter.Platform.Scenes;
 namespace MoodMeter.Platform.Ui;
 
 /// <summary>A picture filling its object's UiRect. With raycastTarget it catches presses.</summary>
-public sealed class UiImage : Component, IShowsSprites
+public sealed class UiImage : Component, IShowsSprites, ITinted
 {
     public Sprite? sprite;
     public Color color = new(1, 1, 1, 1);
+    Color ITinted.Tint { get => color; set => color = value; }
     public bool raycastTarget = true;
 
     bool IShowsSprites.DrawsInWorld => false;

@@ -45,6 +45,7 @@ public sealed class AnimatorAndParticleTests : IDisposable
             tracks:
               - { property: scale, keys: [[0, [1, 1, 1]], [0.5, [2, 2, 1]], [1, [1, 1, 1]]] }
               - { path: star, property: alpha, keys: [[0, 1], [1, 0]] }
+              - { path: glow, property: color, keys: [[0, "#FFFFFF"], [1, "#000000"]] }
             events: [[0.5, play_effect]]
         """;
 
@@ -58,6 +59,7 @@ public sealed class AnimatorAndParticleTests : IDisposable
         button.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
         var star = host.CreateObject("star", button);
         var tint = star.AddComponent<Tint>();
+        var glow = host.CreateObject("glow", button).AddComponent<SpriteRenderer>();   // a tinted engine component
         var events = button.AddComponent<Events>();
         var animator = button.AddComponent(new Animator { controller = controller });
 
@@ -65,6 +67,7 @@ public sealed class AnimatorAndParticleTests : IDisposable
         host.Run(0.5);
         Assert.Equal(2f, button.Transform.LocalScale.X, 3);
         Assert.InRange(tint.color.a, 0.45f, 0.55f);
+        Assert.InRange(glow.color.g, 0.45f, 0.55f);
         Assert.Equal(1, events.Calls);
 
         host.Run(1.05);          // loops: the event fires again once per turn
@@ -73,6 +76,7 @@ public sealed class AnimatorAndParticleTests : IDisposable
         animator.Rebind();
         Assert.Equal(new Vector3(0.5f, 0.5f, 1), button.Transform.LocalScale);
         Assert.Equal(1f, tint.color.a);
+        Assert.Equal(Color.White, glow.color);
         Assert.Equal("idle", animator.CurrentState);
 
         animator.Enabled = false;

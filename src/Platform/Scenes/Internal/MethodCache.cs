@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -12,6 +13,7 @@ internal static class MethodCache
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
     static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> cache = new();
 
+    [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = KeptWhole.Reason)]
     public static MethodInfo[] Find(Type type, string name) =>
         cache.GetOrAdd((type, name), key =>
             key.Item1.GetMethods(Flags).Where(m => m.Name == key.Item2 && m.GetParameters().Length <= 1 && !m.IsGenericMethod).ToArray());
@@ -36,6 +38,7 @@ internal static class MethodCache
         return true;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KeptWhole.Reason)]
     static object? Convert(object? value, Type to)
     {
         if (value is null) return to.IsValueType ? Activator.CreateInstance(to) : null;
