@@ -286,7 +286,26 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         Part(ref partRest);
         var done = cache.UploadMadeAhead(UploadMillisecondsAFrame, out var sentAny);
         Part(ref partSending);
-        if (done && !sentAny) return true;
+        if (done && !sentAny)
+        {
+            if (collecting is null)
+            {
+                if (!cache.TakeSentPixelsCollection()) return true;
+                // All on the GPU: their copies in memory are let go now, on a worker, while the screen before
+                // still shows; the new screen waits for the collection's end, so none of its pauses falls in its frames.
+                collecting = Task.Run(() => GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false));
+            }
+            if (collecting.IsCompleted)
+            {
+                collecting = null;
+                return true;
+            }
+            Looked(BusyPieces.ChangeCollecting);
+            collecting.Wait(4);   // waiting is not work, as for the load
+            StartStretch();
+            Raylib.PollInputEvents();
+            return false;
+        }
         Looked(changeAsked ? BusyPieces.ChangeAsking : BusyPieces.ChangeSending);
         changeAsked = false;
         Raylib.PollInputEvents();
@@ -294,6 +313,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     }
 
     bool changeAsked;
+    Task? collecting;   // a change's collection of its sent pictures' memory
     readonly Stopwatch stretch = Stopwatch.StartNew();
     double stretchCpuStart = ThreadCpuClock.NowMilliseconds();
     BusyStretch longestWall, longestCpu, longestHeld;
@@ -390,12 +410,15 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         Part(ref partDrawing);
         cache.BeginFrame();
         Part(ref partSending);
-        // The first frame makes only the pictures it shows; the second makes the rest of the scene's
-        // (parked off-screen, faded out) before they are wanted.
+        // The first frame makes only the pictures it shows; the second makes those it shows and has the
+        // rest of the scene's (parked off-screen, faded out) sent a little a frame, before the title shows them.
         if (host.CurrentScene != prefetchedScene || frames == 1)
         {
+            var startsFirstScene = frames == 0 || host.CurrentScene == prefetchedScene;
             prefetchedScene = host.CurrentScene;
-            drawer.Prefetch(list, camera, view, raster.Current, new Vector2(view.Width, view.Height), seenOnly: frames == 0);
+            var screen = new Vector2(view.Width, view.Height);
+            drawer.Prefetch(list, camera, view, raster.Current, screen, seenOnly: startsFirstScene);
+            if (frames == 1 && startsFirstScene) cache.SendAhead(FrameDrawer.Wanted(list, camera, view, raster.Current, screen));
         }
 
         Raylib.BeginDrawing();
@@ -413,16 +436,15 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         if (frames == 2) cache.DropPrepared();
         if (frames == 1) host.Log.Info($"first frame presented {StartupMilliseconds():0} ms after the process started");
 
-        if (host.CurrentScene != lastScene || view.Width != lastView.Width || view.Height != lastView.Height || frames == 2)
+        var newScreen = host.CurrentScene != lastScene || view.Width != lastView.Width || view.Height != lastView.Height;
+        if (newScreen || frames == 2) cache.NewScreen();
+        // What the scene can show later (hidden, parked, a page not turned to yet) is made on a worker
+        // now, so showing it costs its frame no rasterising; for the first scene, once its first frames
+        // have come (its hidden pictures are on their way then, and the child cannot reach the rest yet).
+        if ((newScreen && frames >= 2) || frames == MakeAheadFrame)
         {
-            cache.NewScreen();
-            // What the scene can show later (hidden, parked, a page not turned to yet) is made on a
-            // worker now, so showing it costs its frame no rasterising; the start's second frame does it for the first scene.
-            if (frames >= 2)
-            {
-                ScenePictures.WorldSpritesInto(inUseSprites, host.Persistent, host.CurrentScene);
-                cache.MakeAhead(inUseSprites, raster.Current);
-            }
+            ScenePictures.WorldSpritesInto(inUseSprites, host.Persistent, host.CurrentScene);
+            cache.MakeAhead(inUseSprites, raster.Current);
         }
         lastView = view;
         if (host.CurrentScene != lastScene || frames % 60 == 0)
@@ -502,6 +524,9 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     /// <summary>Milliseconds since the operating system started this process.</summary>
     public static double StartupMilliseconds() =>
         (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    /// <summary>The frame at which what the first scene can show later is made ahead (half a second into the title).</summary>
+    const int MakeAheadFrame = 30;
 
     /// <summary>The frame at which the first scene's other pictures are parsed ahead (a second into the title).</summary>
     const int ParseAheadFrame = 60;

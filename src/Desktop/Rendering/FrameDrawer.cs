@@ -146,6 +146,15 @@ sealed class FrameDrawer : IDisposable
         if (!DrawCulling.Meets(lowX, highX, lowY, highY, view)) return;
 
         var gpu = Picture(item, m, rasterRatio);
+        // Only the part of the picture its texture holds is drawn: the margins left out were see-through.
+        var area = gpu.Area;
+        if (area != PictureArea.Whole)
+        {
+            ax += ex * area.U + fx * area.V;
+            ay += ey * area.U + fy * area.V;
+            ex *= area.Width; ey *= area.Width;
+            fx *= area.Height; fy *= area.Height;
+        }
         // Texture rows run bottom up, so (0, 0) is the picture's bottom left, at a.
         batch.Add(gpu.Id, Packed(item.Tint),
             ax + fx, ay + fy, 0, 1,
@@ -165,11 +174,15 @@ sealed class FrameDrawer : IDisposable
     {
         static float X(float x, float y, in Matrix3x2 m) => x * m.M11 + y * m.M21 + m.M31;
         static float Y(float x, float y, in Matrix3x2 m) => x * m.M12 + y * m.M22 + m.M32;
+        // The picture's coordinates, in the part its texture holds (past it, the clamped transparent edge shows).
+        var area = gpu.Area;
+        float u0 = area.TextureU(q.UvMin.X), u1 = area.TextureU(q.UvMax.X);
+        float v0 = area.TextureV(q.UvMin.Y), v1 = area.TextureV(q.UvMax.Y);
         batch.Add(gpu.Id, tint,
-            X(q.Min.X, q.Max.Y, m), Y(q.Min.X, q.Max.Y, m), q.UvMin.X, q.UvMax.Y,
-            X(q.Min.X, q.Min.Y, m), Y(q.Min.X, q.Min.Y, m), q.UvMin.X, q.UvMin.Y,
-            X(q.Max.X, q.Min.Y, m), Y(q.Max.X, q.Min.Y, m), q.UvMax.X, q.UvMin.Y,
-            X(q.Max.X, q.Max.Y, m), Y(q.Max.X, q.Max.Y, m), q.UvMax.X, q.UvMax.Y);
+            X(q.Min.X, q.Max.Y, m), Y(q.Min.X, q.Max.Y, m), u0, v1,
+            X(q.Min.X, q.Min.Y, m), Y(q.Min.X, q.Min.Y, m), u0, v0,
+            X(q.Max.X, q.Min.Y, m), Y(q.Max.X, q.Min.Y, m), u1, v0,
+            X(q.Max.X, q.Max.Y, m), Y(q.Max.X, q.Max.Y, m), u1, v1);
     }
 
     void DrawLine(DrawList list, in DrawItem item, in Matrix3x2 world)

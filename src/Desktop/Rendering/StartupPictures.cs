@@ -21,12 +21,12 @@ namespace MoodMeter.Desktop.Rendering;
 /// </summary>
 public sealed class StartupPictures
 {
-    readonly ConcurrentDictionary<(string path, float ratio), Texture2D> ready = new();
+    readonly ConcurrentDictionary<(string path, float ratio), TrimmedPicture> ready = new();
     // The pictures made so far, for the window's thread to send; a plain queue under a lock, as a
     // blocking collection stops its waiting taker by throwing, which costs every start an exception.
     readonly Queue<(string path, float ratio)> made = new();
     bool allMade;
-    readonly Dictionary<(string path, float ratio), RlTexture> uploaded = new();   // the window's thread only
+    readonly Dictionary<(string path, float ratio), (RlTexture Texture, PictureArea Area)> uploaded = new();   // the window's thread only
     readonly ConcurrentDictionary<(string line, int pixelSize), Texture2D> readyTexts = new();
     SvgRasterizer? svg;
     TextRasterizer? text;
@@ -98,7 +98,7 @@ public sealed class StartupPictures
                 Later = Task.Run(() => Parallel.ForEach(later, Workers, (w, loop) =>
                 {
                     if (stopping) { loop.Stop(); return; }
-                    if (TextureCache.RasterizeAt(art, drawer, w.sprite, w.ratio, out _) is { } image) ready.TryAdd(Key(w), image);
+                    if (TextureCache.RasterizeAt(art, drawer, w.sprite, w.ratio, out _) is { } image && !ready.TryAdd(Key(w), image)) image.Dispose();
                 }));
             svg = drawer;
         }
@@ -153,7 +153,11 @@ public sealed class StartupPictures
                 while (made.Count == 0 && !allMade) Monitor.Wait(made);
                 if (!made.TryDequeue(out key)) return;
             }
-            if (ready.TryRemove(key, out var image)) uploaded[key] = Upload.New(image);
+            if (ready.TryRemove(key, out var image))
+            {
+                uploaded[key] = (Upload.New(image), PictureArea.Of(image));
+                image.Dispose();
+            }
         }
     }
 
@@ -199,20 +203,21 @@ public sealed class StartupPictures
     }
 
     /// <summary>The picture made ahead for this size and already on the GPU, handed over once.</summary>
-    internal RlTexture? TakeUploaded(string path, float ratio) =>
+    internal (RlTexture Texture, PictureArea Area)? TakeUploaded(string path, float ratio) =>
         uploaded.Remove((path, ratio), out var texture) ? texture : null;
 
     /// <summary>The line of text drawn ahead at this size, handed over once.</summary>
     internal Texture2D? TakeText(string line, int pixelSize) => readyTexts.TryRemove((line, pixelSize), out var image) ? image : null;
 
     /// <summary>The picture made ahead for this size, handed over once.</summary>
-    internal Texture2D? Take(string path, float ratio) => ready.TryRemove((path, ratio), out var image) ? image : null;
+    internal TrimmedPicture? Take(string path, float ratio) => ready.TryRemove((path, ratio), out var image) ? image : null;
 
     /// <summary>Lets go of what the first frame did not take (on the window's thread).</summary>
     internal void Drop()
     {
-        foreach (var texture in uploaded.Values) Raylib.UnloadTexture(texture);
+        foreach (var (texture, _) in uploaded.Values) Raylib.UnloadTexture(texture);
         uploaded.Clear();
+        foreach (var picture in ready.Values) picture.Dispose();
         ready.Clear();
         readyTexts.Clear();
     }

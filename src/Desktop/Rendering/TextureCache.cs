@@ -74,9 +74,13 @@ sealed class TextureCache : IDisposable
     }
     public int PictureCount => pictures.Count;
 
+    /// <summary>Game textures (the painting) held on the GPU now.</summary>
+    public int GameTextureCount => runtime.Count;
+
     public void BeginFrame()
     {
         frame++;
+        if (dropPreparedWhenTaken && restOfFirstScreen.IsCompleted) DropPrepared();
         if (!madeAhead.IsEmpty || !textsMadeAhead.IsEmpty || sending is not null) UploadMadeAhead(MadeAheadMillisecondsAFrame);
     }
 
@@ -105,7 +109,7 @@ sealed class TextureCache : IDisposable
         if (!pictures.TryGetValue(key, out var gpu))
         {
             if (failed.Contains(sprite.ResourcePath)) return Placeholder;
-            if (prepared?.TakeUploaded(sprite.ResourcePath, ratio) is { } sent) gpu = Make(sent);
+            if (prepared?.TakeUploaded(sprite.ResourcePath, ratio) is { } sent) gpu = Make(sent.Texture, sent.Area);
             else
             {
                 // The same picture at another step (a panel scaling up) stands in while this one is made on a worker.
@@ -117,7 +121,7 @@ sealed class TextureCache : IDisposable
                 }
                 var image = prepared?.Take(sprite.ResourcePath, ratio) ?? Rasterize(sprite, ratio);
                 if (image is null) return Placeholder;
-                gpu = Make(Upload.New(image));
+                gpu = Make(image);
             }
             pictures[key] = gpu;
             gpu.Ratio = ratio;
@@ -141,31 +145,67 @@ sealed class TextureCache : IDisposable
     /// <summary>Rasterises the missing ones in parallel, then uploads them here on the main thread.</summary>
     public void Prefetch(IReadOnlyList<(Sprite sprite, float ratio)> wanted)
     {
-        if (prepared is not null)
-            foreach (var (sprite, ratio) in wanted)
-                if (sprite.Texture is null && !pictures.ContainsKey((sprite.ResourcePath, ratio))
-                    && prepared.TakeUploaded(sprite.ResourcePath, ratio) is { } sent)
-                {
-                    var gpu = pictures[(sprite.ResourcePath, ratio)] = Make(sent);
-                    gpu.Ratio = ratio;
-                }
+        TakeUploaded(wanted);
         var todo = NotMadeYet(wanted);
         if (todo.Count < 2) return;
-        var images = new GameTexture?[todo.Count];
+        var images = new TrimmedPicture?[todo.Count];
         Parallel.For(0, todo.Count, i => images[i] = prepared?.Take(todo[i].sprite.ResourcePath, todo[i].ratio)
                                                        ?? RasterizeAt(art, svg, todo[i].sprite, todo[i].ratio, out _));
         for (var i = 0; i < todo.Count; i++)
             if (images[i] is { } image)
             {
-                var gpu = pictures[(todo[i].sprite.ResourcePath, todo[i].ratio)] = Make(Upload.New(image));
+                var gpu = pictures[(todo[i].sprite.ResourcePath, todo[i].ratio)] = Make(image);
                 gpu.Ratio = todo[i].ratio;
             }
+    }
+
+    /// <summary>The wanted pictures the start already sent to the GPU become the cache's.</summary>
+    void TakeUploaded(IReadOnlyList<(Sprite sprite, float ratio)> wanted)
+    {
+        if (prepared is null) return;
+        foreach (var (sprite, ratio) in wanted)
+            if (sprite.Texture is null && !pictures.ContainsKey((sprite.ResourcePath, ratio))
+                && prepared.TakeUploaded(sprite.ResourcePath, ratio) is { } sent)
+            {
+                var gpu = pictures[(sprite.ResourcePath, ratio)] = Make(sent.Texture, sent.Area);
+                gpu.Ratio = ratio;
+            }
+    }
+
+    Task restOfFirstScreen = Task.CompletedTask;
+    bool dropPreparedWhenTaken;
+
+    /// <summary>
+    /// The first screen's pictures its first frame did not show (parked off-screen, faded out), for the frames
+    /// after it: on a worker, each is taken from those the start made while the window opened (waiting for
+    /// them) or drawn, then sent to the GPU with the pictures made ahead, a few milliseconds a frame, so no
+    /// early frame of the title sends them all at once. One shown before it arrives is made then, as any.
+    /// </summary>
+    public void SendAhead(IReadOnlyList<(Sprite sprite, float ratio)> wanted)
+    {
+        TakeUploaded(wanted);
+        var todo = NotMadeYet(wanted);
+        todo.RemoveAll(w => !makingAhead.Add((w.sprite.ResourcePath, w.ratio)));
+        if (todo.Count == 0) return;
+        var startup = prepared;
+        Working(restOfFirstScreen = Task.Run(() =>
+        {
+            try { startup?.Later.Wait(); } catch (AggregateException) { }   // a picture it failed is drawn here and reported
+            foreach (var w in todo)
+            {
+                if (closing) return;
+                var image = startup?.Take(w.sprite.ResourcePath, w.ratio);
+                var problem = "";
+                image ??= RasterizeAt(art, svg, w.sprite, w.ratio, out problem);
+                madeAhead.Enqueue((w.sprite.ResourcePath, w.ratio, image, problem));
+            }
+        }));
     }
 
     // ---- pictures made ahead, on a worker, while the screen shows ----
 
     readonly HashSet<(string path, float ratio)> makingAhead = new();
-    readonly System.Collections.Concurrent.ConcurrentQueue<(string path, float ratio, GameTexture? image, string problem)> madeAhead = new();
+    readonly System.Collections.Concurrent.ConcurrentQueue<(string path, float ratio, TrimmedPicture? image, string problem)> madeAhead = new();
     readonly List<(Sprite sprite, float ratio)> toMakeAhead = new();
 
     /// <summary>
@@ -271,18 +311,21 @@ sealed class TextureCache : IDisposable
             if (sending is { } band)
             {
                 // A big picture goes a band of rows at a time, so one picture does not hold the frame.
-                var rows = Math.Min(BandRows, band.Image.Height - band.Row);
-                Upload.Rows(band.Texture, band.Image.Pixels, band.Row, rows);
-                if (band.Row + rows < band.Image.Height) { sending = band with { Row = band.Row + rows }; continue; }
+                var height = band.Canvas?.Height ?? band.Picture!.Height;
+                var rows = Math.Min(BandRows, height - band.Row);
+                if (band.Canvas is { } whole) Upload.Rows(band.Texture, whole.Pixels, band.Row, rows);
+                else unsafe { Upload.Rows(band.Texture, band.Picture!.Address, band.Row, rows); }
+                if (band.Row + rows < height) { sending = band with { Row = band.Row + rows }; continue; }
                 sending = null;
-                Arrived(band.Key, band.Image, band.Texture);
+                band.Picture?.Dispose();
+                Arrived(band.Key, band.Canvas, band.Texture, band.Area);
                 continue;
             }
             if (runtimeToSend.TryDequeue(out var canvas))
             {
                 if (runtime.ContainsKey(canvas)) continue;
                 canvas.TakeApplied();
-                sending = (null, canvas, Upload.Empty(canvas.Width, canvas.Height), 0);
+                sending = (null, canvas, null, Upload.Empty(canvas.Width, canvas.Height), 0, PictureArea.Whole);
                 continue;
             }
             if (!madeAhead.TryDequeue(out var made)) break;
@@ -294,10 +337,15 @@ sealed class TextureCache : IDisposable
                 log.Once("raster " + made.path, LogLevel.Error, $"cannot draw the picture \"{made.path}\": {made.problem}");
                 continue;
             }
-            if (pictures.ContainsKey(key)) continue;
-            if ((long)made.image.Width * made.image.Height * 4 >= BandedBytes)
-                sending = (key, made.image, Upload.Empty(made.image.Width, made.image.Height), 0);
-            else Arrived(key, made.image, Upload.New(made.image));
+            if (pictures.ContainsKey(key)) { made.image.Dispose(); continue; }
+            if (made.image.ByteCount >= BandedBytes)
+                sending = (key, null, made.image, Upload.Empty(made.image.Width, made.image.Height), 0, PictureArea.Of(made.image));
+            else
+            {
+                var texture = Upload.New(made.image);
+                made.image.Dispose();
+                Arrived(key, null, texture, PictureArea.Of(made.image));
+            }
         }
         return madeAhead.IsEmpty && textsMadeAhead.IsEmpty && runtimeToSend.IsEmpty && sending is null;
     }
@@ -305,17 +353,18 @@ sealed class TextureCache : IDisposable
     /// <summary>Pictures from this many bytes up are sent a band of rows at a time.</summary>
     const long BandedBytes = 1 << 20;
     const int BandRows = 96;
-    ((string path, float ratio)? Key, GameTexture Image, Raylib_cs.Texture2D Texture, int Row)? sending;
+    /// <summary>The big picture (or game texture) being sent a band of rows at a time.</summary>
+    ((string path, float ratio)? Key, GameTexture? Canvas, TrimmedPicture? Picture, Raylib_cs.Texture2D Texture, int Row, PictureArea Area)? sending;
     readonly System.Collections.Concurrent.ConcurrentQueue<GameTexture> runtimeToSend = new();
 
-    void Arrived((string path, float ratio)? key, GameTexture image, Raylib_cs.Texture2D texture)
+    void Arrived((string path, float ratio)? key, GameTexture? canvas, Raylib_cs.Texture2D texture, PictureArea area)
     {
-        var gpu = Make(texture);
+        var gpu = Make(texture, area);
         gpu.LastUsedFrame = frame;
         if (key is not { } k)
         {
             // A game texture (the painting) changed meanwhile? Its applied rectangle goes up with its next draw.
-            runtime[image] = gpu;
+            runtime[canvas!] = gpu;
             return;
         }
         if (pictures.ContainsKey(k)) { Release(gpu); return; }
@@ -333,24 +382,26 @@ sealed class TextureCache : IDisposable
     public bool Settling => madeSinceTrim || WorkUnderWay() || makingAhead.Count > 0
                             || !madeAhead.IsEmpty || !textsMadeAhead.IsEmpty || !runtimeToSend.IsEmpty || sending is not null;
 
-    /// <summary>Lets go of the pictures made ahead that the first frame did not take.</summary>
+    /// <summary>Lets go of the pictures made ahead that the first frame did not take (once <see cref="SendAhead"/> has taken its own).</summary>
     public void DropPrepared()
     {
+        dropPreparedWhenTaken = !restOfFirstScreen.IsCompleted;
+        if (dropPreparedWhenTaken) return;
         prepared?.Drop();
         prepared = null;
     }
 
-    /// <summary>The sprite's picture at <paramref name="ratio"/> screen pixels per picture pixel; any thread.</summary>
-    internal static GameTexture? RasterizeAt(ArtLibrary art, SvgRasterizer svg, Sprite sprite, float ratio, out string problem)
+    /// <summary>The sprite's picture at <paramref name="ratio"/> screen pixels per picture pixel, without its see-through margins; any thread.</summary>
+    internal static TrimmedPicture? RasterizeAt(ArtLibrary art, SvgRasterizer svg, Sprite sprite, float ratio, out string problem)
     {
         var file = art.FileOf(sprite.ResourcePath);
         if (file is null) { problem = "the path is not inside the art folder"; return null; }
         var w = (int)Math.Ceiling(sprite.PixelSize.X * ratio);
         var h = (int)Math.Ceiling(sprite.PixelSize.Y * ratio);
-        return svg.Rasterize(file, w, h, out problem);
+        return svg.RasterizeTrimmed(file, w, h, out problem);
     }
 
-    GameTexture? Rasterize(Sprite sprite, float ratio)
+    TrimmedPicture? Rasterize(Sprite sprite, float ratio)
     {
         if (RasterizeAt(art, svg, sprite, ratio, out var problem) is { } image) return image;
         failed.Add(sprite.ResourcePath);
@@ -470,8 +521,10 @@ sealed class TextureCache : IDisposable
             texts.Remove(key);
         }
         staleTexts.Clear();
+        // A game texture (the painting) of an earlier screen goes at once too: it is the biggest there is,
+        // and it is sent again, a band at a time, when its screen comes back.
         foreach (var (key, gpu) in runtime)
-            if (frame - gpu.LastUsedFrame >= IdleFrames) staleRuntime.Add(key);
+            if (frame - gpu.LastUsedFrame >= IdleFrames || gpu.LastUsedFrame < screenStartFrame) staleRuntime.Add(key);
         foreach (var key in staleRuntime)
         {
             Release(runtime[key]);
@@ -480,22 +533,33 @@ sealed class TextureCache : IDisposable
         staleRuntime.Clear();
     }
 
-    /// <summary>Pixel bytes sent to the GPU since the last collection (pictures and text lines made in memory, then dropped).</summary>
+    /// <summary>Pixel bytes sent to the GPU since the last collection: a measure of the screens made since.</summary>
     long sentSinceCollect;
 
-    /// <summary>From this many bytes sent, the pictures' memory copies are collected once nothing more is on its way.</summary>
+    /// <summary>From this many bytes sent, the managed heap is collected once nothing more is on its way.</summary>
     const long CollectAfterBytes = 4L << 20;
 
     /// <summary>
-    /// A picture's pixels in memory are garbage once on the GPU. The collections that making a scene's
-    /// pictures starts run while more are being made, and the collector keeps the room for the next
-    /// ones: one background collection once all are sent lets it give that room back.
+    /// A scene change leaves garbage in the managed heap: the screen before's objects, its text lines,
+    /// an outline or saved picture the game read. The collections a change starts run while it is
+    /// still under way, and the collector keeps their room for the next ones; one background collection
+    /// once the change's pictures are all on the GPU lets it give that room back (the pictures' own
+    /// pixels are not managed memory: each goes back as it is sent).
     /// </summary>
     void CollectSentPixels()
     {
-        if (sentSinceCollect < CollectAfterBytes || !madeAhead.IsEmpty || !textsMadeAhead.IsEmpty || !runtimeToSend.IsEmpty || sending is not null) return;
+        if (TakeSentPixelsCollection()) GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+    }
+
+    /// <summary>
+    /// True, once, when enough pixels have been sent and none is on its way: the caller collects them
+    /// (a scene change does it before the new screen's first frame, while the screen before shows).
+    /// </summary>
+    public bool TakeSentPixelsCollection()
+    {
+        if (sentSinceCollect < CollectAfterBytes || !madeAhead.IsEmpty || !textsMadeAhead.IsEmpty || !runtimeToSend.IsEmpty || sending is not null) return false;
         sentSinceCollect = 0;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+        return true;
     }
 
     bool Stale(GpuTexture gpu) => frame - gpu.LastUsedFrame >= IdleFrames && gpu.LastUsedFrame < screenStartFrame;
@@ -508,11 +572,19 @@ sealed class TextureCache : IDisposable
     readonly List<(string, int)> staleTexts = new();
     readonly List<GameTexture> staleRuntime = new();
 
-    GpuTexture Make(Raylib_cs.Texture2D texture)
+    GpuTexture Make(Raylib_cs.Texture2D texture, PictureArea? area = null)
     {
         madeSinceTrim = true;
         sentSinceCollect += 4L * texture.Width * texture.Height;
-        return new() { Texture = texture, Owner = this };
+        return new() { Texture = texture, Owner = this, Area = area ?? PictureArea.Whole };
+    }
+
+    /// <summary>A picture's part that shows, sent to the GPU; its pixels in memory are let go.</summary>
+    GpuTexture Make(TrimmedPicture picture)
+    {
+        var texture = Upload.New(picture);
+        picture.Dispose();
+        return Make(texture, PictureArea.Of(picture));
     }
 
     static void Release(GpuTexture gpu)
@@ -543,7 +615,12 @@ sealed class TextureCache : IDisposable
         var workersDone = true;
         try { workersDone = Task.WaitAll(working.ToArray(), TimeSpan.FromSeconds(10)); }
         catch (AggregateException) { }   // all ended; a failed picture was reported where it failed
-        if (sending is { } half) Raylib.UnloadTexture(half.Texture);
+        if (sending is { } half)
+        {
+            Raylib.UnloadTexture(half.Texture);
+            half.Picture?.Dispose();
+        }
+        while (madeAhead.TryDequeue(out var unsent)) unsent.image?.Dispose();
         foreach (var g in pictures.Values) Release(g);
         foreach (var g in texts.Values) Release(g);
         foreach (var g in runtime.Values) Release(g);

@@ -1,3 +1,4 @@
+using MoodMeter.Platform.Images;
 using MoodMeter.Platform.Rendering;
 using Raylib_cs;
 using GameTexture = MoodMeter.Platform.Rendering.Texture2D;
@@ -10,17 +11,21 @@ static unsafe class Upload
 {
     public static RlTexture New(int width, int height, byte[] rgba)
     {
-        fixed (byte* p = rgba)
-        {
-            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            return texture;
-        }
+        fixed (byte* p = rgba) return New(width, height, p);
     }
 
     public static RlTexture New(GameTexture picture) => New(picture.Width, picture.Height, picture.Pixels);
+
+    public static RlTexture New(TrimmedPicture picture) => New(picture.Width, picture.Height, picture.Address);
+
+    static RlTexture New(int width, int height, byte* p)
+    {
+        var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
 
     /// <summary>A texture with room for the picture and nothing in it yet: <see cref="Rows"/> fills it a band at a time.</summary>
     public static RlTexture Empty(int width, int height)
@@ -35,9 +40,12 @@ static unsafe class Upload
     /// <summary>Copies whole rows of the picture, from <paramref name="first"/> on, to its texture.</summary>
     public static void Rows(RlTexture texture, byte[] rgba, int first, int count)
     {
-        fixed (byte* p = rgba)
-            Raylib.UpdateTextureRec(texture, new Rectangle(0, first, texture.Width, count), p + (long)first * texture.Width * 4);
+        fixed (byte* p = rgba) Rows(texture, p, first, count);
     }
+
+    /// <summary>Copies whole rows of the picture at <paramref name="rgba"/>, from <paramref name="first"/> on, to its texture.</summary>
+    public static void Rows(RlTexture texture, byte* rgba, int first, int count) =>
+        Raylib.UpdateTextureRec(texture, new Rectangle(0, first, texture.Width, count), rgba + (long)first * texture.Width * 4);
 
     /// <summary>Copies the rows and columns of <paramref name="area"/>; <paramref name="scratch"/> holds them when the rectangle is narrower than the texture.</summary>
     public static void Rect(RlTexture texture, byte[] rgba, int textureWidth, PixelRect area, ref byte[] scratch)

@@ -6,8 +6,10 @@ namespace MoodMeter.Platform.Images;
 
 /// <summary>
 /// Rasterised pictures kept on disk, keyed by the SVG file's content and the pixel size, so a
-/// later start reads the pixels back instead of parsing and drawing the SVG again. A changed SVG
-/// gets a new key; a damaged or unreadable entry is a miss and is written again. Safe to call from
+/// later start reads the pixels back instead of parsing and drawing the SVG again. Each holds the
+/// picture without its see-through margins (<see cref="TrimmedPicture"/>): the size, where the kept
+/// part lies, then its pixels. A changed SVG gets a new key; a damaged or unreadable entry, or one
+/// written by an earlier version of the game (another name), is a miss and is written again. Safe to call from
 /// any thread. The folder stays within <see cref="MaxBytes"/>: it is trimmed to three quarters of
 /// that at start and again, in the background, each time a quarter of it has been written since, the
 /// least recently used entries (read or written longest ago) going first.
@@ -15,8 +17,8 @@ namespace MoodMeter.Platform.Images;
 public sealed class RasterCache
 {
     /// <summary>Part of every key: a new way of drawing pictures must not read the old ones.</summary>
-    const string Format = "mmraster1";
-    const int HeaderBytes = 16;
+    const string Format = "mmraster2";
+    const int HeaderBytes = 32;
     public const long MaxBytes = 128L * 1024 * 1024;
 
     readonly string folder;
@@ -47,40 +49,57 @@ public sealed class RasterCache
     /// <summary>Runs the hashing library's one-time set-up (it loads a system library), so the first key does not wait for it.</summary>
     public static void WarmUp() => SHA256.HashData(ReadOnlySpan<byte>.Empty);
 
-    /// <summary>The picture stored under <paramref name="key"/>, or null.</summary>
-    public Texture2D? Read(string key, int width, int height)
+    /// <summary>The picture stored under <paramref name="key"/>, drawn at <paramref name="width"/> × <paramref name="height"/>, or null.</summary>
+    public TrimmedPicture? Read(string key, int width, int height)
     {
         try
         {
             var path = PathOf(key);
             if (!File.Exists(path)) return null;
-            var pixels = new byte[width * height * 4];
+            TrimmedPicture picture;
             using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan))
             {
                 Span<byte> header = stackalloc byte[HeaderBytes];
-                if (stream.Length != HeaderBytes + pixels.LongLength || stream.Read(header) != HeaderBytes
-                    || BinaryPrimitives.ReadInt64LittleEndian(header) != Magic
+                if (stream.Read(header) != HeaderBytes || BinaryPrimitives.ReadInt64LittleEndian(header) != Magic
                     || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width
                     || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height)
                     return null;
-                stream.ReadExactly(pixels);   // straight into the picture, no second copy
+                var area = new PixelRect(BinaryPrimitives.ReadInt32LittleEndian(header[16..]), BinaryPrimitives.ReadInt32LittleEndian(header[20..]),
+                                         BinaryPrimitives.ReadInt32LittleEndian(header[24..]), BinaryPrimitives.ReadInt32LittleEndian(header[28..]));
+                if (area.IsEmpty || area.X < 0 || area.Y < 0 || area.Right > width || area.Top > height
+                    || stream.Length != HeaderBytes + 4L * area.Width * area.Height)
+                    return null;
+                // The file's pages themselves where the system maps files: no copy, no fresh memory to touch.
+                picture = TrimmedPicture.Mapped(stream.SafeFileHandle, HeaderBytes, area, width, height) ?? ReadInto(stream, area, width, height);
             }
             File.SetLastWriteTimeUtc(path, DateTime.UtcNow);   // recently used: kept when the folder is trimmed
-            return new Texture2D(width, height, pixels);
+            return picture;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
+    static TrimmedPicture ReadInto(FileStream stream, PixelRect area, int width, int height)
+    {
+        var picture = new TrimmedPicture(area, width, height);
+        try { stream.ReadExactly(picture.Pixels); }   // straight into the picture, no second copy
+        catch { picture.Dispose(); throw; }
+        return picture;
+    }
+
     /// <summary>Stores the picture; a failure to write only means a later miss.</summary>
-    public void Write(string key, Texture2D picture)
+    public void Write(string key, TrimmedPicture picture)
     {
         try
         {
             Directory.CreateDirectory(folder);
             var header = new byte[HeaderBytes];
             BinaryPrimitives.WriteInt64LittleEndian(header, Magic);
-            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(8), picture.Width);
-            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(12), picture.Height);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(8), picture.FullWidth);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(12), picture.FullHeight);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(16), picture.Area.X);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(20), picture.Area.Y);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(24), picture.Area.Width);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(28), picture.Area.Height);
             // Written aside, on the disk, and moved in whole, so a reader never sees half a picture
             // and a failed write (a full disk) leaves nothing behind. The pixels go straight from the
             // picture: a copy of them would be one more big array for the collector.
@@ -89,7 +108,7 @@ public sealed class RasterCache
                 s.Write(header);
                 s.Write(picture.Pixels);
             });
-            Grew(HeaderBytes + picture.Pixels.Length);
+            Grew(HeaderBytes + picture.ByteCount);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }

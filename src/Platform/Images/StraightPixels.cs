@@ -36,4 +36,16 @@ static class StraightPixels
         }
         finally { handle.Free(); }
     }
+
+    /// <summary>The drawing without its see-through margins (<see cref="TrimmedPicture"/>): only that part is read back.</summary>
+    public static unsafe TrimmedPicture? ReadTrimmed(SKBitmap drawn)
+    {
+        var area = TrimmedPicture.OpaqueArea(drawn.GetPixelSpan(), drawn.Width, drawn.Height, drawn.RowBytes);
+        var picture = new TrimmedPicture(area, drawn.Width, drawn.Height);
+        var info = new SKImageInfo(area.Width, area.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var pixmap = drawn.PeekPixels();
+        if (pixmap.ReadPixels(info, (nint)picture.Address, info.RowBytes, area.X, area.Y)) return picture;
+        picture.Dispose();
+        return null;
+    }
 }

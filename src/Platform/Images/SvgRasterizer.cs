@@ -43,6 +43,16 @@ public sealed class SvgRasterizer : IDisposable
     /// <summary>The picture at <paramref name="width"/> × <paramref name="height"/> pixels, or null with the reason.</summary>
     public Texture2D? Rasterize(string file, int width, int height, out string problem)
     {
+        using var picture = RasterizeTrimmed(file, width, height, out problem);
+        return picture?.Whole();
+    }
+
+    /// <summary>
+    /// The picture at <paramref name="width"/> × <paramref name="height"/> pixels without its see-through
+    /// margins (what the GPU is given; the caller disposes it once sent), or null with the reason.
+    /// </summary>
+    public TrimmedPicture? RasterizeTrimmed(string file, int width, int height, out string problem)
+    {
         width = Math.Clamp(width, 1, MaxSide);
         height = Math.Clamp(height, 1, MaxSide);
         var key = cache is null ? null : RasterCache.KeyOf(file, width, height);
@@ -56,14 +66,14 @@ public sealed class SvgRasterizer : IDisposable
         return drawn;
     }
 
-    Texture2D? Draw(string file, int width, int height, out string problem)
+    TrimmedPicture? Draw(string file, int width, int height, out string problem)
     {
         if (disposed) { problem = $"{file}: the picture drawer is closed"; return null; }
         var entry = ParsedOf(file);
         problem = entry.Problem;
         if (entry.Svg is null) return null;
 
-        Texture2D? pixels;
+        TrimmedPicture? pixels;
         lock (entry)
         {
             if (entry.Gone || entry.Svg.Picture is not { } picture) { problem = $"{file}: the picture was let go while it was asked for"; return null; }
@@ -76,7 +86,7 @@ public sealed class SvgRasterizer : IDisposable
                 canvas.Translate(-cull.Left, -cull.Top);
                 canvas.DrawPicture(picture);
             }
-            pixels = StraightPixels.Read(bitmap);
+            pixels = StraightPixels.ReadTrimmed(bitmap);
         }
         if (pixels is null) problem = $"{file}: cannot read the drawn pixels back";
         return pixels;

@@ -106,6 +106,38 @@ public class FrameDrawerTests
         Assert.Equal([("Ad", 25), ("choices", 25)], lines);
     }
 
+    [NeedsDisplayFact]
+    public void A_picture_sent_without_its_see_through_margins_shows_where_it_did_whole_and_mirrored()
+    {
+        // A red square in the top right part of a 100 x 100 picture, nothing else: only the square and a ring go to the GPU.
+        const string svg = """<svg xmlns="http://www.w3.org/2000/svg" width="100" height="100"><rect x="60" y="10" width="20" height="20" fill="#f00"/></svg>""";
+        var root = Path.Combine(Path.GetTempPath(), "mm-drawer-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "art"));
+        File.WriteAllText(Path.Combine(root, "art", "square.svg"), svg);
+        try
+        {
+            var red = new Color(1, 0, 0, 1); var black = new Color(0, 0, 0, 1);
+            foreach (var mirrored in new[] { false, true })   // whole pictures take one path, mirrored ones another
+            {
+                var (pixels, _) = Draw(scene =>
+                {
+                    var o = scene.CreateObject("square");
+                    o.Transform.LocalScale = new Vector3(2, 2, 1);   // the picture fills the view
+                    var sprite = new Sprite { ResourcePath = "square", PixelSize = new Vector2(100, 100) };
+                    o.AddComponent(new SpriteRenderer { sprite = sprite, flipX = mirrored });
+                }, root);
+                var side = mirrored ? -1 : 1;
+                // The square covers x 0.2 to 0.6 and y 0.4 to 0.8 of the view (units, y up), or -0.6 to -0.2 mirrored.
+                Assert.Equal(red, At(pixels, side * 0.4f, 0.6f));
+                Assert.Equal(red, At(pixels, side * 0.25f, 0.45f));
+                Assert.Equal(red, At(pixels, side * 0.55f, 0.75f));
+                foreach (var (x, y) in new[] { (0.1f, 0.6f), (0.7f, 0.6f), (0.4f, 0.3f), (0.4f, 0.9f), (-0.4f, -0.6f) })
+                    Assert.Equal(black, At(pixels, side * x, y));   // the margins stay see-through
+            }
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
     static SceneObject Picture(Scene scene, Color colour, Vector2 place, float size, int order)
     {
         var o = scene.CreateObject("picture " + order);
@@ -145,7 +177,7 @@ public class FrameDrawerTests
         return new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, 1);
     }
 
-    static unsafe (byte[] Pixels, long Quads) Draw(Action<Scene> build)
+    static unsafe (byte[] Pixels, long Quads) Draw(Action<Scene> build, string? contentRoot = null)
     {
         lock (WindowLock.Gate)
         {
@@ -155,7 +187,8 @@ public class FrameDrawerTests
             try
             {
                 Rlgl.DisableBackfaceCulling();   // as the window sets it: mirrored objects turn their quads over
-                using var host = new GameHost(new HostOptions { Log = new Log(), DataFolder = Path.GetTempPath() });
+                using var host = contentRoot is null ? new GameHost(new HostOptions { Log = new Log(), DataFolder = Path.GetTempPath() })
+                    : new GameHost(new HostOptions { Log = new Log(), ContentRoot = contentRoot, DataFolder = contentRoot });
                 var scene = host.StartEmpty();
                 var camera = host.MainCamera;
                 camera.orthographicSize = 1;

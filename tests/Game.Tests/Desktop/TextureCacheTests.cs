@@ -37,6 +37,31 @@ public class TextureCacheTests
     }
 
     [NeedsDisplayFact]
+    public void A_game_texture_of_the_screen_before_goes_at_the_new_screens_first_sweep_and_one_of_this_screen_waits()
+    {
+        WithCache((cache, _) =>
+        {
+            var painting = new Platform.Rendering.Texture2D(64, 64);
+            var label = new Platform.Rendering.Texture2D(8, 8);
+            cache.BeginFrame();
+            var before = cache.Runtime(painting);
+            cache.BeginFrame();   // the colouring screen was left: the next screen's first frame does not draw the painting
+            cache.Runtime(label);
+            cache.NewScreen();
+            cache.Sweep(new HashSet<string>(), 1);
+            Assert.True(before.Released);
+            Assert.Equal(1, cache.GameTextureCount);
+
+            Idle(cache, 119);
+            cache.Sweep(new HashSet<string>(), 1);
+            Assert.Equal(1, cache.GameTextureCount);   // hidden a moment on its own screen: kept
+            Idle(cache, 1);
+            cache.Sweep(new HashSet<string>(), 1);
+            Assert.Equal(0, cache.GameTextureCount);
+        });
+    }
+
+    [NeedsDisplayFact]
     public void Pictures_made_ahead_arrive_at_the_start_of_a_frame_and_are_not_made_again_when_drawn()
     {
         WithCache((cache, art) =>
@@ -53,6 +78,29 @@ public class TextureCacheTests
             var drawn = cache.Sprite(b, 1);
             Assert.Equal(2, cache.PictureCount);
             Assert.Equal((8, 8), (drawn.Width, drawn.Height));
+        });
+    }
+
+    [NeedsDisplayFact]
+    public void The_first_screens_hidden_pictures_arrive_over_the_next_frames_and_one_drawn_first_is_the_one_kept()
+    {
+        WithCache((cache, art) =>
+        {
+            var (a, b) = (art("a"), art("b"));
+            cache.SendAhead([(a, 1), (b, 1), (art("missing"), 1), (b, 1)]);
+            Assert.Equal(3, cache.MakingAhead);   // on their way, each once, none made by the call
+            Assert.Equal(0, cache.PictureCount);
+            var drawnFirst = cache.Sprite(a, 1);   // shown before it arrived: made in the frame, as any
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (cache.MakingAhead > 0 && DateTime.UtcNow < deadline) { cache.BeginFrame(); Thread.Sleep(5); }
+
+            Assert.Equal(0, cache.MakingAhead);
+            Assert.Equal(2, cache.PictureCount);   // the missing file is given up, not drawn as a placeholder picture
+            Assert.Same(drawnFirst, cache.Sprite(a, 1));
+            Assert.False(drawnFirst.Released);
+            Assert.Equal((8, 8), (cache.Sprite(b, 1).Width, cache.Sprite(b, 1).Height));
+            cache.SendAhead([(a, 1), (b, 1)]);
+            Assert.Equal(0, cache.MakingAhead);   // nothing left to send
         });
     }
 
@@ -77,6 +125,9 @@ public class TextureCacheTests
             Assert.True(calls > 2);   // 1280 rows, a band at a time: more than one call at a tiny budget
             Assert.True(cache.UploadMadeAhead(0.01, out sent));
             Assert.False(sent);
+            // Their copies in memory are let go once, after the last is sent (the window asks before the new screen's first frame).
+            Assert.True(cache.TakeSentPixelsCollection());
+            Assert.False(cache.TakeSentPixelsCollection());
             Assert.Equal(2, cache.PictureCount);
             Assert.Equal((1280, 1280), (cache.Sprite(big, 160).Width, cache.Sprite(big, 160).Height));
         });

@@ -78,7 +78,7 @@ public sealed class FullDiskTests(ITestOutputHelper output) : IDisposable
         disk.Fill();
 
         var cache = new RasterCache(disk["picture-cache"]);
-        cache.Write("k-64x64", new Texture2D(64, 64, new byte[64 * 64 * 4]));
+        using (var picture = new TrimmedPicture(new(0, 0, 64, 64), 64, 64)) cache.Write("k-64x64", picture);
         Assert.Null(cache.Read("k-64x64", 64, 64));
         prefs.SetInt("MusicOn", 0);
         Assert.False(prefs.Save());
