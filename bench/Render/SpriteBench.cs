@@ -84,11 +84,13 @@ static class SpriteBench
         // (other processes, the software GL's threads) fall on both sides alike within a round.
         var bare = new List<double>(); var engine = new List<double>();
         var bareCpu = new List<double>(); var engineCpu = new List<double>();
-        for (var i = 0; i < 20; i++) { Bare(i); Engine(i); }   // warm up
+        var bareTypical = new List<double>(); var engineTypical = new List<double>();   // frames/s of each round's median frame
+        var bareFrames = new List<double>(); var engineFrames = new List<double>();
         var frame = 0;
-        for (var round = 0; round < rounds; round++)
+        for (var round = -1; round < rounds; round++)   // round −1 warms up (the runtime optimises both sides' code meanwhile) and is not reported
         {
             var (bareSeconds, engineSeconds, bareCpuMs, engineCpuMs, frames) = (0.0, 0.0, 0.0, 0.0, 0);
+            bareFrames.Clear(); engineFrames.Clear();
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed.TotalSeconds < seconds)
             {
@@ -98,10 +100,13 @@ static class SpriteBench
                 var (w2, c2) = Timed(bareFirst ? Engine : Bare, frame);
                 bareSeconds += bareFirst ? w1 : w2; bareCpuMs += bareFirst ? c1 : c2;
                 engineSeconds += bareFirst ? w2 : w1; engineCpuMs += bareFirst ? c2 : c1;
+                bareFrames.Add(bareFirst ? w1 : w2); engineFrames.Add(bareFirst ? w2 : w1);
                 frame++; frames++;
             }
+            if (round < 0) continue;
             bare.Add(frames / bareSeconds); engine.Add(frames / engineSeconds);
             bareCpu.Add(bareCpuMs / frames); engineCpu.Add(engineCpuMs / frames);
+            bareTypical.Add(1 / Median(bareFrames)); engineTypical.Add(1 / Median(engineFrames));
         }
         Raylib.UnloadTexture(bareTexture);
         drawer.Dispose();   // GPU buffers and textures go before the window does
@@ -113,6 +118,10 @@ static class SpriteBench
         Console.WriteLine($"  bare window calls : frames/s min {bare.Min(),7:0.0}  median {Median(bare),7:0.0}   main thread's CPU a frame: median {Median(bareCpu),6:0.00} ms");
         Console.WriteLine($"  engine draw list  : frames/s min {engine.Min(),7:0.0}  median {Median(engine),7:0.0}   main thread's CPU a frame: median {Median(engineCpu),6:0.00} ms");
         Console.WriteLine($"  ratio engine/bare : min {ratios.Min():0.000}  median {Median(ratios):0.000}  (goal >= 0.9; per round, frames/s of the wall time each side's frames took)");
+        var typical = engineTypical.Zip(bareTypical, (e, b) => e / b).ToList();
+        Console.WriteLine($"  by median frame   : min {typical.Min():0.000}  median {Median(typical):0.000}  (per round, frames/s of each side's median frame: a stall of another process in one frame does not count)");
+        var cpu = bareCpu.Zip(engineCpu, (b, e) => b / e).ToList();
+        Console.WriteLine($"  by main-thread CPU: min {cpu.Min():0.000}  median {Median(cpu):0.000}  (per round, bare's CPU a frame / the engine's: the software GL's filling, on its own threads, is left out)");
         return 0;
     }
 

@@ -27,5 +27,6 @@ public static class BusyPieces
     public const string ChangeAsking = "change: the frame asking";
     public const string ChangeWaiting = "change: waiting for the load";
     public const string ChangeSending = "change: sending pictures";
+    public const string ChangeCollecting = "change: collecting the sent pictures' memory";
     public const string ChangeFirstFrame = "change: the new screen's first frame";
 }

@@ -286,7 +286,26 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         Part(ref partRest);
         var done = cache.UploadMadeAhead(UploadMillisecondsAFrame, out var sentAny);
         Part(ref partSending);
-        if (done && !sentAny) return true;
+        if (done && !sentAny)
+        {
+            if (collecting is null)
+            {
+                if (!cache.TakeSentPixelsCollection()) return true;
+                // All on the GPU: their copies in memory are let go now, on a worker, while the screen before
+                // still shows; the new screen waits for the collection's end, so none of its pauses falls in its frames.
+                collecting = Task.Run(() => GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false));
+            }
+            if (collecting.IsCompleted)
+            {
+                collecting = null;
+                return true;
+            }
+            Looked(BusyPieces.ChangeCollecting);
+            collecting.Wait(4);   // waiting is not work, as for the load
+            StartStretch();
+            Raylib.PollInputEvents();
+            return false;
+        }
         Looked(changeAsked ? BusyPieces.ChangeAsking : BusyPieces.ChangeSending);
         changeAsked = false;
         Raylib.PollInputEvents();
@@ -294,6 +313,7 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
     }
 
     bool changeAsked;
+    Task? collecting;   // a change's collection of its sent pictures' memory
     readonly Stopwatch stretch = Stopwatch.StartNew();
     double stretchCpuStart = ThreadCpuClock.NowMilliseconds();
     BusyStretch longestWall, longestCpu, longestHeld;

@@ -548,9 +548,18 @@ sealed class TextureCache : IDisposable
     /// </summary>
     void CollectSentPixels()
     {
-        if (sentSinceCollect < CollectAfterBytes || !madeAhead.IsEmpty || !textsMadeAhead.IsEmpty || !runtimeToSend.IsEmpty || sending is not null) return;
+        if (TakeSentPixelsCollection()) GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+    }
+
+    /// <summary>
+    /// True, once, when enough pixels have been sent and none is on its way: the caller collects them
+    /// (a scene change does it before the new screen's first frame, while the screen before shows).
+    /// </summary>
+    public bool TakeSentPixelsCollection()
+    {
+        if (sentSinceCollect < CollectAfterBytes || !madeAhead.IsEmpty || !textsMadeAhead.IsEmpty || !runtimeToSend.IsEmpty || sending is not null) return false;
         sentSinceCollect = 0;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+        return true;
     }
 
     bool Stale(GpuTexture gpu) => frame - gpu.LastUsedFrame >= IdleFrames && gpu.LastUsedFrame < screenStartFrame;

@@ -125,6 +125,9 @@ public class TextureCacheTests
             Assert.True(calls > 2);   // 1280 rows, a band at a time: more than one call at a tiny budget
             Assert.True(cache.UploadMadeAhead(0.01, out sent));
             Assert.False(sent);
+            // Their copies in memory are let go once, after the last is sent (the window asks before the new screen's first frame).
+            Assert.True(cache.TakeSentPixelsCollection());
+            Assert.False(cache.TakeSentPixelsCollection());
             Assert.Equal(2, cache.PictureCount);
             Assert.Equal((1280, 1280), (cache.Sprite(big, 160).Width, cache.Sprite(big, 160).Height));
         });
