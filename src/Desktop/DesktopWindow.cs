@@ -422,9 +422,14 @@ public sealed class DesktopWindow : IFrameRenderer, IDisposable
         }
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(LetterboxColour);
+        // A view that fills the window under an opaque background is cleared to it: the software GL then
+        // shades no full-window rectangle (the same pixels; bars beside the view need the rectangle).
+        var background = ToRaylib(camera.backgroundColor);
+        var fillsWindow = view.X == 0 && view.Y == 0 && view.Width == Raylib.GetScreenWidth() && view.Height == Raylib.GetScreenHeight();
+        var clearsToBackground = fillsWindow && background.A == 255;
+        Raylib.ClearBackground(clearsToBackground ? background : LetterboxColour);
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-        Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ToRaylib(camera.backgroundColor));
+        if (!clearsToBackground) Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, background);
         drawer.Draw(list, camera, view, raster.Current, new Vector2(view.Width, view.Height));
         Raylib.EndScissorMode();
         Part(ref partDrawing);
