@@ -542,9 +542,11 @@ sealed class TextureCache : IDisposable
     /// <summary>
     /// A scene change leaves garbage in the managed heap: the screen before's objects, its text lines,
     /// an outline or saved picture the game read. The collections a change starts run while it is
-    /// still under way, and the collector keeps their room for the next ones; one background collection
-    /// once the change's pictures are all on the GPU lets it give that room back (the pictures' own
-    /// pixels are not managed memory: each goes back as it is sent).
+    /// still under way, and the collector keeps their room for the next ones; one collection once the
+    /// change's pictures are all on the GPU lets it give that room back (the pictures' own pixels are not
+    /// managed memory: each goes back as it is sent). The window runs the change's own on a worker before
+    /// the new screen's first frame (<see cref="TakeSentPixelsCollection"/>); the sweep starts a background
+    /// one here when a screen has sent more since.
     /// </summary>
     void CollectSentPixels()
     {

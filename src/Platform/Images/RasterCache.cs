@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using MoodMeter.Platform.Rendering;
 
 namespace MoodMeter.Platform.Images;
@@ -40,14 +40,16 @@ public sealed class RasterCache
     {
         try
         {
-            var hash = SHA256.HashData(File.ReadAllBytes(svgFile));
-            return $"{Convert.ToHexString(hash, 0, 16)}-{width}x{height}";
+            // A content hash, not a secure one: the entries are the game's own, and a crypto library would be
+            // one more native library mapped into the process (about 5 MB of its working set).
+            var hash = XxHash128.Hash(File.ReadAllBytes(svgFile));
+            return $"{Convert.ToHexString(hash)}-{width}x{height}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    /// <summary>Runs the hashing library's one-time set-up (it loads a system library), so the first key does not wait for it.</summary>
-    public static void WarmUp() => SHA256.HashData(ReadOnlySpan<byte>.Empty);
+    /// <summary>Runs the hashing's one-time set-up (its code made ready), so the first key does not wait for it.</summary>
+    public static void WarmUp() => XxHash128.Hash(ReadOnlySpan<byte>.Empty);
 
     /// <summary>The picture stored under <paramref name="key"/>, drawn at <paramref name="width"/> × <paramref name="height"/>, or null.</summary>
     public TrimmedPicture? Read(string key, int width, int height)
