@@ -44,7 +44,7 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>The finger (the mouse button) down or moving at a picture pixel of the canvas, x from the left and y from the bottom.</summary>
     public void FingerAt(PaintCanvas canvas, int x, int y) =>
-        input = input with { PointerPosition = Host.WorldToScreen(canvas.PixelToWorld(x, y)), MouseButtonHeld = true };
+        input = input with { PointerPlace = Host.WorldToScreen(canvas.PixelToWorld(x, y)), MouseButtonHeld = true };
 
     public void Lift() => input = input with { MouseButtonHeld = false };
 

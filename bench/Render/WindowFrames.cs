@@ -261,7 +261,7 @@ static class WindowFrames
         for (var i = 0; i < lap.Length; i++)
         {
             var a = i * 0.05f;
-            lap[i] = InputSnapshot.Idle with { PointerPosition = centre + radius * new Vector2(MathF.Cos(a), MathF.Sin(a)) - new Vector2(radius, 0), MouseButtonHeld = true };
+            lap[i] = InputSnapshot.Idle with { PointerPlace = centre + radius * new Vector2(MathF.Cos(a), MathF.Sin(a)) - new Vector2(radius, 0), MouseButtonHeld = true };
         }
         return lap;
     }

@@ -5,12 +5,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 rounds="${1:-9}"
-work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
-
-dotnet run --project tools/Release -- linux-x64 --out "$work/dist" > "$work/release.txt" || { cat "$work/release.txt"; exit 1; }
-mkdir -p "$work/game" && tar -xzf "$work"/dist/MoodMeter-*-linux-x64.tar.gz -C "$work/game"
-dotnet publish bench/Startup/BareWindow -c Release -r linux-x64 -o "$work/bare" -nologo -v q
+source bench/Startup/make-both.sh
 dotnet build bench/Startup -c Release -nologo -v q -o "$work/bench"
 
 bench="$work/bench/Startup.Bench"

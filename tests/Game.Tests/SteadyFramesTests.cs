@@ -104,7 +104,7 @@ public sealed class SteadyFramesTests
     static InputSnapshot[] ToAndFro(Vector2 from, float reach) =>
         Enumerable.Range(0, 120).Select(i => InputSnapshot.Idle with
         {
-            PointerPosition = from + new Vector2(reach * MathF.Sin(i * MathF.Tau / 120), 0),
+            PointerPlace = from + new Vector2(reach * MathF.Sin(i * MathF.Tau / 120), 0),
             MouseButtonHeld = true,
         }).ToArray();
 }

@@ -46,7 +46,7 @@ sealed class DesktopInput
         var mouseHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         host.Input.Feed(new InputSnapshot
         {
-            PointerPosition = ToView(Raylib.GetMousePosition(), view),
+            PointerPlace = ToView(Raylib.GetMousePosition(), view),
             MouseButtonHeld = mouseHeld,
             Touches = touches,
             KeysHeld = lastKeys,
@@ -80,7 +80,7 @@ sealed class DesktopInput
             }
             host.Input.FeedWithinFrame(new InputSnapshot
             {
-                PointerPosition = position,
+                PointerPlace = position,
                 MouseButtonHeld = mouse,
                 Touches = touches,
                 KeysHeld = passingKeys.ToArray(),

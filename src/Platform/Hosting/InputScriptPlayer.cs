@@ -103,7 +103,7 @@ public sealed class InputScriptPlayer
 
         host.Input.Feed(new InputSnapshot
         {
-            PointerPosition = mouse,
+            PointerPlace = mouse,
             MouseButtonHeld = held,
             Touches = touches,
             KeysHeld = keys.ToArray(),

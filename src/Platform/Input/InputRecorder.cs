@@ -49,10 +49,10 @@ public sealed class InputRecorder
             var held = snapshot.MouseButtonHeld;
             if (held && !before.MouseButtonHeld)
             {
-                lastWorld = World(snapshot.PointerPosition);
+                lastWorld = World(snapshot.PointerPlace);
                 Line(time, "down " + Point(lastWorld.Value));
             }
-            else if ((held || carrying && !before.MouseButtonHeld) && World(snapshot.PointerPosition) is var at && at != lastWorld)
+            else if ((held || carrying && !before.MouseButtonHeld) && World(snapshot.PointerPlace) is var at && at != lastWorld)
             {
                 lastWorld = at;
                 Line(time, "move " + Point(at));

@@ -13,7 +13,7 @@ public readonly record struct InputSnapshot
     readonly IReadOnlyList<TouchPoint>? touches;
     readonly IReadOnlyCollection<Key>? keysHeld;
 
-    public Vector2 PointerPosition { get; init; }
+    public Vector2 PointerPlace { get; init; }
     public bool MouseButtonHeld { get; init; }
 
     /// <summary>Fingers on the screen now, in the order they went down.</summary>

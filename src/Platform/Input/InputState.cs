@@ -70,7 +70,7 @@ public sealed class InputState
     /// <summary>Wheel notches turned this frame; a snapshot's turn counts in one frame only.</summary>
     public float ScrollWheel => wheelHeldBack ? 0 : wheel;
 
-    public Vector2 PointerPosition => current.PointerPosition;
+    public Vector2 PointerPlace => current.PointerPlace;
 
     /// <summary>Fingers of this frame, lifted ones included in the frame they lift (phase Ended).</summary>
     public IReadOnlyList<Touch> Touches => touches;
@@ -175,7 +175,7 @@ public sealed class InputState
         else
         {
             pointerHeld = current.MouseButtonHeld;
-            Position = current.PointerPosition;
+            Position = current.PointerPlace;
         }
         if (!pointerWasHeld && pointerHeld) pointerBefore = Position;
         if (!pointerWasHeld) mouseHeldBack = false;   // a new press, or none: nothing held back yet
@@ -252,7 +252,7 @@ public sealed class InputState
     IReadOnlyList<TouchPoint> RawFingers()
     {
         if (current.Touches.Count > 0 || !MouseActsAsTouch || !current.MouseButtonHeld) return current.Touches;
-        mouseFinger[0] = new TouchPoint(0, current.PointerPosition);
+        mouseFinger[0] = new TouchPoint(0, current.PointerPlace);
         return mouseFinger;
     }
 

@@ -198,7 +198,7 @@ public sealed class PointerRouter
         var all = input.AllTouches;
         for (var i = 1; i < all.Count; i++)
             if (all[i].Phase == TouchPhase.Began && Stopped(all[i].Position)) input.HoldBackFinger(all[i].FingerId);
-        if (input.ScrollWheel != 0 && Stopped(input.PointerPosition)) input.HoldBackWheel();
+        if (input.ScrollWheel != 0 && Stopped(input.PointerPlace)) input.HoldBackWheel();
     }
 
     bool Stopped(Vector2 screen) =>

@@ -127,7 +127,7 @@ public class CanvasZoomTests : IDisposable
     /// <summary>The mouse over a view pixel turns its wheel by some notches, for one frame.</summary>
     void Wheel(Vector2 screen, float notches)
     {
-        world.Host.Input.Feed(InputSnapshot.Idle with { PointerPosition = screen, ScrollWheel = notches });
+        world.Host.Input.Feed(InputSnapshot.Idle with { PointerPlace = screen, ScrollWheel = notches });
         world.Step();
     }
 

@@ -41,7 +41,7 @@ public sealed class EffectsWorld : IDisposable
 
     /// <summary>The pointer (mouse, button up) over a world point from the next frame on.</summary>
     public void PointAt(float x, float y) =>
-        Host.Input.Feed(InputSnapshot.Idle with { PointerPosition = Host.WorldToScreen(new Vector3(x, y, 0)) });
+        Host.Input.Feed(InputSnapshot.Idle with { PointerPlace = Host.WorldToScreen(new Vector3(x, y, 0)) });
 
     public void Dispose()
     {

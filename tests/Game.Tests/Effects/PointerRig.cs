@@ -13,7 +13,7 @@ public static class PointerRig
     /// <summary>The pointer at a screen position (pixels), button held or not, for one frame.</summary>
     public static void PointerAtScreen(this EffectsWorld w, Vector2 screen, bool held)
     {
-        w.Host.Input.Feed(InputSnapshot.Idle with { PointerPosition = screen, MouseButtonHeld = held });
+        w.Host.Input.Feed(InputSnapshot.Idle with { PointerPlace = screen, MouseButtonHeld = held });
         w.Step();
     }
 

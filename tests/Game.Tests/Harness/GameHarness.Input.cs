@@ -53,7 +53,7 @@ public sealed partial class GameHarness
     /// <summary>The mouse moves to a world point without its button, in a straight line over that many frames.</summary>
     public void Move(float x, float y, int frames = 1)
     {
-        var from = last.PointerPosition;
+        var from = last.PointerPlace;
         var to = Host.WorldToScreen(new Vector3(x, y, 0));
         for (var i = 1; i <= frames; i++) Queue(Pointer(Vector2.Lerp(from, to, (float)i / frames), held: false));
         RunQueued();
@@ -75,7 +75,7 @@ public sealed partial class GameHarness
         RunQueued();
     }
 
-    InputSnapshot Pointer(Vector2 at, bool held) => last with { PointerPosition = at, MouseButtonHeld = held };
+    InputSnapshot Pointer(Vector2 at, bool held) => last with { PointerPlace = at, MouseButtonHeld = held };
 
     void Queue(InputSnapshot s)
     {

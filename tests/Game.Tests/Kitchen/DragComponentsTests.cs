@@ -81,7 +81,7 @@ public sealed class DragComponentsTests : IDisposable
     void Hold(float x, float y, bool pressed) =>
         world.Host.Input.Feed(Platform.Input.InputSnapshot.Idle with
         {
-            PointerPosition = world.Host.WorldToScreen(new Vector3(x, y, 0)),
+            PointerPlace = world.Host.WorldToScreen(new Vector3(x, y, 0)),
             MouseButtonHeld = pressed,
         });
 

@@ -25,9 +25,9 @@ public sealed class AdTapGateTests : IDisposable
     void Tap(SceneObject part)
     {
         var at = part.GetComponent<UiRect>()!.ScreenRect(world.Host.Screen).Center;
-        world.Host.Input.Feed(InputSnapshot.Idle with { PointerPosition = at, MouseButtonHeld = true });
+        world.Host.Input.Feed(InputSnapshot.Idle with { PointerPlace = at, MouseButtonHeld = true });
         world.Step();
-        world.Host.Input.Feed(InputSnapshot.Idle with { PointerPosition = at });
+        world.Host.Input.Feed(InputSnapshot.Idle with { PointerPlace = at });
         world.Step();
         world.Host.Input.Feed(InputSnapshot.Idle);
     }

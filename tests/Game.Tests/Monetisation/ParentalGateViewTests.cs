@@ -25,9 +25,9 @@ public sealed class ParentalGateViewTests : IDisposable
     void Tap(SceneObject o)
     {
         var at = RectOf(o).Center;
-        world.Host.Input.Feed(InputSnapshot.Idle with { PointerPosition = at, MouseButtonHeld = true });
+        world.Host.Input.Feed(InputSnapshot.Idle with { PointerPlace = at, MouseButtonHeld = true });
         world.Step();
-        world.Host.Input.Feed(InputSnapshot.Idle with { PointerPosition = at });
+        world.Host.Input.Feed(InputSnapshot.Idle with { PointerPlace = at });
         world.Step();
         world.Host.Input.Feed(InputSnapshot.Idle);
     }

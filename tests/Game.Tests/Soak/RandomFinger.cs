@@ -63,9 +63,9 @@ sealed class RandomFinger(GameHost host, int seed, float frameSeconds = 1f / 30f
         {
             var moved = fingers.Select(f => f with { Position = Clamp(f.Position + new Vector2(random.Next(-30, 31), random.Next(-30, 31))) }).ToArray();
             fingers = moved;
-            Feed(1, InputSnapshot.Idle with { Touches = fingers, PointerPosition = fingers[0].Position, MouseButtonHeld = true });
+            Feed(1, InputSnapshot.Idle with { Touches = fingers, PointerPlace = fingers[0].Position, MouseButtonHeld = true });
         }
-        Feed(1, InputSnapshot.Idle with { PointerPosition = fingers[0].Position });
+        Feed(1, InputSnapshot.Idle with { PointerPlace = fingers[0].Position });
         Pause();
     }
 
@@ -94,7 +94,7 @@ sealed class RandomFinger(GameHost host, int seed, float frameSeconds = 1f / 30f
 
     Vector2 Clamp(Vector2 p) => Vector2.Clamp(p, Vector2.Zero, new Vector2(host.Screen.Width - 1, host.Screen.Height - 1));
 
-    static InputSnapshot Pointer(Vector2 at, bool held) => InputSnapshot.Idle with { PointerPosition = at, MouseButtonHeld = held };
+    static InputSnapshot Pointer(Vector2 at, bool held) => InputSnapshot.Idle with { PointerPlace = at, MouseButtonHeld = held };
 
     void Count(string kind) => Counts[kind] = Counts.GetValueOrDefault(kind) + 1;
 }

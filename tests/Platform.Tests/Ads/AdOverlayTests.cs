@@ -60,9 +60,9 @@ public sealed class AdOverlayTests : IDisposable
 
     void TapAt(System.Numerics.Vector2 at)
     {
-        host.Input.Feed(InputSnapshot.Idle with { PointerPosition = at, MouseButtonHeld = true });
+        host.Input.Feed(InputSnapshot.Idle with { PointerPlace = at, MouseButtonHeld = true });
         host.Step(Frame);
-        host.Input.Feed(InputSnapshot.Idle with { PointerPosition = at });
+        host.Input.Feed(InputSnapshot.Idle with { PointerPlace = at });
         host.Step(Frame);
         host.Input.Feed(InputSnapshot.Idle);
     }

@@ -26,7 +26,7 @@ public class HeldBackPressTests
 
     static void Step(InputFixture f, InputSnapshot s) { f.Host.Input.Feed(s); f.Host.Step(InputFixture.Frame); }
 
-    static InputSnapshot Mouse(Vector2 at, bool held, float wheel = 0) => new() { PointerPosition = at, MouseButtonHeld = held, ScrollWheel = wheel };
+    static InputSnapshot Mouse(Vector2 at, bool held, float wheel = 0) => new() { PointerPlace = at, MouseButtonHeld = held, ScrollWheel = wheel };
 
     // The view is 1200 × 800; world x 6 lies on the bar to its right in a wider window, y 4 above it in a taller one.
     [Theory]

@@ -31,7 +31,7 @@ sealed class InputFixture : IDisposable
     /// <summary>One frame with the mouse at a world point, held or not.</summary>
     public void Frame_(float x, float y, bool held, params Key[] keys)
     {
-        Host.Input.Feed(new InputSnapshot { PointerPosition = ToScreen(x, y), MouseButtonHeld = held, KeysHeld = keys });
+        Host.Input.Feed(new InputSnapshot { PointerPlace = ToScreen(x, y), MouseButtonHeld = held, KeysHeld = keys });
         Host.Step(Frame);
     }
 

@@ -58,7 +58,7 @@ public class InputRecorderTests
     {
         var recorder = new InputRecorder("test");
         Vector3 World(Vector2 v) => new(v.X / 100, v.Y / 100, 0);
-        InputSnapshot At(float x, bool held, params Key[] keys) => new() { PointerPosition = new Vector2(x, 50), MouseButtonHeld = held, KeysHeld = keys };
+        InputSnapshot At(float x, bool held, params Key[] keys) => new() { PointerPlace = new Vector2(x, 50), MouseButtonHeld = held, KeysHeld = keys };
         recorder.Add(At(10, false), 0.0, World);
         recorder.Add(At(20, false), 0.1, World);             // hovering: nothing
         recorder.Add(At(20, true, Key.Escape), 0.2, World);

@@ -51,7 +51,7 @@ public class InputStateTests
         Assert.True(Vector3.Distance(new Vector3(1, 1, 0), input.WorldPointer) < 1e-4f);
 
         // Fed but not yet stepped: the current frame's state stays as it was.
-        input.Feed(new InputSnapshot { PointerPosition = InputFixture.ToScreen(2, 2) });
+        input.Feed(new InputSnapshot { PointerPlace = InputFixture.ToScreen(2, 2) });
         Assert.True(input.Held);
 
         f.Host.Step(InputFixture.Frame);
@@ -180,8 +180,8 @@ public class QuickInputTests
     public void A_quick_back_key_is_released_once_and_mere_moves_take_no_frame()
     {
         using var f = new InputFixture();
-        var moved = Up with { PointerPosition = new(40, 40) };
-        Assert.Equal("-", Frame(f, Up with { PointerPosition = new(80, 80) }, moved));
+        var moved = Up with { PointerPlace = new(40, 40) };
+        Assert.Equal("-", Frame(f, Up with { PointerPlace = new(80, 80) }, moved));
         Assert.Equal(new(80, 80), f.Host.Input.Position);       // the levels of this frame, not a passing move
         Assert.Equal("-", Frame(f, Up, Back));
         Assert.Equal("B", Frame(f, Up));

@@ -72,7 +72,7 @@ public class FrameOrderTests
 
         host.Find("zone")!.Transform.LocalPosition = new Vector3(0.9f, 0, 0);   // overlaps the witness's edge from frame 2 on
         var centre = host.WorldToScreen(Vector3.Zero);
-        host.Input.Feed(new InputSnapshot { PointerPosition = centre, MouseButtonHeld = true });
+        host.Input.Feed(new InputSnapshot { PointerPlace = centre, MouseButtonHeld = true });
         host.Step(1f / 60f);                               // frame 2
 
         Assert.Equal(new[]
